@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>Parses the app's flags. The flag names are stable: checks and scripts rely on them.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: fluffrun [options]
+          --headless          run without a window, in fixed 1/60 s steps, as fast as possible
+          --frames N          quit after N frames
+          --data-dir DIR      keep preferences and saved progress in DIR
+          --screenshot FILE   (window) write the last frame to FILE as PNG
+          --report FILE       on exit, write a JSON summary of the run to FILE
+          --help              show this text
+        """;
+
+    /// <summary>Returns the options, or an error message naming the bad argument.</summary>
+    public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var frames) || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        return (null, "--frames needs a positive whole number of frames");
+                    options.Frames = n;
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out var dir)) return (null, "--data-dir needs a directory");
+                    options.DataDirectory = dir;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var shot)) return (null, "--screenshot needs a file name");
+                    options.ScreenshotFile = shot;
+                    break;
+                case "--report":
+                    if (!TryValue(args, ref i, out var report)) return (null, "--report needs a file name");
+                    options.ReportFile = report;
+                    break;
+                case "--help" or "-h":
+                    return (null, null);
+                default:
+                    return (null, $"unknown option '{arg}'");
+            }
+        }
+        if (options.Headless && options.ScreenshotFile is not null)
+            return (null, "--screenshot needs the window; it cannot be combined with --headless");
+        return (options, null);
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+            return true;
+        }
+        value = string.Empty;
+        return false;
+    }
+}

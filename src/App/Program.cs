@@ -1,0 +1,41 @@
+using App;
+using Content.Scenes;
+using Engine.Diagnostics;
+using Engine.Raylib;
+using Engine.Runtime;
+using Engine.Storage;
+using Engine.Timing;
+
+var (options, error) = CommandLine.Parse(args);
+if (options is null)
+{
+    if (error is not null) Console.Error.WriteLine("fluffrun: " + error);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return error is null ? 0 : 2;
+}
+
+var paths = options.DataDirectory is { } dir ? AppPaths.UnderDirectory(dir) : AppPaths.ForCurrentUser();
+using var loop = new GameLoop(new GameLoopOptions
+{
+    Clock = options.Headless ? new FixedStepClock() : new SystemClock(),
+    Paths = paths,
+    Headless = options.Headless,
+});
+SceneList.RegisterAll(loop.Scenes);
+
+int frames;
+if (options.Headless)
+{
+    loop.Scenes.LoadSceneNow(0);
+    frames = HeadlessHost.Run(loop, options.Frames);
+}
+else
+{
+    using var window = new RaylibHost(loop, new WindowSettings { Title = "Fluff Run", ScreenshotFile = options.ScreenshotFile });
+    loop.Scenes.LoadSceneNow(0);
+    frames = window.Run(options.Frames);
+}
+loop.Shutdown();
+
+if (options.ReportFile is not null) RunReport.Write(options.ReportFile, frames, loop.LoopTime);
+return 0;

@@ -1,0 +1,11 @@
+namespace Engine.Raylib;
+
+public sealed class WindowSettings
+{
+    public string Title { get; init; } = "Fluff Run";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>When set, the last frame is written here as PNG before the window closes.</summary>
+    public string? ScreenshotFile { get; init; }
+}

@@ -1,0 +1,55 @@
+namespace Engine.Core;
+
+/// <summary>
+/// A piece of a <see cref="GameObject"/>. Components are created only through
+/// <see cref="GameObject.AddComponent{T}"/> (or by copying), never alone.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? gameObject;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public override string Name
+    {
+        get => gameObject?.Name ?? string.Empty;
+        set { if (gameObject is not null) gameObject.Name = value; }
+    }
+
+    public string Tag
+    {
+        get => GameObject.Tag;
+        set => GameObject.Tag = value;
+    }
+
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Called when the component is removed or its object destroyed, before <see cref="Behaviour.OnDestroy"/> bookkeeping.</summary>
+    internal virtual void OnRemoved() { }
+
+    internal override void DestroyNow()
+    {
+        if (gameObject is null || this is Transform)
+        {
+            if (this is Transform) gameObject?.DestroyNowInternal();
+            return;
+        }
+        gameObject.RemoveComponentNow(this);
+    }
+}

@@ -1,0 +1,269 @@
+using Engine.Runtime;
+using Engine.Scenes;
+
+namespace Engine.Core;
+
+/// <summary>
+/// A node of the scene: a name, tag, layer, active flag, a <see cref="Core.Transform"/> and components.
+/// New objects are roots of the scene being built (or the active scene). Main thread only.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> components = new(4);
+    private bool activeSelf = true;
+    private int layer;
+
+    public GameObject(string name = "GameObject") : this(name, SceneManager.SceneForNewObjects)
+    {
+    }
+
+    internal GameObject(string name, Scene scene)
+    {
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        OwnScene = scene;
+        scene.AddRoot(this);
+    }
+
+    /// <summary>Creates an object with the given components added in order.</summary>
+    public GameObject(string name, params Type[] componentTypes) : this(name)
+    {
+        foreach (var type in componentTypes) AddComponent(type);
+    }
+
+    public Transform Transform { get; }
+
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>Layer index 0–31.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
+            layer = value;
+        }
+    }
+
+    /// <summary>The scene this object's root belongs to.</summary>
+    public Scene Scene => Transform.Root.GameObject.OwnScene;
+
+    internal Scene OwnScene { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself, all ancestors active, and its scene activated.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (IsDestroyed || !activeSelf) return false;
+            var parent = Transform.Parent;
+            return parent is null ? OwnScene.IsActivated : parent.GameObject.ActiveInHierarchy;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        bool wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive) PropagateActivation(isActive);
+    }
+
+    /// <summary>Sets the flag without hooks; used while copying under an inactive root.</summary>
+    internal void SetActiveSilently(bool value) => activeSelf = value;
+
+    /// <summary>Runs the activation or deactivation hooks over this object and its active descendants.</summary>
+    internal void PropagateActivation(bool nowActive)
+    {
+        // Snapshot: hooks may add or remove components and children.
+        var snapshot = components.ToArray();
+        foreach (var component in snapshot)
+        {
+            if (component.IsDestroyed) continue;
+            if (component is Behaviour behaviour)
+            {
+                if (nowActive) Lifecycle.Activate(behaviour);
+                else Lifecycle.Deactivate(behaviour);
+            }
+            if (nowActive != ActiveInHierarchy) return; // a hook changed the state; that change propagated itself
+        }
+        var children = Transform.ChildrenSnapshot();
+        foreach (var child in children)
+        {
+            if (child.IsDestroyed || !child.GameObject.activeSelf) continue;
+            child.GameObject.PropagateActivation(nowActive);
+        }
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component);
+        return component;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
+            throw new ArgumentException($"Cannot add {type.Name}: it is not a concrete component type.", nameof(type));
+        var component = (Component)Activator.CreateInstance(type)!;
+        AttachComponent(component);
+        return component;
+    }
+
+    internal void AttachComponent(Component component, bool activate = true)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
+        component.Attach(this);
+        components.Add(component);
+        if (activate && component is Behaviour behaviour && ActiveInHierarchy) Lifecycle.Activate(behaviour);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var component in components)
+            if (component is T match && !component.IsDestroyed) return match;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var component in components)
+            if (type.IsInstanceOfType(component) && !component.IsDestroyed) return component;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var results = new List<T>();
+        GetComponents(results);
+        return results.ToArray();
+    }
+
+    /// <summary>Non-allocating form: clears <paramref name="results"/> and fills it.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var component in components)
+            if (component is T match && !component.IsDestroyed) results.Add(match);
+    }
+
+    /// <summary>This object's component or the nearest ancestor's. Inactive objects count only with <paramref name="includeInactive"/>.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Depth-first search of this object and its descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        GetComponentsInChildren(results, includeInactive);
+        return results.ToArray();
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var component in components)
+            if (component is T match && !component.IsDestroyed) results.Add(match);
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectInChildren(results, includeInactive);
+    }
+
+    internal void RemoveComponentNow(Component component)
+    {
+        if (component.IsDestroyed) return;
+        if (component is Behaviour behaviour) Lifecycle.Destroy(behaviour);
+        component.OnRemoved();
+        component.IsDestroyed = true;
+        components.Remove(component);
+    }
+
+    internal override void DestroyNow() => DestroyNowInternal();
+
+    internal void DestroyNowInternal()
+    {
+        if (IsDestroyed) return;
+        IsDestroyPending = true;
+        RunDestroyHooks();
+        MarkDestroyed();
+        var parent = Transform.Parent;
+        if (parent is not null) parent.RemoveChild(Transform);
+        else OwnScene.RemoveRoot(this);
+    }
+
+    private void RunDestroyHooks()
+    {
+        foreach (var component in components.ToArray())
+        {
+            if (component is Behaviour behaviour) Lifecycle.Destroy(behaviour);
+            component.OnRemoved();
+        }
+        foreach (var child in Transform.ChildrenSnapshot())
+            child.GameObject.RunDestroyHooks();
+    }
+
+    private void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        IsDestroyPending = true;
+        foreach (var component in components) component.IsDestroyed = true;
+        foreach (var child in Transform.Children) child.GameObject.MarkDestroyed();
+    }
+
+    /// <summary>Finds an active root-level or nested object by name in the loaded scenes.</summary>
+    public static GameObject? Find(string name) => SceneManager.FindByName(name);
+
+    /// <summary>Keeps a root object (or the root of this object) alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(EngineObject target)
+    {
+        var go = target as GameObject ?? (target as Component)?.GameObject
+            ?? throw new ArgumentException("DontDestroyOnLoad needs a game object or component.", nameof(target));
+        GameLoop.Current.Scenes.MoveToPersistent(go.Transform.Root.GameObject);
+    }
+}

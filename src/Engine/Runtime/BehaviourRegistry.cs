@@ -1,0 +1,154 @@
+using Engine.Core;
+
+namespace Engine.Runtime;
+
+/// <summary>
+/// The started, enabled behaviours in hook order (execution order, then creation order), and the behaviours
+/// waiting for Start. Changes made while a phase walks the list are applied when that phase ends.
+/// </summary>
+internal sealed class BehaviourRegistry
+{
+    private readonly List<Behaviour> items = new();
+    private readonly List<Behaviour> pendingAdds = new();
+    private List<Behaviour> startQueue = new();
+    private List<Behaviour> startBatch = new();
+    private bool iterating;
+    private bool needsCompaction;
+
+    public int Count => items.Count;
+
+    public void QueueStart(Behaviour behaviour) => startQueue.Add(behaviour);
+
+    public void Register(Behaviour behaviour)
+    {
+        behaviour.registered = true;
+        if (behaviour.listed) return;
+        behaviour.listed = true;
+        if (iterating) pendingAdds.Add(behaviour);
+        else InsertSorted(behaviour);
+    }
+
+    public void Unregister(Behaviour behaviour)
+    {
+        if (!behaviour.registered) return;
+        behaviour.registered = false;
+        needsCompaction = true;
+    }
+
+    /// <summary>Runs Start for every queued behaviour, including ones queued by those Starts.</summary>
+    public void RunPendingStarts()
+    {
+        for (int pass = 0; pass < 16 && startQueue.Count > 0; pass++)
+        {
+            (startQueue, startBatch) = (startBatch, startQueue);
+            foreach (var behaviour in startBatch) Lifecycle.RunStart(behaviour);
+            startBatch.Clear();
+        }
+    }
+
+    public void RunFixedUpdate()
+    {
+        Begin();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var b = items[i];
+            if (b.registered && b.Hooks.HasFixedUpdate) Invoke(b, HookKind.FixedUpdate);
+        }
+        End();
+    }
+
+    public void RunUpdate()
+    {
+        Begin();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var b = items[i];
+            if (b.registered && b.Hooks.HasUpdate) Invoke(b, HookKind.Update);
+        }
+        End();
+    }
+
+    public void RunLateUpdate()
+    {
+        Begin();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var b = items[i];
+            if (b.registered && b.Hooks.HasLateUpdate) Invoke(b, HookKind.LateUpdate);
+        }
+        End();
+    }
+
+    /// <summary>Calls <paramref name="action"/> on every registered behaviour, in hook order.</summary>
+    public void ForEach(Action<Behaviour> action)
+    {
+        Begin();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var b = items[i];
+            if (b.registered) action(b);
+        }
+        End();
+    }
+
+    private enum HookKind { FixedUpdate, Update, LateUpdate }
+
+    private static void Invoke(Behaviour b, HookKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case HookKind.FixedUpdate: b.CallFixedUpdate(); break;
+                case HookKind.Update: b.CallUpdate(); break;
+                default: b.CallLateUpdate(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Lifecycle.LogHookException(b, kind.ToString(), ex);
+        }
+    }
+
+    private void Begin() => iterating = true;
+
+    private void End()
+    {
+        iterating = false;
+        if (needsCompaction)
+        {
+            needsCompaction = false;
+            items.RemoveAll(static b =>
+            {
+                if (b.registered) return false;
+                b.listed = false;
+                return true;
+            });
+        }
+        if (pendingAdds.Count > 0)
+        {
+            foreach (var b in pendingAdds)
+            {
+                if (b.registered) InsertSorted(b);
+                else b.listed = false;
+            }
+            pendingAdds.Clear();
+        }
+    }
+
+    private void InsertSorted(Behaviour behaviour)
+    {
+        int order = behaviour.Hooks.ExecutionOrder;
+        long id = behaviour.InstanceId;
+        int lo = 0, hi = items.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var other = items[mid];
+            int otherOrder = other.Hooks.ExecutionOrder;
+            if (otherOrder < order || (otherOrder == order && other.InstanceId < id)) lo = mid + 1;
+            else hi = mid;
+        }
+        items.Insert(lo, behaviour);
+    }
+}

@@ -1,0 +1,199 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Timing;
+using Engine.Tweening;
+
+namespace Engine.Runtime;
+
+/// <summary>
+/// One engine run: its clock, scenes, behaviours, routines, physics, tweens and services, and the frame that drives them.
+/// Exactly one run is current at a time (<see cref="Current"/>); creating a new one replaces it.
+/// </summary>
+public sealed class GameLoop : IDisposable
+{
+    private static GameLoop? current;
+
+    private readonly IClock clock;
+    private readonly double startTime;
+    private double lastFrameTime;
+    private double fixedAccumulator;
+
+    public GameLoop(GameLoopOptions? options = null)
+    {
+        options ??= new GameLoopOptions();
+        clock = options.Clock;
+        Paths = options.Paths;
+        IsHeadless = options.Headless;
+        IsEditor = options.IsEditor;
+        TimeState = new TimeState();
+        Behaviours = new BehaviourRegistry();
+        Coroutines = new CoroutineScheduler(TimeState);
+        DelayedCalls = new DelayedCalls(TimeState);
+        Destruction = new DestructionQueue(TimeState);
+        current = this;
+        Scenes = new SceneSystem();
+        Preferences = new PreferencesStore(Paths.PreferencesFile);
+        Physics = new PhysicsWorld();
+        Tweens = new TweenRunner();
+        if (options.RandomSeed is int seed) GameRandom.InitState(seed);
+        startTime = clock.Now;
+        lastFrameTime = startTime;
+        RunStarted?.Invoke();
+    }
+
+    /// <summary>Raised when a new run becomes current; per-run static state (singleton caches) resets on it.</summary>
+    public static event Action? RunStarted;
+
+    /// <summary>The current run. Throws when no run exists, which means engine code ran outside one.</summary>
+    public static GameLoop Current => current ?? throw new InvalidOperationException("No engine run is active: create a GameLoop first.");
+
+    public static bool HasCurrent => current is not null;
+
+    public TimeState TimeState { get; }
+    public SceneSystem Scenes { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public PreferencesStore Preferences { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    public AppPaths Paths { get; }
+    internal BehaviourRegistry Behaviours { get; }
+    internal DestructionQueue Destruction { get; }
+
+    /// <summary>Device input read at the start of each frame; null in plain headless runs.</summary>
+    public IFrameInput? Input { get; set; }
+
+    /// <summary>Draws each frame; null when headless.</summary>
+    public IRenderer? Renderer { get; set; }
+
+    public bool IsHeadless { get; }
+    public bool IsEditor { get; }
+    public bool IsFocused { get; private set; } = true;
+    public bool QuitRequested { get; private set; }
+    public int TargetFrameRate { get; set; } = -1;
+    public int SleepTimeout { get; set; } = 120;
+
+    /// <summary>Wall time spent inside <see cref="RunFrame"/>, for reports.</summary>
+    public TimeSpan LoopTime { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Runs one frame. The order is fixed and written down only here:
+    /// time → input poll → fixed steps (FixedUpdate, physics step with trigger callbacks) → pending Starts →
+    /// Update → resumed routines and delayed calls → tweens → LateUpdate → render → end-of-frame routines →
+    /// scene loads → deferred destruction.
+    /// </summary>
+    public void RunFrame()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        current = this;
+        if (clock is FixedStepClock fixedClock) fixedClock.Advance();
+        AdvanceTime();
+
+        Input?.Poll();
+
+        RunFixedSteps();
+
+        Behaviours.RunPendingStarts();
+        Behaviours.RunUpdate();
+
+        Coroutines.ResumeRoutines();
+        DelayedCalls.RunDue();
+
+        Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
+
+        Behaviours.RunLateUpdate();
+
+        Renderer?.Render();
+
+        Coroutines.ResumeEndOfFrame();
+        Scenes.Advance();
+        Destruction.Flush();
+
+        LoopTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames back to back (tests and headless runs).</summary>
+    public void AdvanceFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) RunFrame();
+    }
+
+    private void AdvanceTime()
+    {
+        var t = TimeState;
+        double now = clock.Now;
+        double unscaled = Math.Max(0.0, now - lastFrameTime);
+        lastFrameTime = now;
+        // A slow frame (a breakpoint, a load) advances game time by at most the maximum step.
+        double clamped = Math.Min(unscaled, t.MaximumDeltaTime);
+        t.FrameCount++;
+        t.RealtimeSinceStartup = now - startTime;
+        t.UnscaledDeltaTime = (float)clamped;
+        t.UnscaledTime += clamped;
+        t.DeltaTime = (float)(clamped * t.TimeScale);
+        t.Time += clamped * t.TimeScale;
+    }
+
+    private void RunFixedSteps()
+    {
+        var t = TimeState;
+        fixedAccumulator += t.DeltaTime;
+        double step = t.FixedDeltaTime;
+        int maxSteps = Math.Max(1, (int)Math.Ceiling(t.MaximumDeltaTime / step));
+        for (int i = 0; i < maxSteps && fixedAccumulator >= step - 1e-7; i++)
+        {
+            fixedAccumulator -= step;
+            t.FixedTime += step;
+            t.InFixedTimeStep = true;
+            try
+            {
+                Behaviours.RunFixedUpdate();
+                Physics.Step(t.FixedDeltaTime);
+            }
+            finally
+            {
+                t.InFixedTimeStep = false;
+            }
+        }
+        if (fixedAccumulator > step) fixedAccumulator = step; // never spiral after a slow frame
+    }
+
+    /// <summary>Delivers a pause or resume notification to every active behaviour.</summary>
+    public void NotifyPause(bool paused) => Behaviours.ForEach(b => b.CallApplicationPause(paused));
+
+    /// <summary>Delivers a focus change to every active behaviour.</summary>
+    public void NotifyFocus(bool focused)
+    {
+        IsFocused = focused;
+        Behaviours.ForEach(b => b.CallApplicationFocus(focused));
+    }
+
+    /// <summary>Tells every active behaviour the application quits, then saves the preferences.</summary>
+    public void Shutdown()
+    {
+        Behaviours.ForEach(static b =>
+        {
+            try { b.CallApplicationQuit(); }
+            catch (Exception ex) { Lifecycle.LogHookException(b, "OnApplicationQuit", ex); }
+        });
+        try
+        {
+            Preferences.Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Preferences] Could not write {Preferences.FilePath}: {ex.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,39 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// Where the game keeps its files: preferences in the user's config folder, progress in the user's data folder
+/// (XDG folders on Linux), or both under one folder given by <c>--data-dir</c>.
+/// </summary>
+public sealed class AppPaths
+{
+    public const string ApplicationFolder = "fluffrun";
+
+    public AppPaths(string configDirectory, string persistentDataPath)
+    {
+        ConfigDirectory = Path.GetFullPath(configDirectory);
+        PersistentDataPath = Path.GetFullPath(persistentDataPath);
+    }
+
+    public string ConfigDirectory { get; }
+
+    /// <summary>The persistent data directory: saved progress lives here.</summary>
+    public string PersistentDataPath { get; }
+
+    public string PreferencesFile => Path.Combine(ConfigDirectory, "preferences.json");
+
+    /// <summary>Both folders under one directory (tests, checks, <c>--data-dir</c>).</summary>
+    public static AppPaths UnderDirectory(string directory) => new(directory, directory);
+
+    /// <summary>The user's folders: $XDG_CONFIG_HOME (or ~/.config) and $XDG_DATA_HOME (or ~/.local/share) on Linux.</summary>
+    public static AppPaths ForCurrentUser()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } xdgConfig
+            ? xdgConfig
+            : OperatingSystem.IsLinux() ? Path.Combine(home, ".config") : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        string data = Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdgData
+            ? xdgData
+            : OperatingSystem.IsLinux() ? Path.Combine(home, ".local", "share") : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return new AppPaths(Path.Combine(config, ApplicationFolder), Path.Combine(data, ApplicationFolder));
+    }
+}

@@ -1,0 +1,23 @@
+using Engine.Runtime;
+
+namespace Engine.Storage;
+
+/// <summary>The running engine's preferences store (see <see cref="PreferencesStore"/>). Main thread.</summary>
+public static class Preferences
+{
+    private static PreferencesStore Store => GameLoop.Current.Preferences;
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static void Save() => Store.Save();
+
+    /// <summary>The persistent data directory of this run.</summary>
+    public static string PersistentDataPath => GameLoop.Current.Paths.PersistentDataPath;
+}

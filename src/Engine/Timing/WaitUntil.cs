@@ -1,0 +1,7 @@
+namespace Engine.Timing;
+
+/// <summary>Waits until the condition holds (checked once per frame).</summary>
+public sealed class WaitUntil(Func<bool> condition) : IYieldInstruction
+{
+    public bool KeepWaiting => !condition();
+}

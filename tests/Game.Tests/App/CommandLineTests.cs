@@ -1,0 +1,33 @@
+using App;
+
+namespace Game.Tests.App;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void AllFlags_AreParsed()
+    {
+        var (options, error) = CommandLine.Parse(new[] { "--headless", "--frames", "600", "--data-dir", "d", "--report", "r.json" });
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.True(options!.Headless);
+        Assert.Equal(600, options.Frames);
+        Assert.Equal("d", options.DataDirectory);
+        Assert.Equal("r.json", options.ReportFile);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a positive whole number of frames")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs a positive whole number of frames")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a positive whole number of frames")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a directory")]
+    [InlineData(new[] { "--report", "--headless" }, "--report needs a file name")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; it cannot be combined with --headless")]
+    public void BadArguments_GiveAClearError(string[] args, string expected)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.Equal(expected, error);
+    }
+}
