@@ -2,7 +2,7 @@ using Engine.Runtime;
 using Engine.Storage;
 using Engine.Timing;
 
-namespace Engine.Tests;
+namespace Tests.Shared;
 
 /// <summary>A fresh headless engine run on a fixed 1/60 s clock, with its own temporary data folder.</summary>
 public sealed class TestEngine : IDisposable
