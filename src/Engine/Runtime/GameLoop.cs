@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Devices;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Physics;
@@ -64,8 +65,8 @@ public sealed class GameLoop : IDisposable
     internal BehaviourRegistry Behaviours { get; }
     internal DestructionQueue Destruction { get; }
 
-    /// <summary>Device input read at the start of each frame; null in plain headless runs.</summary>
-    public IFrameInput? Input { get; set; }
+    /// <summary>Input of this run, read from its source at the start of each frame.</summary>
+    public InputSystem Input { get; } = new();
 
     /// <summary>Draws each frame; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
@@ -95,7 +96,7 @@ public sealed class GameLoop : IDisposable
         if (clock is FixedStepClock fixedClock) fixedClock.Advance();
         AdvanceTime();
 
-        Input?.Poll();
+        Input.Poll();
 
         RunFixedSteps();
 

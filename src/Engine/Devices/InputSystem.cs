@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine.Runtime;
+
+namespace Engine.Devices;
+
+/// <summary>
+/// The input state of one engine run, read from its <see cref="Source"/> at the start of every frame.
+/// Reached through the static <see cref="Input"/> and <see cref="Screen"/>. Main thread only.
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly InputFrame frame = new();
+    private readonly HashSet<Key> previousKeys = new();
+    private readonly HashSet<Key> currentKeys = new();
+    private readonly HashSet<Key> downKeys = new();
+    private readonly HashSet<Key> upKeys = new();
+    private readonly Dictionary<string, float> smoothedAxes = new(StringComparer.Ordinal);
+    private readonly TouchSimulation touches = new();
+    private int previousButtons;
+    private int currentButtons;
+    private int downButtons;
+    private int upButtons;
+    private int pendingUpButtons;
+    private Vector2 previousPointer;
+    private bool hasPointer;
+
+    /// <summary>The device (or script) read each frame. Null reads as no input at all.</summary>
+    public IInputSource? Source { get; set; }
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public Vector2 Scroll { get; private set; }
+    public int ScreenWidth => frame.ScreenWidth;
+    public int ScreenHeight => frame.ScreenHeight;
+
+    /// <summary>Reads the source and works out what went down and up since the last frame.</summary>
+    public void Poll()
+    {
+        Source?.Read(frame);
+
+        previousButtons = currentButtons;
+        currentButtons = frame.HeldButtons;
+        downButtons = (currentButtons & ~previousButtons) | frame.PressedButtons;
+        upButtons = (previousButtons & ~currentButtons) | pendingUpButtons;
+        // A click pressed and released between two frames reads as down now and up on the next frame.
+        pendingUpButtons = frame.PressedButtons & ~currentButtons;
+        frame.PressedButtons = 0;
+
+        previousKeys.Clear();
+        previousKeys.UnionWith(currentKeys);
+        currentKeys.Clear();
+        currentKeys.UnionWith(frame.HeldKeys);
+        downKeys.Clear();
+        upKeys.Clear();
+        foreach (var key in currentKeys)
+            if (!previousKeys.Contains(key)) downKeys.Add(key);
+        foreach (var key in frame.PressedKeys) downKeys.Add(key);
+        foreach (var key in previousKeys)
+            if (!currentKeys.Contains(key)) upKeys.Add(key);
+        frame.PressedKeys.Clear();
+
+        var position = frame.PointerPosition;
+        PointerDelta = hasPointer ? position - previousPointer : Vector2.Zero;
+        previousPointer = position;
+        PointerPosition = position;
+        hasPointer = true;
+        Scroll = frame.Scroll;
+        frame.Scroll = Vector2.Zero;
+
+        touches.Update(currentButtons, downButtons, upButtons, position, PointerDelta);
+        UpdateAxes();
+    }
+
+    public bool GetMouseButton(int button) => (currentButtons & (1 << button)) != 0;
+    public bool GetMouseButtonDown(int button) => (downButtons & (1 << button)) != 0;
+    public bool GetMouseButtonUp(int button) => (upButtons & (1 << button)) != 0;
+    public bool GetKey(Key key) => currentKeys.Contains(key);
+    public bool GetKeyDown(Key key) => downKeys.Contains(key);
+    public bool GetKeyUp(Key key) => upKeys.Contains(key);
+    public bool AnyKeyDown => downKeys.Count > 0 || downButtons != 0;
+
+    /// <summary>Touches on a touch screen; on the desktop the primary mouse button acts as finger 0.</summary>
+    public int TouchCount => touches.Count;
+
+    public Touch GetTouch(int index) => touches.Get(index);
+
+    /// <summary>Axis value without smoothing: -1, 0 or 1 for keys, pixels/10 per frame for the mouse axes.</summary>
+    public float GetAxisRaw(string axis) => axis switch
+    {
+        "Horizontal" => KeyAxis(Key.D, Key.Right, Key.A, Key.Left),
+        "Vertical" => KeyAxis(Key.W, Key.Up, Key.S, Key.Down),
+        "Mouse X" => PointerDelta.X * 0.1f,
+        "Mouse Y" => PointerDelta.Y * 0.1f,
+        "Mouse ScrollWheel" => Scroll.Y * 0.1f,
+        _ => throw new ArgumentException($"Unknown input axis \"{axis}\". Known: Horizontal, Vertical, Mouse X, Mouse Y, Mouse ScrollWheel.", nameof(axis)),
+    };
+
+    /// <summary>Axis value; key axes move towards their target at 3 units per second (snapping through 0 on reversal).</summary>
+    public float GetAxis(string axis) => axis is "Horizontal" or "Vertical"
+        ? smoothedAxes.TryGetValue(axis, out float value) ? value : 0f
+        : GetAxisRaw(axis);
+
+    public bool GetButton(string button) => ButtonKeys(button, GetKey);
+    public bool GetButtonDown(string button) => ButtonKeys(button, GetKeyDown);
+    public bool GetButtonUp(string button) => ButtonKeys(button, GetKeyUp);
+
+    private bool ButtonKeys(string button, Func<Key, bool> test) => button switch
+    {
+        "Run" => test(Key.LeftShift) || test(Key.RightShift),
+        "Jump" => test(Key.Space),
+        "Submit" => test(Key.Enter) || test(Key.Space),
+        "Cancel" => test(Key.Escape),
+        "Fire1" => test(Key.LeftControl),
+        _ => throw new ArgumentException($"Unknown input button \"{button}\". Known: Run, Jump, Submit, Cancel, Fire1.", nameof(button)),
+    };
+
+    private float KeyAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)
+    {
+        float value = 0f;
+        if (GetKey(positive) || GetKey(positiveAlt)) value += 1f;
+        if (GetKey(negative) || GetKey(negativeAlt)) value -= 1f;
+        return value;
+    }
+
+    private void UpdateAxes()
+    {
+        float dt = GameLoop.HasCurrent ? GameLoop.Current.TimeState.UnscaledDeltaTime : 1f / 60f;
+        SmoothAxis("Horizontal", dt);
+        SmoothAxis("Vertical", dt);
+    }
+
+    private void SmoothAxis(string axis, float dt)
+    {
+        float target = GetAxisRaw(axis);
+        smoothedAxes.TryGetValue(axis, out float value);
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(value)) value = 0f;
+        float step = 3f * dt;
+        value = MathF.Abs(target - value) <= step ? target : value + MathF.Sign(target - value) * step;
+        smoothedAxes[axis] = value;
+    }
+}
