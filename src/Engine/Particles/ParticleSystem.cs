@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Timing;
+
+namespace Engine.Particles;
+
+/// <summary>
+/// A simple CPU particle emitter: a burst on play and/or a steady rate, particles flying from the object's
+/// position in a cone around its up axis, pulled by gravity, shrinking and fading over their life.
+/// Simulated in Update on game time; the renderer draws <see cref="Particles"/>. Allocates only when created.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    public bool playOnAwake = true;
+    public bool loop;
+    public float duration = 1f;
+    public int maxParticles = 200;
+    public int burstCount = 30;
+    public float rateOverTime;
+    public float startLifetime = 1.2f;
+    public float startSpeed = 5f;
+    public float startSize = 0.25f;
+    public float spreadAngle = 35f;
+    public float gravity = 9.81f;
+    public Vector4 startColor = new(1f, 1f, 1f, 1f);
+
+    /// <summary>Colours picked at random per particle; empty uses <see cref="startColor"/>.</summary>
+    public List<Vector4> palette = new();
+
+    private Particle[] particles = Array.Empty<Particle>();
+    private int count;
+    private float playTime;
+    private float emitDebt;
+    private bool emitting;
+
+    public bool IsPlaying => emitting || count > 0;
+
+    public bool IsEmitting => emitting;
+
+    public int ParticleCount => count;
+
+    /// <summary>The live particles, valid for indices below <see cref="ParticleCount"/>.</summary>
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+
+    protected override void Awake()
+    {
+        particles = new Particle[Math.Max(1, maxParticles)];
+    }
+
+    protected override void Start()
+    {
+        if (playOnAwake) Play();
+    }
+
+    /// <summary>Starts emitting (a burst now, then the rate for <see cref="duration"/> seconds, or forever when looping).</summary>
+    public void Play(bool withChildren = true)
+    {
+        if (particles.Length == 0) particles = new Particle[Math.Max(1, maxParticles)];
+        emitting = true;
+        playTime = 0f;
+        emitDebt = 0f;
+        Emit(burstCount);
+        if (withChildren) ForChildren(static p => p.Play(false));
+    }
+
+    /// <summary>Stops emitting; particles already out live to the end of their life unless <paramref name="clear"/>.</summary>
+    public void Stop(bool withChildren = true, bool clear = false)
+    {
+        emitting = false;
+        if (clear) count = 0;
+        if (withChildren) ForChildren(p => p.Stop(false, clear));
+    }
+
+    public void Clear() => count = 0;
+
+    /// <summary>Emits <paramref name="amount"/> particles at once (as many as fit).</summary>
+    public void Emit(int amount)
+    {
+        var origin = Transform.Position;
+        var up = Transform.Up;
+        var rotation = Rotations.FromToRotation(Vector3.UnitY, up);
+        for (int i = 0; i < amount && count < particles.Length; i++)
+        {
+            float angle = GameRandom.Range(0f, spreadAngle) * Rotations.Deg2Rad;
+            float around = GameRandom.Range(0f, MathF.Tau);
+            var local = new Vector3(MathF.Sin(angle) * MathF.Cos(around), MathF.Cos(angle), MathF.Sin(angle) * MathF.Sin(around));
+            ref var p = ref particles[count++];
+            p.Position = origin;
+            p.Velocity = Vector3.Transform(local, rotation) * startSpeed * GameRandom.Range(0.6f, 1f);
+            p.Age = 0f;
+            p.Lifetime = startLifetime * GameRandom.Range(0.7f, 1f);
+            p.Size = startSize;
+            p.Color = palette.Count > 0 ? palette[GameRandom.Range(0, palette.Count)] : startColor;
+        }
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (emitting)
+        {
+            playTime += dt;
+            if (rateOverTime > 0f)
+            {
+                emitDebt += rateOverTime * dt;
+                int whole = (int)emitDebt;
+                emitDebt -= whole;
+                Emit(whole);
+            }
+            if (!loop && playTime >= duration) emitting = false;
+        }
+
+        var pull = new Vector3(0f, -gravity * dt, 0f);
+        for (int i = 0; i < count;)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--count];
+                continue;
+            }
+            p.Velocity += pull;
+            p.Position += p.Velocity * dt;
+            i++;
+        }
+    }
+
+    private void ForChildren(Action<ParticleSystem> action)
+    {
+        foreach (var child in Transform.Children)
+        {
+            foreach (var component in child.GameObject.Components)
+                if (component is ParticleSystem system) action(system);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+/// <summary>How a state machine changes state; shared by reference between machines, like a data asset.</summary>
+public class StateTransition
+{
+    /// <summary>Seconds of real time between leaving the old state and entering the new one.</summary>
+    public float enterDelay;
+
+    /// <summary>Runs the exit and entry hooks, then calls <paramref name="transitionDone"/> exactly once.</summary>
+    public virtual void Transition(State? from, State? to, Action transitionDone)
+    {
+        if (from.IsAlive() && to.IsAlive() && enterDelay > 0f)
+        {
+            from.ExitState();
+            GameLoop.Current.DelayedCalls.After(enterDelay, () =>
+            {
+                if (to.IsAlive()) to.EnterState();
+                transitionDone();
+            }, realTime: true);
+            return;
+        }
+        if (from.IsAlive()) from.ExitState();
+        if (to.IsAlive()) to.EnterState();
+        transitionDone();
+    }
+}

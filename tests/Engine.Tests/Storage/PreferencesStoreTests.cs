@@ -1,0 +1,74 @@
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public sealed class PreferencesStoreTests : IDisposable
+{
+    private readonly string directory = Directory.CreateTempSubdirectory("fluffrun-prefs-").FullName;
+
+    public void Dispose() => Directory.Delete(directory, recursive: true);
+
+    private string FilePath => Path.Combine(directory, "preferences.json");
+
+    [Fact]
+    public void Values_SurviveARestart()
+    {
+        var store = new PreferencesStore(FilePath);
+        store.SetInt("haptics", 1);
+        store.SetFloat("volume", 0.5f);
+        store.SetString("name", "Pip");
+        store.Save();
+
+        var reloaded = new PreferencesStore(FilePath);
+        Assert.Equal(1, reloaded.GetInt("haptics"));
+        Assert.Equal(0.5f, reloaded.GetFloat("volume"));
+        Assert.Equal("Pip", reloaded.GetString("name"));
+        Assert.Equal(7, reloaded.GetInt("missing", 7));
+    }
+
+    private sealed class FailingStream(Stream inner, int failAfter) : Stream
+    {
+        private int written;
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => inner.Position = value; }
+        public override void Flush() => inner.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => inner.SetLength(value);
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            int allowed = Math.Max(0, Math.Min(count, failAfter - written));
+            inner.Write(buffer, offset, allowed);
+            written += allowed;
+            if (allowed < count) throw new IOException("disk full");
+        }
+    }
+
+    [Fact]
+    public void FailedWrite_LeavesThePreviousFileIntact()
+    {
+        AtomicFile.WriteAllText(FilePath, "{\"a\":1}");
+        var error = Assert.Throws<IOException>(() =>
+            AtomicFile.Write(FilePath, s => s.Write("{\"a\":2,\"long\":\"........\"}"u8), s => new FailingStream(s, 5)));
+        Assert.Equal("disk full", error.Message);
+        Assert.Equal("{\"a\":1}", File.ReadAllText(FilePath));
+        Assert.Single(Directory.GetFiles(directory));
+    }
+
+    [Fact]
+    public void CorruptFile_IsKeptAsBackup_AndTheStoreStartsEmpty()
+    {
+        File.WriteAllText(FilePath, "{ not json");
+        using var log = Log.Capture();
+        var store = new PreferencesStore(FilePath);
+        Assert.False(store.HasKey("a"));
+        var backup = Assert.Single(Directory.GetFiles(directory, "preferences.json.corrupt-*.bak"));
+        Assert.Equal("{ not json", File.ReadAllText(backup));
+        Assert.Contains(backup, Assert.Single(log.Errors));
+    }
+}

@@ -1,0 +1,88 @@
+using Engine.Core;
+
+namespace Game.Tests.util;
+
+public sealed class UtilityTests : IDisposable
+{
+    private readonly TestEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
+
+    [Fact]
+    public void ToggleActive_ReportsOnlyRealChanges()
+    {
+        var go = new GameObject("x");
+        Assert.False(go.ToggleActive(true));
+        Assert.True(go.ToggleActive(false));
+        Assert.False(go.ActiveSelf);
+        Assert.True(go.ToggleActive(true));
+        Assert.True(go.ActiveSelf);
+    }
+
+    [Fact]
+    public void IntegerRange_NeverReachesTheUpperBound()
+    {
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 2000; i++) seen.Add(RandomUtility.Range(2, 5));
+        Assert.Equal(new[] { 2, 3, 4 }, seen.OrderBy(v => v));
+    }
+
+    [Fact]
+    public void VectorRange_LiesOnTheSegment()
+    {
+        var max = new System.Numerics.Vector3(1, 2, 3);
+        for (int i = 0; i < 200; i++)
+        {
+            var v = RandomUtility.Range(System.Numerics.Vector3.Zero, max);
+            Assert.Equal(v.X * 2, v.Y, 4);
+            Assert.Equal(v.X * 3, v.Z, 4);
+        }
+    }
+
+    [Fact]
+    public void SetClass_AndSetStruct_ReportChanges()
+    {
+        string? current = null;
+        Assert.False(SetPropertyUtility.SetClass(ref current, null));
+        Assert.True(SetPropertyUtility.SetClass(ref current, "a"));
+        Assert.False(SetPropertyUtility.SetClass(ref current, "a"));
+        float value = 1f;
+        Assert.False(SetPropertyUtility.SetStruct(ref value, 1f));
+        Assert.True(SetPropertyUtility.SetStruct(ref value, 2f));
+        Assert.Equal(2f, value);
+    }
+
+    [Fact]
+    public void DestroyChildren_DetachesEveryChild_AndDestroysThemAtFrameEnd()
+    {
+        var parent = new GameObject("parent");
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        a.Transform.SetParent(parent.Transform);
+        b.Transform.SetParent(parent.Transform);
+        var detached = new List<string>();
+
+        parent.Transform.DestroyChildren(t => detached.Add(t.Name));
+
+        Assert.Equal(0, parent.Transform.ChildCount);
+        Assert.Equal(new[] { "a", "b" }, detached);
+        engine.AdvanceFrames(1);
+        Assert.False(a.IsAlive());
+        Assert.False(b.IsAlive());
+    }
+
+    [Fact]
+    public void FindObject_FollowsThePath_OrFindsByNameWhenDeep()
+    {
+        var root = new GameObject("root");
+        var body = new GameObject("Body");
+        var head = new GameObject("Head");
+        body.Transform.SetParent(root.Transform);
+        head.Transform.SetParent(body.Transform);
+        var marker = head.AddComponent<State>();
+
+        Assert.Same(marker, root.Transform.FindObject<State>("Body/Head"));
+        Assert.Null(root.Transform.FindObject<State>("Head"));
+        Assert.Same(marker, root.Transform.FindObject<State>("Head", deep: true));
+    }
+}
