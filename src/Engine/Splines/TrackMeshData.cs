@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Engine.Splines;
+
+/// <summary>Plain triangle-list arrays of a generated track, ready to upload as a mesh.</summary>
+public sealed class TrackMeshData
+{
+    public TrackMeshData(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)
+    {
+        Vertices = vertices;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+    }
+
+    public Vector3[] Vertices { get; }
+
+    public Vector3[] Normals { get; }
+
+    /// <summary>U runs across the road (0 left, 1 right), V along it (one unit of V per <c>uvLength</c> units).</summary>
+    public Vector2[] Uvs { get; }
+
+    /// <summary>Three indices per triangle, clockwise seen from the side the face's normal points to.</summary>
+    public int[] Indices { get; }
+
+    public int TriangleCount => Indices.Length / 3;
+}
