@@ -36,6 +36,8 @@ public sealed class GameLoop : IDisposable
         DelayedCalls = new DelayedCalls(TimeState);
         Destruction = new DestructionQueue(TimeState);
         current = this;
+        MainThread = new MainThreadContext();
+        SynchronizationContext.SetSynchronizationContext(MainThread);
         Scenes = new SceneSystem();
         Preferences = new PreferencesStore(Paths.PreferencesFile);
         Physics = new PhysicsWorld();
@@ -62,6 +64,9 @@ public sealed class GameLoop : IDisposable
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
     public AppPaths Paths { get; }
+
+    /// <summary>Runs awaited continuations on the main thread, once per frame in the routines phase.</summary>
+    public MainThreadContext MainThread { get; }
     internal BehaviourRegistry Behaviours { get; }
     internal DestructionQueue Destruction { get; }
 
@@ -86,7 +91,7 @@ public sealed class GameLoop : IDisposable
     /// <summary>
     /// Runs one frame. The order is fixed and written down only here:
     /// time → input poll → fixed steps (FixedUpdate, physics step with trigger callbacks) → pending Starts →
-    /// Update → resumed routines and delayed calls → tweens → LateUpdate → render → end-of-frame routines →
+    /// Update → resumed routines, delayed calls and awaited continuations → tweens → LateUpdate → render → end-of-frame routines →
     /// scene loads → deferred destruction.
     /// </summary>
     public void RunFrame()
@@ -105,6 +110,7 @@ public sealed class GameLoop : IDisposable
 
         Coroutines.ResumeRoutines();
         DelayedCalls.RunDue();
+        MainThread.RunPending();
 
         Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
 

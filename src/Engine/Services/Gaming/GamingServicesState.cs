@@ -1,0 +1,9 @@
+namespace Engine.Services.Gaming;
+
+public enum GamingServicesState
+{
+    Uninitialized,
+    Initializing,
+    Initialized,
+    Failed,
+}

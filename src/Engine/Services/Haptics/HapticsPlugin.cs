@@ -1,0 +1,55 @@
+using Engine.Diagnostics;
+using Engine.Runtime;
+
+namespace Engine.Services.Haptics;
+
+/// <summary>
+/// The haptics plugin. A desktop has no vibration motor: each call records what would play (and logs a debug line)
+/// unless the static switch is off or the run stands in for an editor (tests), where nothing happens.
+/// </summary>
+public static class HapticsPlugin
+{
+    private const int HistoryLength = 64;
+    private static readonly List<HapticFeedback> played = new();
+
+    static HapticsPlugin()
+    {
+        // The switch belongs to the application run: a new run starts with it on, as the device plugin does.
+        GameLoop.RunStarted += () =>
+        {
+            Active = true;
+            PlayInEditor = false;
+            played.Clear();
+        };
+    }
+
+    /// <summary>The on/off switch; on until set.</summary>
+    public static bool Active { get; set; } = true;
+
+    /// <summary>Plays even in editor-like runs (tests that want to see what plays).</summary>
+    public static bool PlayInEditor { get; set; }
+
+    /// <summary>The most recent feedbacks that played, oldest first.</summary>
+    public static IReadOnlyList<HapticFeedback> Played => played;
+
+    public static void ClearHistory() => played.Clear();
+
+    public static void Warning() => Play(HapticFeedback.Warning);
+    public static void Failure() => Play(HapticFeedback.Failure);
+    public static void Success() => Play(HapticFeedback.Success);
+    public static void Light() => Play(HapticFeedback.Light);
+    public static void Medium() => Play(HapticFeedback.Medium);
+    public static void Heavy() => Play(HapticFeedback.Heavy);
+    public static void Default() => Play(HapticFeedback.Default);
+    public static void Vibrate() => Play(HapticFeedback.Vibrate);
+    public static void Selection() => Play(HapticFeedback.Selection);
+
+    private static void Play(HapticFeedback feedback)
+    {
+        if (!Active) return;
+        if (GameLoop.HasCurrent && Application.IsEditor && !PlayInEditor) return;
+        if (played.Count == HistoryLength) played.RemoveAt(0);
+        played.Add(feedback);
+        Log.Debug("[Haptics] " + feedback);
+    }
+}

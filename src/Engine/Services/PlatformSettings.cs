@@ -1,0 +1,48 @@
+using Engine.Assets;
+using Newtonsoft.Json;
+
+namespace Engine.Services;
+
+/// <summary>
+/// Settings of the desktop stand-ins for platform services, read from <c>content/settings/PlatformServices.json</c>
+/// when present. Tests set <see cref="Current"/> directly.
+/// </summary>
+public sealed class PlatformSettings
+{
+    public const string AssetName = "settings/PlatformServices";
+
+    private static PlatformSettings? current;
+
+    static PlatformSettings()
+    {
+        Runtime.GameLoop.RunStarted += () => current = null;
+    }
+
+    /// <summary>The platform the services answer for (restoring purchases works only on Apple platforms).</summary>
+    [JsonProperty("platform")]
+    public RuntimePlatform Platform { get; set; } = OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+        : OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>When set, the gaming services' initialisation fails with <see cref="GamingServicesFailureMessage"/>.</summary>
+    [JsonProperty("failGamingServices")]
+    public bool FailGamingServices { get; set; }
+
+    [JsonProperty("gamingServicesFailureMessage")]
+    public string GamingServicesFailureMessage { get; set; } = "The gaming services are unavailable.";
+
+    /// <summary>Seconds between a store request and its answer.</summary>
+    [JsonProperty("storeDelaySeconds")]
+    public float StoreDelaySeconds { get; set; } = 0.25f;
+
+    /// <summary>The catalogue file of the local store, relative to the content folder (without .json).</summary>
+    [JsonProperty("catalogue")]
+    public string Catalogue { get; set; } = "catalogue";
+
+    public static PlatformSettings Current
+    {
+        get => current ??= AssetLoader.Load<PlatformSettings>(AssetName) ?? new PlatformSettings();
+        set => current = value;
+    }
+
+    public bool IsApple => Platform is RuntimePlatform.IPhonePlayer or RuntimePlatform.OSXPlayer;
+}

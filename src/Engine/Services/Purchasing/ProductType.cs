@@ -1,0 +1,8 @@
+namespace Engine.Services.Purchasing;
+
+public enum ProductType
+{
+    Consumable,
+    NonConsumable,
+    Subscription,
+}

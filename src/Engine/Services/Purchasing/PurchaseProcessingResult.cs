@@ -1,0 +1,7 @@
+namespace Engine.Services.Purchasing;
+
+public enum PurchaseProcessingResult
+{
+    Complete,
+    Pending,
+}
