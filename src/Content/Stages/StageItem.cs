@@ -1,0 +1,37 @@
+namespace Content.Stages;
+
+/// <summary>A thing standing on the track at a distance along it and a sideways offset.</summary>
+public sealed class StageItem
+{
+    /// <summary>Where the entry was written, such as <c>items[3] (roller)</c>, for error messages.</summary>
+    public string Where { get; set; } = "";
+
+    /// <summary>Line of the entry in its file (0 when unknown).</summary>
+    public int Line { get; set; }
+
+    public StageItemKind Kind { get; set; }
+
+    /// <summary>Distance along the track.</summary>
+    public float Distance { get; set; }
+
+    /// <summary>Sideways offset from the track's middle line (+ is to the runner's right).</summary>
+    public float Offset { get; set; }
+
+    /// <summary>Width across the track (blockers, spike strips); rollers and targets use their own size.</summary>
+    public float Width { get; set; } = 2f;
+
+    /// <summary>Obstacles: health taken per hit.</summary>
+    public int Damage { get; set; } = 1;
+
+    /// <summary>Obstacles: kill on the first hit.</summary>
+    public bool InstantDeath { get; set; }
+
+    /// <summary>Obstacles: seconds of contact per hit; further hits follow at the same pace while contact lasts.</summary>
+    public float HitInterval { get; set; } = 0.5f;
+
+    /// <summary>Rollers: how far they roll to each side of <see cref="Offset"/> (0 stands still).</summary>
+    public float Sweep { get; set; }
+
+    /// <summary>Rollers: seconds for one full back-and-forth roll.</summary>
+    public float Period { get; set; } = 3f;
+}

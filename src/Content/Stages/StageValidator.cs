@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Content.Stages;
+
+/// <summary>
+/// Checks a read <see cref="StageFile"/> against its built track: node points that exist and are used once, a
+/// winning node past the start, and every item, gate and the start within the track's length and width.
+/// </summary>
+public static class StageValidator
+{
+    /// <summary>Added to the runner's reach when checking sideways offsets, so items may overhang the edge a little.</summary>
+    private const float EdgeAllowance = 0.5f;
+
+    /// <param name="pointDistances">Distance along the built track of each control point.</param>
+    public static void Validate(StageFile stage, float trackLength, IReadOnlyList<float> pointDistances, List<StageError> errors)
+    {
+        string file = stage.FileName;
+        if (stage.StartDistance >= trackLength && trackLength > 0)
+            errors.Add(new StageError(file, 0, 0, "", "startDistance",
+                $"the start lies beyond the track's end: the track is {Show(trackLength)} m long, the start is at {Show(stage.StartDistance)}"));
+
+        bool hasWin = false;
+        var used = new Dictionary<int, string>();
+        foreach (var node in stage.Nodes)
+        {
+            if (node.Point >= pointDistances.Count)
+            {
+                errors.Add(new StageError(file, node.Line, 0, node.Where, "point",
+                    $"the track has control points 0 to {pointDistances.Count - 1}, found {node.Point}"));
+                continue;
+            }
+            if (used.TryGetValue(node.Point, out string? first))
+                errors.Add(new StageError(file, node.Line, 0, node.Where, "point",
+                    $"control point {node.Point} already carries {first}; one segment per point"));
+            else used[node.Point] = node.Where;
+
+            float at = pointDistances[node.Point];
+            if (node.Segment == StageSegmentKind.Win)
+            {
+                if (at <= stage.StartDistance)
+                    errors.Add(new StageError(file, node.Line, 0, node.Where, "point",
+                        $"the finish stands at {Show(at)} m, not past the start at {Show(stage.StartDistance)} m"));
+                else hasWin = true;
+            }
+            if (node.Segment == StageSegmentKind.Gates) CheckGates(stage, node, at, trackLength, errors);
+        }
+        if (!hasWin && stage.Nodes.Count > 0)
+            errors.Add(new StageError(file, 0, 0, "", "nodes", "no \"win\" segment: the stage could never be won"));
+
+        foreach (var item in stage.Items)
+        {
+            if (item.Distance > trackLength)
+                errors.Add(new StageError(file, item.Line, 0, item.Where, "distance",
+                    $"beyond the track's end: the track is {Show(trackLength)} m long, found {Show(item.Distance)}"));
+            float reach = stage.HalfWidth + EdgeAllowance;
+            if (Math.Abs(item.Offset) > reach)
+                errors.Add(new StageError(file, item.Line, 0, item.Where, "offset",
+                    $"off the track: offsets run from {Show(-reach)} to {Show(reach)} on this track, found {Show(item.Offset)}"));
+            else if (item.Kind == StageItemKind.Roller && Math.Abs(item.Offset) + item.Sweep > reach)
+                errors.Add(new StageError(file, item.Line, 0, item.Where, "sweep",
+                    $"the roller would roll off the track: offset {Show(item.Offset)} plus sweep {Show(item.Sweep)} passes {Show(reach)}"));
+        }
+    }
+
+    private static void CheckGates(StageFile stage, StageNode node, float at, float trackLength, List<StageError> errors)
+    {
+        string file = stage.FileName;
+        if (at + node.Ahead > trackLength)
+            errors.Add(new StageError(file, node.Line, 0, node.Where, "ahead",
+                $"the gates would stand beyond the track's end: {Show(at)} + {Show(node.Ahead)} passes {Show(trackLength)} m"));
+        float reach = stage.HalfWidth + EdgeAllowance;
+        for (int i = 0; i < node.Gates.Count; i++)
+        {
+            var gate = node.Gates[i];
+            if (Math.Abs(gate.Offset) + gate.Width / 2 > reach)
+                errors.Add(new StageError(file, gate.Line, 0, gate.Where, "offset",
+                    $"the gate sticks out of the track: offset {Show(gate.Offset)} with width {Show(gate.Width)} passes {Show(reach)}"));
+            for (int j = 0; j < i; j++)
+            {
+                var other = node.Gates[j];
+                if (Math.Abs(gate.Offset - other.Offset) < (gate.Width + other.Width) / 2 - 1e-4f)
+                    errors.Add(new StageError(file, gate.Line, 0, gate.Where, "offset",
+                        $"overlaps {other.Where}; gates of a group stand side by side"));
+            }
+        }
+    }
+
+    private static string Show(float number) => number.ToString("0.##", CultureInfo.InvariantCulture);
+}
