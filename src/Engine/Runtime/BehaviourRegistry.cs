@@ -41,6 +41,7 @@ internal sealed class BehaviourRegistry
         for (int pass = 0; pass < 16 && startQueue.Count > 0; pass++)
         {
             (startQueue, startBatch) = (startBatch, startQueue);
+            SortByExecutionOrder(startBatch);
             foreach (var behaviour in startBatch) Lifecycle.RunStart(behaviour);
             startBatch.Clear();
         }
@@ -133,6 +134,23 @@ internal sealed class BehaviourRegistry
                 else b.listed = false;
             }
             pendingAdds.Clear();
+        }
+    }
+
+    /// <summary>Stable insertion sort by execution order (queue order kept within one order); allocates nothing.</summary>
+    private static void SortByExecutionOrder(List<Behaviour> batch)
+    {
+        for (int i = 1; i < batch.Count; i++)
+        {
+            var item = batch[i];
+            int order = item.Hooks.ExecutionOrder;
+            int j = i - 1;
+            while (j >= 0 && batch[j].Hooks.ExecutionOrder > order)
+            {
+                batch[j + 1] = batch[j];
+                j--;
+            }
+            batch[j + 1] = item;
         }
     }
 

@@ -33,6 +33,17 @@ public sealed class LifecycleTests : IDisposable
         protected override void Update() => calls.Add("late");
     }
 
+    [ExecutionOrder(-500)]
+    private sealed class EarlyStart : Behaviour
+    {
+        protected override void Start() => calls.Add("early.Start");
+    }
+
+    private sealed class LateStart : Behaviour
+    {
+        protected override void Start() => calls.Add("late.Start");
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
@@ -114,5 +125,16 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "late", "late" }, calls);
         Assert.Equal(2, log.Errors.Count);
         Assert.StartsWith("InvalidOperationException in Thrower.Update on 'bad': boom", log.Errors[0]);
+    }
+
+    [Fact]
+    public void Start_FollowsExecutionOrder_ThenCreationOrder()
+    {
+        new GameObject("a").AddComponent<LateStart>();
+        new GameObject("b").AddComponent<EarlyStart>();
+        new GameObject("c").AddComponent<LateStart>();
+        calls.Clear();
+        engine.AdvanceFrames(1);
+        Assert.Equal(new[] { "early.Start", "late.Start", "late.Start" }, calls);
     }
 }
