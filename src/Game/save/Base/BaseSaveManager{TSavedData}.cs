@@ -1,0 +1,321 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Engine.Timing;
+using Newtonsoft.Json;
+
+namespace EntitySaveSystem.Base;
+
+/// <summary>
+/// Owns the save document of the running game: loads it at the first frame and hands each saved entity its record;
+/// every 2 seconds of game time, when something was marked dirty, captures the dirty entities on the main thread,
+/// serializes the document on a background thread and writes the text on the main thread the frame after.
+/// Nothing saves while the time scale is 0. Runs before every other component.
+/// </summary>
+[ExecutionOrder(-500)]
+public abstract class BaseSaveManager<TSavedData> : Behaviour where TSavedData : class, new()
+{
+    /// <summary>Where the text is stored; any other value stores and loads nothing.</summary>
+    public enum SaveLocation
+    {
+        /// <summary>The preferences store, under the save key.</summary>
+        Preferences = 0,
+
+        /// <summary>The file save key + ".json" in the persistent data directory.</summary>
+        PersistentDataPath = 1,
+    }
+
+    private static readonly WaitForSeconds saveInterval = new(2f);
+
+    public SaveLocation saveLocation = SaveLocation.Preferences;
+    public string saveKey = "save_data";
+    public bool loadingEnabled = true;
+    public bool savingEnabled = true;
+    [NonSerialized] private TSavedData savedData = new();
+    public bool autoLoad = true;
+    public bool logging;
+    [SerializeField] private bool autoSave;
+    [NonSerialized] private bool isDirty;
+    [NonSerialized] private bool saving;
+    [NonSerialized] private TaskController? taskController;
+    [NonSerialized] private bool init;
+    [NonSerialized] private Action? serializeFailed;
+
+    public TSavedData SavedData => savedData;
+
+    /// <summary>Kept for configuration; the timed save runs whatever its value.</summary>
+    public bool AutoSave
+    {
+        get => autoSave;
+        set => ToggleAutoSave(value);
+    }
+
+    /// <summary>Some entity changed since the last capture.</summary>
+    public bool IsDirty => isDirty;
+
+    /// <summary>A save is in flight: captured, not yet written.</summary>
+    public bool IsSaving => saving;
+
+    /// <summary><see cref="OnInit"/> has run.</summary>
+    public bool IsInitialized => init;
+
+    protected string SaveKey => saveKey;
+
+    private string FileName => saveKey + ".json";
+
+    private TaskController Tasks => taskController.IsAlive() ? taskController : taskController = GetComponent<TaskController>() ?? GameObject.AddComponent<TaskController>();
+
+    protected override void Awake()
+    {
+        _ = Tasks;
+    }
+
+    protected override void Start()
+    {
+        if (autoLoad) LoadData();
+        StartCoroutine(SaveRoutine());
+    }
+
+    /// <summary>Finds the saved entities (once, or again with <paramref name="refresh"/>).</summary>
+    protected abstract void OnInit();
+
+    /// <summary>Captures the dirty entities into the document.</summary>
+    protected abstract void OnSaveData(ref TSavedData data);
+
+    /// <summary>Hands the document's records to the entities.</summary>
+    protected abstract void OnLoadData(ref TSavedData data);
+
+    /// <summary>Adds what the entities need and the document lacks.</summary>
+    protected abstract void OnFixData(ref TSavedData data);
+
+    /// <summary>Replaces the document with an empty one.</summary>
+    protected abstract void OnResetData(ref TSavedData data);
+
+    /// <summary>
+    /// Reads the stored text and applies it to every entity. A stored text that is not valid JSON is kept aside
+    /// (a backup file or preference, named in an error line) and the game goes on from an empty document.
+    /// </summary>
+    public void LoadData()
+    {
+        if (!loadingEnabled) return;
+        string text = ReadStoredText();
+        if (logging) Log.Info("[SaveManager::LoadData] " + saveKey);
+        TSavedData? loaded = ReadDocument(text);
+        Init(false);
+        var data = loaded ?? new TSavedData();
+        OnFixData(ref data);
+        OnLoadData(ref data);
+        savedData = data;
+    }
+
+    public void SetDirty() => isDirty = true;
+
+    public void ResetData()
+    {
+        Init(false);
+        OnResetData(ref savedData);
+    }
+
+    public void ToggleAutoSave(bool enabled) => autoSave = enabled;
+
+    public void Init(bool refresh)
+    {
+        if (init && !refresh) return;
+        init = true;
+        OnInit();
+    }
+
+    /// <summary>Finds the entities again and applies the document to all of them.</summary>
+    private void Refresh()
+    {
+        Init(true);
+        OnFixData(ref savedData);
+        OnLoadData(ref savedData);
+    }
+
+    public string Serialize(object? document) => SaveDocumentCodec.Serialize(document);
+
+    public T? Deserialize<T>(string? text) where T : class => SaveDocumentCodec.Deserialize<T>(text);
+
+    /// <summary>Starts a save unless saving is off or one is in flight.</summary>
+    private void SaveData()
+    {
+        if (!savingEnabled || saving) return;
+        isDirty = false;
+        saving = true;
+        try
+        {
+            Init(false);
+            OnFixData(ref savedData);
+            OnSaveData(ref savedData);
+        }
+        catch (Exception ex)
+        {
+            // A faulty listener must not stop saving for the rest of the run.
+            saving = false;
+            isDirty = true;
+            Log.Error($"[SaveManager::SaveData] Capturing the save state failed; the next timed save tries again. {ex.GetType().Name}: {ex.Message}");
+            return;
+        }
+        var document = savedData;
+        var tasks = Tasks;
+        tasks.RunOnBackground(() => SerializeAndQueueWrite(document, tasks));
+    }
+
+    /// <summary>Background thread: serializes, then queues the write (or the retry after a failure) for the main thread.</summary>
+    private void SerializeAndQueueWrite(TSavedData document, TaskController tasks)
+    {
+        string text;
+        try
+        {
+            text = Serialize(document);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"[SaveManager::SaveData] Serializing the save failed; the next timed save tries again. {ex.GetType().Name}: {ex.Message}");
+            tasks.RunOnMainThread(serializeFailed ??= AfterSerializeFailed, 0);
+            return;
+        }
+        tasks.RunOnMainThread(() => Write(text), 0);
+    }
+
+    private void AfterSerializeFailed()
+    {
+        saving = false;
+        isDirty = true;
+    }
+
+    /// <summary>Main thread, the frame after serializing. A failing write throws, so the task queue tries it again.</summary>
+    private void Write(string text)
+    {
+        if (logging) Log.Info("[SaveManager::SaveData] " + saveKey);
+        switch (saveLocation)
+        {
+            case SaveLocation.PersistentDataPath:
+                FileUtils.SaveToFile(FileName, text, false);
+                break;
+            case SaveLocation.Preferences:
+                Preferences.SetString(saveKey, text);
+                break;
+        }
+        saving = false;
+    }
+
+    private IEnumerator SaveRoutine()
+    {
+        while (true)
+        {
+            if (init && savingEnabled && !saving && isDirty) SaveData();
+            yield return saveInterval;
+        }
+    }
+
+    private string ReadStoredText() => saveLocation switch
+    {
+        SaveLocation.Preferences => Preferences.GetString(saveKey, string.Empty),
+        SaveLocation.PersistentDataPath => FileUtils.LoadFile(FileName),
+        _ => string.Empty,
+    };
+
+    private TSavedData? ReadDocument(string text)
+    {
+        try
+        {
+            return Deserialize<TSavedData>(text);
+        }
+        catch (JsonException ex)
+        {
+            KeepUnreadable(text, ex);
+            return null;
+        }
+    }
+
+    /// <summary>Keeps an unreadable stored text beside the save so that the next save cannot destroy it.</summary>
+    private void KeepUnreadable(string text, JsonException error)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string place;
+        try
+        {
+            if (saveLocation == SaveLocation.PersistentDataPath)
+            {
+                place = FileUtils.Write(FileName + ".corrupt-" + stamp + ".bak", FileUtils.OpenFile(FileName), true, null);
+            }
+            else
+            {
+                string key = saveKey + ".corrupt-" + stamp;
+                Preferences.SetString(key, text);
+                Preferences.Save();
+                place = $"the preference \"{key}\"";
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            savingEnabled = false;
+            Log.Error($"[SaveManager::LoadData] The stored save is not valid JSON ({error.Message}) and could not be kept aside ({ex.Message}); saving is off for this run, so the stored save stays as it is.");
+            return;
+        }
+        Log.Error($"[SaveManager::LoadData] The stored save is not valid JSON ({error.Message}); kept it as {place} and started from an empty save.");
+    }
+
+    /// <summary>
+    /// <paramref name="savedEntity"/> is the first <typeparamref name="T"/> on the component's object or its ancestors,
+    /// when the component is an <see cref="ISavedEntityListener"/>.
+    /// </summary>
+    public static bool TryGetSavedEntity<T>(Component component, [NotNullWhen(true)] out T? savedEntity) where T : class
+    {
+        savedEntity = null;
+        if (component is not ISavedEntityListener || !component.IsAlive()) return false;
+        savedEntity = component.GetComponentInParent<T>(includeInactive: true);
+        return savedEntity is not null;
+    }
+
+    /// <summary>Registers the component with its saved entity (once, at creation). Does nothing without a saved entity.</summary>
+    public static void AddListener<T1>(T1 component) where T1 : Component
+    {
+        if (TryGetSavedEntity<BaseSavedEntity<TSavedData>>(component, out var entity))
+            entity.AddListener((ISavedEntityListener)component);
+    }
+
+    /// <summary>Marks the component's saved entity and its manager dirty; the timed save writes it (or at once with <paramref name="saveNow"/>).</summary>
+    public static void SetDirty(Component component, bool saveNow)
+    {
+        if (!TryGetSavedEntity<BaseSavedEntity<TSavedData>>(component, out var entity)) return;
+        entity.SetDirty(true);
+        var manager = entity.SaveManager;
+        if (!manager.IsAlive()) return;
+        manager.SetDirty();
+        if (saveNow) manager.SaveData();
+    }
+
+    /// <summary>Marks the component's saved entity dirty and empties its manager's document.</summary>
+    public static void ResetData(Component component, bool saveNow)
+    {
+        if (!TryGetSavedEntity<BaseSavedEntity<TSavedData>>(component, out var entity)) return;
+        entity.SetDirty(true);
+        var manager = entity.SaveManager;
+        if (!manager.IsAlive()) return;
+        manager.ResetData();
+        if (saveNow) manager.SaveData();
+    }
+
+    /// <summary>Makes the component's manager find the entities again and apply the document to them.</summary>
+    public static void Refresh(Component component)
+    {
+        if (!TryGetSavedEntity<BaseSavedEntity<TSavedData>>(component, out var entity)) return;
+        var manager = entity.SaveManager;
+        if (manager.IsAlive()) manager.Refresh();
+    }
+
+    /// <summary>Cuts <paramref name="list"/> to <paramref name="length"/> entries or pads it with new entries.</summary>
+    public static void FixLength<TList>(ref List<TList> list, int length) where TList : new()
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        list ??= new List<TList>(length);
+        if (list.Count > length) list.RemoveRange(length, list.Count - length);
+        while (list.Count < length) list.Add(new TList());
+    }
+}

@@ -1,0 +1,10 @@
+namespace EntitySaveSystem;
+
+/// <summary>The whole save document: one record per saved entity, keyed by the entity's id, in insertion order.</summary>
+[Serializable]
+public class SaveData
+{
+    public Dictionary<string, SavedEntityData> entities;
+
+    public SaveData() => entities = new Dictionary<string, SavedEntityData>(StringComparer.Ordinal);
+}

@@ -1,0 +1,82 @@
+using Engine.Core;
+using Engine.Runtime;
+using EntitySaveSystem.Base;
+
+namespace EntitySaveSystem;
+
+/// <summary>The game's save manager: one <see cref="SaveData"/> document for the scene's <see cref="SavedEntity"/> components.</summary>
+public class SaveManager : BaseSaveManager<SaveData>
+{
+    private static SaveManager? instance;
+
+    [NonSerialized] private SavedEntity[] entities = [];
+
+    static SaveManager() => GameLoop.RunStarted += static () => instance = null;
+
+    /// <summary>The current manager: the cached one, or else the first found in the scene (then cached).</summary>
+    public static SaveManager? Instance
+    {
+        get
+        {
+            if (!instance.IsAlive()) instance = FindFirstObjectByType<SaveManager>();
+            return instance;
+        }
+    }
+
+    /// <summary>The saved entities found at initialization.</summary>
+    public IReadOnlyList<SavedEntity> Entities => entities;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void OnInit() => entities = FindObjectsByType<SavedEntity>(includeInactive: true);
+
+    /// <summary>Gives every entity that takes part a record (a record stored as null counts as none).</summary>
+    protected override void OnFixData(ref SaveData data)
+    {
+        data.entities ??= new Dictionary<string, SavedEntityData>(StringComparer.Ordinal);
+        for (int i = 0; i < entities.Length; i++)
+        {
+            var entity = entities[i];
+            if (!TakesPart(entity)) continue;
+            if (!data.entities.TryGetValue(entity.Id, out var record) || record is null)
+                data.entities[entity.Id] = new SavedEntityData();
+            else
+                record.data ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+        }
+    }
+
+    protected override void OnLoadData(ref SaveData data)
+    {
+        for (int i = 0; i < entities.Length; i++)
+        {
+            var entity = entities[i];
+            if (!TakesPart(entity) || !data.entities.TryGetValue(entity.Id, out var record) || record is null) continue;
+            entity.SetDirty(false);
+            entity.SetSaveState(ref record);
+        }
+    }
+
+    protected override void OnSaveData(ref SaveData data)
+    {
+        for (int i = 0; i < entities.Length; i++)
+        {
+            var entity = entities[i];
+            if (!TakesPart(entity) || !entity.IsDirty || !data.entities.TryGetValue(entity.Id, out var record) || record is null) continue;
+            entity.SetDirty(false);
+            entity.GetSaveState(ref record);
+        }
+    }
+
+    protected override void OnResetData(ref SaveData data) => data = new SaveData();
+
+    private static bool TakesPart(SavedEntity entity) => entity.IsAlive() && !entity.Ignore;
+}
