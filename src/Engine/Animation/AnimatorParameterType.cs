@@ -1,0 +1,9 @@
+namespace Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Bool,
+    /// <summary>A flag that stays set until a transition uses it or it is reset.</summary>
+    Trigger,
+}
