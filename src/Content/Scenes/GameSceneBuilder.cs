@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Scenes;
+using EntitySaveSystem;
 
 namespace Content.Scenes;
 
@@ -8,6 +9,18 @@ public static class GameSceneBuilder
 {
     public static void Build(Scene scene)
     {
+        AddSaveManager();
         _ = new GameObject("Game");
+    }
+
+    /// <summary>
+    /// Created before everything else so it loads first. Progress goes to save_data.json in the persistent data
+    /// directory (<c>--data-dir</c>), where a player can find and back it up.
+    /// </summary>
+    private static void AddSaveManager()
+    {
+        var manager = new GameObject("SaveManager").AddComponent<SaveManager>();
+        manager.saveLocation = SaveManager.SaveLocation.PersistentDataPath;
+        manager.saveKey = "save_data";
     }
 }
