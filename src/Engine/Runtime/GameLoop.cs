@@ -41,7 +41,7 @@ public sealed class GameLoop : IDisposable
         Scenes = new SceneSystem();
         Preferences = new PreferencesStore(Paths.PreferencesFile);
         Physics = new PhysicsWorld();
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(TimeState);
         if (options.RandomSeed is int seed) GameRandom.InitState(seed);
         startTime = clock.Now;
         lastFrameTime = startTime;

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Tweening;
+
+/// <summary>
+/// Moves a transform to an end position while hopping: <c>jumps</c> arcs, each rising <c>power</c> units above the
+/// straight line (+Y) at its middle. World or local position. Speed-based length is the straight distance.
+/// </summary>
+public sealed class JumpTween : Tween
+{
+    private readonly Transform transform;
+    private readonly float power;
+    private readonly int jumps;
+    private readonly bool local;
+    private Vector3 start;
+    private Vector3 end;
+
+    internal JumpTween(Transform transform, Vector3 endValue, float power, int jumps, float duration, bool local) : base(duration)
+    {
+        if (jumps < 1) throw new ArgumentOutOfRangeException(nameof(jumps), jumps, "A jump needs at least one hop.");
+        this.transform = transform;
+        end = endValue;
+        this.power = power;
+        this.jumps = jumps;
+        this.local = local;
+        Target = transform;
+    }
+
+    protected override void Begin()
+    {
+        start = local ? transform.LocalPosition : transform.Position;
+        if (IsRelative) end += start;
+    }
+
+    protected override void Apply(float eased)
+    {
+        float hop = eased * jumps;
+        float phase = hop - MathF.Floor(hop);
+        if (eased >= 1f || eased <= 0f) phase = 0f;
+        var position = start + (end - start) * eased;
+        position.Y += power * 4f * phase * (1f - phase);
+        if (local) transform.LocalPosition = position;
+        else transform.Position = position;
+    }
+
+    protected override float Distance() => Vector3.Distance(start, end);
+}

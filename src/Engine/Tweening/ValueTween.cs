@@ -1,0 +1,43 @@
+namespace Engine.Tweening;
+
+/// <summary>
+/// A tween between two values of <typeparamref name="T"/>: the start value is read through the getter when the
+/// tween starts, and every frame the eased value is written through the setter. Main thread only.
+/// </summary>
+public abstract class ValueTween<T> : Tween where T : struct
+{
+    private readonly Func<T> getter;
+    private readonly Action<T> setter;
+    private T end;
+
+    protected ValueTween(Func<T> getter, Action<T> setter, T endValue, float duration) : base(duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        this.getter = getter;
+        this.setter = setter;
+        end = endValue;
+    }
+
+    /// <summary>The value read when the tween started (default before that).</summary>
+    public T StartValue { get; private set; }
+
+    /// <summary>The value reached at the end (start + offset for a relative tween, once started).</summary>
+    public T EndValue => end;
+
+    protected sealed override void Begin()
+    {
+        StartValue = getter();
+        if (IsRelative) end = Add(StartValue, end);
+    }
+
+    protected sealed override void Apply(float eased) => setter(Lerp(StartValue, end, eased));
+
+    protected sealed override float Distance() => Distance(StartValue, end);
+
+    protected abstract T Lerp(T from, T to, float t);
+
+    protected abstract T Add(T a, T b);
+
+    protected abstract float Distance(T from, T to);
+}
