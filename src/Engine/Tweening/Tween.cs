@@ -117,7 +117,7 @@ public abstract class Tween
     {
         if (!IsActive) return;
         if (complete) Complete();
-        phase = Phase.Killed;
+        if (IsActive) phase = Phase.Killed;
     }
 
     /// <summary>A wait for a timed routine (<c>yield return tween.WaitForCompletion()</c>) that ends when the tween completes or is killed.</summary>
