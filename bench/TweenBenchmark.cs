@@ -1,24 +1,14 @@
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
 using Engine.Core;
-using Engine.Runtime;
-using Engine.Storage;
 using Engine.Tweening;
 
 namespace Bench;
 
 /// <summary>One frame with 1,000 running tweens: transform moves, scales, turns and float tweens in a sequence.</summary>
-[MemoryDiagnoser]
-public class TweenBenchmark
+public class TweenBenchmark : FrameBenchmark
 {
-    private GameLoop loop = null!;
-    private string directory = null!;
-
-    [GlobalSetup]
-    public void Setup()
+    protected override void Populate()
     {
-        directory = Directory.CreateTempSubdirectory("fluffrun-bench-").FullName;
-        loop = new GameLoop(new GameLoopOptions { Paths = AppPaths.UnderDirectory(directory) });
         float sink = 0f;
         for (int i = 0; i < 1000; i++)
         {
@@ -36,16 +26,5 @@ public class TweenBenchmark
                     break;
             }
         }
-        loop.AdvanceFrames(10);
-    }
-
-    [Benchmark]
-    public void Frame() => loop.RunFrame();
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        loop.Dispose();
-        Directory.Delete(directory, recursive: true);
     }
 }

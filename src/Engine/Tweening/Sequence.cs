@@ -85,35 +85,31 @@ public sealed class Sequence : Tween
         currentCycle = 0;
     }
 
-    /// <summary>Kills the placed tweens whose target is <paramref name="target"/>; returns how many.</summary>
-    internal int KillPlaced(object target, bool complete)
+    /// <summary>Kills <paramref name="tween"/> when <paramref name="target"/> is its target, else the tweens placed in it
+    /// (at any depth) that have that target; returns how many were killed.</summary>
+    internal static int KillTargeted(Tween tween, object target, bool complete)
     {
-        int killed = 0;
-        for (int i = 0; i < entries.Count; i++)
+        if (!tween.IsActive) return 0;
+        if (ReferenceEquals(tween.Target, target))
         {
-            var tween = entries[i].Tween;
-            if (!tween.IsActive) continue;
-            if (ReferenceEquals(tween.Target, target))
-            {
-                tween.Kill(complete);
-                killed++;
-            }
-            else if (tween is Sequence nested)
-            {
-                killed += nested.KillPlaced(target, complete);
-            }
+            tween.Kill(complete);
+            return 1;
         }
+        if (tween is not Sequence sequence) return 0;
+        int killed = 0;
+        for (int i = 0; i < sequence.entries.Count; i++) killed += KillTargeted(sequence.entries[i].Tween, target, complete);
         return killed;
     }
 
-    internal bool AnimatesPlaced(object target)
+    /// <summary>True when <paramref name="tween"/>, or a running tween placed in it, animates <paramref name="target"/>.</summary>
+    internal static bool Animates(Tween tween, object target)
     {
-        for (int i = 0; i < entries.Count; i++)
+        if (!tween.IsActive) return false;
+        if (ReferenceEquals(tween.Target, target)) return true;
+        if (tween is not Sequence sequence) return false;
+        for (int i = 0; i < sequence.entries.Count; i++)
         {
-            var tween = entries[i].Tween;
-            if (!tween.IsActive) continue;
-            if (ReferenceEquals(tween.Target, target)) return true;
-            if (tween is Sequence nested && nested.AnimatesPlaced(target)) return true;
+            if (Animates(sequence.entries[i].Tween, target)) return true;
         }
         return false;
     }

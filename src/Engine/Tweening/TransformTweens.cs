@@ -20,24 +20,15 @@ public static class TransformTweens
 
     /// <summary>Moves only the world X coordinate.</summary>
     public static FloatTween MoveXTo(this Transform transform, float endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tween.To(() => transform.Position.X, x => transform.Position = transform.Position with { X = x }, endValue, duration).SetTarget(transform);
-    }
+        => AxisTween(transform, 0, local: false, endValue, duration);
 
     /// <summary>Moves only the world Y coordinate.</summary>
     public static FloatTween MoveYTo(this Transform transform, float endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tween.To(() => transform.Position.Y, y => transform.Position = transform.Position with { Y = y }, endValue, duration).SetTarget(transform);
-    }
+        => AxisTween(transform, 1, local: false, endValue, duration);
 
     /// <summary>Moves only the world Z coordinate (depth).</summary>
     public static FloatTween MoveZTo(this Transform transform, float endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tween.To(() => transform.Position.Z, z => transform.Position = transform.Position with { Z = z }, endValue, duration).SetTarget(transform);
-    }
+        => AxisTween(transform, 2, local: false, endValue, duration);
 
     /// <summary>Moves the local position to <paramref name="endValue"/>.</summary>
     public static Vector3Tween LocalMoveTo(this Transform transform, Vector3 endValue, float duration)
@@ -48,24 +39,15 @@ public static class TransformTweens
 
     /// <summary>Moves only the local X coordinate.</summary>
     public static FloatTween LocalMoveXTo(this Transform transform, float endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tween.To(() => transform.LocalPosition.X, x => transform.LocalPosition = transform.LocalPosition with { X = x }, endValue, duration).SetTarget(transform);
-    }
+        => AxisTween(transform, 0, local: true, endValue, duration);
 
     /// <summary>Moves only the local Y coordinate (height).</summary>
     public static FloatTween LocalMoveYTo(this Transform transform, float endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tween.To(() => transform.LocalPosition.Y, y => transform.LocalPosition = transform.LocalPosition with { Y = y }, endValue, duration).SetTarget(transform);
-    }
+        => AxisTween(transform, 1, local: true, endValue, duration);
 
     /// <summary>Moves only the local Z coordinate.</summary>
     public static FloatTween LocalMoveZTo(this Transform transform, float endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tween.To(() => transform.LocalPosition.Z, z => transform.LocalPosition = transform.LocalPosition with { Z = z }, endValue, duration).SetTarget(transform);
-    }
+        => AxisTween(transform, 2, local: true, endValue, duration);
 
     /// <summary>Scales the local scale to <paramref name="endValue"/>.</summary>
     public static Vector3Tween ScaleTo(this Transform transform, Vector3 endValue, float duration)
@@ -107,6 +89,29 @@ public static class TransformTweens
         ArgumentNullException.ThrowIfNull(transform);
         return new PathTween(transform, waypoints, duration);
     }
+
+    private static FloatTween AxisTween(Transform transform, int axis, bool local, float endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return Tween.To(
+            () => Axis(local ? transform.LocalPosition : transform.Position, axis),
+            value =>
+            {
+                if (local) transform.LocalPosition = WithAxis(transform.LocalPosition, axis, value);
+                else transform.Position = WithAxis(transform.Position, axis, value);
+            },
+            endValue,
+            duration).SetTarget(transform);
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static Vector3 WithAxis(Vector3 v, int axis, float value) => axis switch
+    {
+        0 => v with { X = value },
+        1 => v with { Y = value },
+        _ => v with { Z = value },
+    };
 
     /// <summary>Stops the tweens targeted at this transform (also inside sequences); returns how many.
     /// With <paramref name="complete"/> they jump to their end and run their completion callbacks first.</summary>

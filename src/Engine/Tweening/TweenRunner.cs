@@ -45,17 +45,7 @@ public sealed class TweenRunner
         int count = tweens.Count;
         for (int i = 0; i < count; i++)
         {
-            var tween = tweens[i];
-            if (!tween.IsActive || tween.Parent is not null) continue;
-            if (ReferenceEquals(tween.Target, target))
-            {
-                tween.Kill(complete);
-                killed++;
-            }
-            else if (tween is Sequence sequence)
-            {
-                killed += sequence.KillPlaced(target, complete);
-            }
+            if (tweens[i].Parent is null) killed += Sequence.KillTargeted(tweens[i], target, complete);
         }
         return killed;
     }
@@ -75,10 +65,7 @@ public sealed class TweenRunner
     {
         for (int i = 0; i < tweens.Count; i++)
         {
-            var tween = tweens[i];
-            if (!tween.IsActive || tween.Parent is not null) continue;
-            if (ReferenceEquals(tween.Target, target)) return true;
-            if (tween is Sequence sequence && sequence.AnimatesPlaced(target)) return true;
+            if (tweens[i].Parent is null && Sequence.Animates(tweens[i], target)) return true;
         }
         return false;
     }
