@@ -1,10 +1,88 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Mathematics;
+using Engine.Runtime;
+using Jitter2.Collision.Shapes;
 
 namespace Engine.Physics;
 
-/// <summary>Base of all colliders; registered with the physics world while enabled on an active object.</summary>
+/// <summary>
+/// Base of all colliders. While enabled on an active object a collider is part of the physics world: on the body
+/// of the nearest enabled <see cref="Rigidbody"/> above it (itself included), else on a static body of its own.
+/// A trigger collider reports overlaps through <c>OnTriggerEnter/Stay/Exit</c> instead of colliding. Main thread only.
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    /// <summary>Reports overlaps instead of colliding.</summary>
     public bool isTrigger;
 
+    internal PhysicsBody? body;
+    internal readonly List<RigidBodyShape> shapes = new(1);
+    internal ShapeKey builtKey;
+    internal bool inWorld;
+
+    /// <summary>Colliders this collider currently overlaps in a trigger pair it is responsible for.</summary>
+    internal readonly List<Collider> touching = new();
+
+    /// <summary>Colliders whose <see cref="touching"/> list holds this collider.</summary>
+    internal readonly List<Collider> touchedBy = new();
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => body?.Rigidbody;
+
+    /// <summary>The world-space box around the collider as the physics world last saw it.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            var box = shapes[0].WorldBoundingBox;
+            var result = Bounds.FromMinMax(box.Min.ToN(), box.Max.ToN());
+            for (int i = 1; i < shapes.Count; i++)
+            {
+                box = shapes[i].WorldBoundingBox;
+                result.Encapsulate(Bounds.FromMinMax(box.Min.ToN(), box.Max.ToN()));
+            }
+            return result;
+        }
+    }
+
+    /// <summary>The point of this collider nearest to <paramref name="position"/>; the position itself when it is inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        if (shapes.Count == 0) return Transform.Position;
+        return PhysicsWorld.ClosestPointOnShapes(shapes, position);
+    }
+
+    /// <summary>Rebuilds the shape at once after a configuration change, so queries see it before the next step.</summary>
+    private protected void ShapeEdited()
+    {
+        if (inWorld) GameLoop.Current.Physics.Rebuild(this);
+    }
+
+    protected override void OnEnable() => GameLoop.Current.Physics.Register(this);
+
+    protected override void OnDisable() => GameLoop.Current.Physics.Unregister(this);
+
+    /// <summary>The configuration that decides the shape; a change makes the world rebuild it.</summary>
+    internal abstract ShapeKey GetShapeKey();
+
+    /// <summary>Adds this collider's shapes, mapped from collider space into body space by <paramref name="toBody"/>.</summary>
+    internal abstract void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> into);
+
+    /// <summary>Whether this collider always gets a body of its own, whatever rigid body sits above it.</summary>
+    internal virtual bool OwnBodyOnly => false;
+
+    /// <summary>The shape of a primitive collider placed by <paramref name="local"/> (collider space) and then <paramref name="toBody"/>.</summary>
+    internal static RigidBodyShape Place(RigidBodyShape shape, in Matrix4x4 local, in Matrix4x4 toBody)
+    {
+        var m = local * toBody;
+        if (m.IsIdentity) return shape;
+        var linear = JitterConvert.LinearToJ(m);
+        var translation = m.Translation.ToJ();
+        return new TransformedShape(shape, translation, linear);
+    }
 }
+
+/// <summary>The values a collider's shape is built from, compared to decide when to rebuild it.</summary>
+internal readonly record struct ShapeKey(Vector4 A, Vector4 B, Matrix4x4 ToBody);

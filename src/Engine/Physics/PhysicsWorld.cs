@@ -1,10 +1,424 @@
+using System.Numerics;
+using Engine.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Engine.Physics;
 
-/// <summary>The physics world of one engine run. Stepped by the frame loop in the fixed-step phase.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics world of one engine run, built on Jitter2. Stepped by the frame loop in the fixed-step phase:
+/// moved transforms are pushed into the world, the world steps, dynamic bodies write their pose back, and trigger
+/// overlaps are reported. Main thread only; the Jitter2 world is stepped on the calling thread.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
+    private World? world;
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> scratchColliders = new();
+    private readonly uint[] ignoredLayers = new uint[32];
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries report trigger colliders when they pass <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (world is not null) world.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Number of colliders currently in the world.</summary>
+    public int ColliderCount => colliders.Count;
+
+    internal World JWorld => world ??= CreateWorld();
+
+    private World CreateWorld()
+    {
+        var w = new World
+        {
+            Gravity = gravity.ToJ(),
+            BroadPhaseFilter = new LayerAndTriggerFilter(this),
+        };
+        return w;
+    }
+
+    // ---- layers ----
+
+    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other and skip each other's triggers.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (ignore)
+        {
+            ignoredLayers[a] |= 1u << b;
+            ignoredLayers[b] |= 1u << a;
+        }
+        else
+        {
+            ignoredLayers[a] &= ~(1u << b);
+            ignoredLayers[b] &= ~(1u << a);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (ignoredLayers[a] & (1u << b)) != 0;
+    }
+
+    /// <summary>The mask of layers that layer <paramref name="layer"/> collides with.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer);
+        return (int)~ignoredLayers[layer];
+    }
+
+    internal bool LayersCollide(int a, int b) => (ignoredLayers[a] & (1u << b)) == 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
+    }
+
+    // ---- registration ----
+
+    internal void Register(Collider collider)
+    {
+        if (collider.inWorld) return;
+        collider.inWorld = true;
+        colliders.Add(collider);
+        Attach(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.inWorld) return;
+        EndContacts(collider);
+        Detach(collider);
+        colliders.Remove(collider);
+        collider.inWorld = false;
+    }
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.body is not null) return;
+        var jb = JWorld.CreateRigidBody();
+        var pb = new PhysicsBody(jb, rigidbody.Transform, rigidbody, upright: false);
+        jb.MotionType = rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jb.Damping = (0f, 0f);
+        PlaceBody(pb);
+        bodies.Add(pb);
+        rigidbody.body = pb;
+
+        // Colliders already in the world below this body move onto it.
+        rigidbody.GameObject.GetComponentsInChildren(scratchColliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+        {
+            var c = scratchColliders[i];
+            if (!c.inWorld || c.body == pb || c.OwnBodyOnly || FindRigidbody(c) != rigidbody) continue;
+            Detach(c);
+            Attach(c);
+        }
+        scratchColliders.Clear();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        var pb = rigidbody.body;
+        if (pb is null) return;
+        rigidbody.body = null;
+        rigidbody.pendingPosition = null;
+        rigidbody.pendingRotation = null;
+        scratchColliders.Clear();
+        scratchColliders.AddRange(pb.Colliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+        {
+            Detach(scratchColliders[i]);
+            Attach(scratchColliders[i]);
+        }
+        scratchColliders.Clear();
+        bodies.Remove(pb);
+        JWorld.Remove(pb.Body);
+    }
+
+    private static Rigidbody? FindRigidbody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.body is not null) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider collider)
+    {
+        var rb = collider.OwnBodyOnly ? null : FindRigidbody(collider);
+        PhysicsBody pb;
+        if (rb is not null)
+        {
+            pb = rb.body!;
+        }
+        else
+        {
+            var jb = JWorld.CreateRigidBody();
+            bool upright = collider is CharacterController;
+            pb = new PhysicsBody(jb, collider.Transform, null, upright);
+            jb.MotionType = upright ? MotionType.Kinematic : MotionType.Static;
+            PlaceBody(pb);
+            bodies.Add(pb);
+        }
+        pb.Colliders.Add(collider);
+        collider.body = pb;
+        BuildShapes(collider);
+    }
+
+    private void Detach(Collider collider)
+    {
+        var pb = collider.body;
+        if (pb is null) return;
+        collider.body = null;
+        pb.Colliders.Remove(collider);
+        if (pb.Rigidbody is null)
+        {
+            bodies.Remove(pb);
+            JWorld.Remove(pb.Body);
+        }
+        else
+        {
+            for (int i = 0; i < collider.shapes.Count; i++) pb.Body.RemoveShape(collider.shapes[i], MassInertiaUpdateMode.Preserve);
+            pb.MassDirty = true;
+        }
+        collider.shapes.Clear();
+    }
+
+    private static void PlaceBody(PhysicsBody pb)
+    {
+        var t = pb.Source;
+        pb.SyncedPosition = t.Position;
+        pb.SyncedRotation = pb.Upright ? Quaternion.Identity : t.Rotation;
+        pb.Body.Position = pb.SyncedPosition.ToJ();
+        pb.Body.Orientation = pb.SyncedRotation.ToJ();
+    }
+
+    private static Matrix4x4 ToBodyMatrix(Collider collider, PhysicsBody pb)
+    {
+        if (pb.Upright) return Matrix4x4.Identity;
+        var t = collider.Transform;
+        if (t == pb.Source) return Matrix4x4.CreateScale(t.LossyScale);
+        var bodyPose = Matrix4x4.CreateFromQuaternion(pb.Source.Rotation) * Matrix4x4.CreateTranslation(pb.Source.Position);
+        Matrix4x4.Invert(bodyPose, out var inverse);
+        return t.LocalToWorldMatrix * inverse;
+    }
+
+    private void BuildShapes(Collider collider)
+    {
+        var pb = collider.body!;
+        var jb = pb.Body;
+        for (int i = 0; i < collider.shapes.Count; i++) jb.RemoveShape(collider.shapes[i], MassInertiaUpdateMode.Preserve);
+        collider.shapes.Clear();
+        var toBody = ToBodyMatrix(collider, pb);
+        collider.builtKey = collider.GetShapeKey() with { ToBody = toBody };
+        collider.BuildShapes(toBody, collider.shapes);
+        if (collider.shapes.Count == 1) jb.AddShape(collider.shapes[0], MassInertiaUpdateMode.Preserve);
+        else if (collider.shapes.Count > 1) jb.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        pb.MassDirty = true;
+    }
+
+    internal void Rebuild(Collider collider)
+    {
+        if (collider.body is not null) BuildShapes(collider);
+    }
+
+    private static bool ShapeChanged(Collider collider, PhysicsBody pb)
+    {
+        var key = collider.GetShapeKey();
+        var built = collider.builtKey;
+        if (key.A != built.A || key.B != built.B) return true;
+        var toBody = ToBodyMatrix(collider, pb);
+        return !NearlyEqual(toBody, built.ToBody);
+    }
+
+    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float e = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M13 - b.M13) < e
+            && MathF.Abs(a.M21 - b.M21) < e && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M23 - b.M23) < e
+            && MathF.Abs(a.M31 - b.M31) < e && MathF.Abs(a.M32 - b.M32) < e && MathF.Abs(a.M33 - b.M33) < e
+            && MathF.Abs(a.M41 - b.M41) < e && MathF.Abs(a.M42 - b.M42) < e && MathF.Abs(a.M43 - b.M43) < e;
+    }
+
+    // ---- stepping ----
+
     /// <summary>Pushes moved transforms into the world, steps it, writes dynamic bodies back and reports triggers.</summary>
     internal void Step(float deltaTime)
     {
+        if (world is null || deltaTime <= 0f) return;
+        Sync(deltaTime);
+        world.Step(deltaTime, false);
+        WriteBack();
+        RunTriggerPass();
+        DeliverTriggerEvents();
+    }
+
+    /// <summary>Pushes transforms moved by code into the world now, so queries see them before the next step.</summary>
+    public void SyncTransforms() => Sync(0f);
+
+    private void Sync(float stepTime)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            var jb = pb.Body;
+            var rb = pb.Rigidbody;
+            var t = pb.Source;
+            var position = t.Position;
+            var rotation = pb.Upright ? Quaternion.Identity : t.Rotation;
+            if (rb is not null)
+            {
+                ApplySettings(pb, rb, stepTime);
+                if (rb.pendingPosition is Vector3 p) position = p;
+                if (rb.pendingRotation is Quaternion q) rotation = q;
+            }
+            if (position != pb.SyncedPosition || rotation != pb.SyncedRotation)
+            {
+                if (rb is not null && rb.isKinematic && stepTime > 0f)
+                {
+                    jb.Velocity = ((position - jb.Position.ToN()) / stepTime).ToJ();
+                    jb.Orientation = rotation.ToJ();
+                    pb.HasKinematicTarget = true;
+                    pb.KinematicTarget = position;
+                }
+                else
+                {
+                    jb.Position = position.ToJ();
+                    jb.Orientation = rotation.ToJ();
+                    if (rb is not null && rb.isKinematic) jb.Velocity = default;
+                }
+                if (jb.MotionType != MotionType.Static) jb.SetActivationState(true);
+                pb.SyncedPosition = position;
+                pb.SyncedRotation = rotation;
+            }
+            for (int c = 0; c < pb.Colliders.Count; c++)
+            {
+                var collider = pb.Colliders[c];
+                if (ShapeChanged(collider, pb)) BuildShapes(collider);
+            }
+            if (rb is not null && pb.MassDirty && !rb.isKinematic) ApplyMass(pb, rb);
+        }
+    }
+
+    private static void ApplySettings(PhysicsBody pb, Rigidbody rb, float stepTime)
+    {
+        var jb = pb.Body;
+        var motion = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (jb.MotionType != motion)
+        {
+            jb.MotionType = motion;
+            pb.MassDirty = true;
+            jb.SetActivationState(true);
+        }
+        if (jb.AffectedByGravity != rb.useGravity)
+        {
+            jb.AffectedByGravity = rb.useGravity;
+            jb.SetActivationState(true);
+        }
+        if (pb.AppliedMass != rb.mass) pb.MassDirty = true;
+        if (stepTime > 0f && (pb.AppliedDrag != rb.drag || pb.AppliedAngularDrag != rb.angularDrag))
+        {
+            pb.AppliedDrag = rb.drag;
+            pb.AppliedAngularDrag = rb.angularDrag;
+            jb.Damping = (Math.Clamp(rb.drag * stepTime, 0f, 1f), Math.Clamp(rb.angularDrag * stepTime, 0f, 1f));
+        }
+    }
+
+    private static void ApplyMass(PhysicsBody pb, Rigidbody rb)
+    {
+        var jb = pb.Body;
+        float mass = MathF.Max(rb.mass, 1e-4f);
+        if (jb.Shapes.Count > 0) jb.SetMassInertia();
+        jb.SetMassInertia(mass);
+        pb.AppliedMass = rb.mass;
+        pb.MassDirty = false;
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            var rb = pb.Rigidbody;
+            if (rb is null) continue;
+            var jb = pb.Body;
+            if (rb.isKinematic)
+            {
+                if (pb.HasKinematicTarget)
+                {
+                    pb.HasKinematicTarget = false;
+                    jb.Position = pb.KinematicTarget.ToJ();
+                    jb.Velocity = default;
+                }
+                if (rb.pendingPosition is not null || rb.pendingRotation is not null)
+                {
+                    pb.Source.SetPositionAndRotation(jb.Position.ToN(), jb.Orientation.ToN());
+                    pb.SyncedPosition = pb.Source.Position;
+                    pb.SyncedRotation = pb.Source.Rotation;
+                }
+            }
+            else
+            {
+                var position = jb.Position.ToN();
+                var rotation = jb.Orientation.ToN();
+                if (position != pb.SyncedPosition || rotation != pb.SyncedRotation)
+                {
+                    pb.Source.SetPositionAndRotation(position, rotation);
+                    pb.SyncedPosition = pb.Source.Position;
+                    pb.SyncedRotation = pb.Source.Rotation;
+                }
+            }
+            rb.pendingPosition = null;
+            rb.pendingRotation = null;
+        }
+    }
+
+    /// <summary>Moves a collider's own body to its transform at once (character controllers after a move).</summary>
+    internal void PlaceNow(Collider collider)
+    {
+        var pb = collider.body;
+        if (pb is null || pb.Rigidbody is not null) return;
+        PlaceBody(pb);
+    }
+
+    internal static Collider? ColliderOf(IDynamicTreeProxy proxy)
+        => proxy is RigidBodyShape shape && shape.RigidBody.Tag is PhysicsBody pb ? pb.FindCollider(shape) : null;
+
+    public void Dispose()
+    {
+        world?.Dispose();
+        world = null;
+        bodies.Clear();
+        colliders.Clear();
+    }
+
+    /// <summary>Keeps trigger shapes and layer pairs that ignore each other out of the contact solver.</summary>
+    private sealed class LayerAndTriggerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            var a = ColliderOf(proxyA);
+            var b = ColliderOf(proxyB);
+            if (a is null || b is null) return true;
+            if (a.isTrigger || b.isTrigger) return false;
+            return owner.LayersCollide(a.GameObject.Layer, b.GameObject.Layer);
+        }
     }
 }

@@ -201,6 +201,7 @@ public sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         if (current == this) current = null;
     }
 }

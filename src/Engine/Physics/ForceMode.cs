@@ -1,0 +1,14 @@
+namespace Engine.Physics;
+
+/// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector.</summary>
+public enum ForceMode
+{
+    /// <summary>A force in newtons, applied over the next physics step (mass matters).</summary>
+    Force = 0,
+    /// <summary>An acceleration, applied over the next physics step (mass ignored).</summary>
+    Acceleration = 5,
+    /// <summary>An instant change of momentum: velocity grows by the vector divided by the mass.</summary>
+    Impulse = 1,
+    /// <summary>An instant change of velocity (mass ignored).</summary>
+    VelocityChange = 2,
+}

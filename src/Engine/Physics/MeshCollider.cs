@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A collider made of triangles in the object's local space; replace them at run time with
+/// <see cref="SetTriangles"/>. A mesh collider always has a body of its own that follows its transform
+/// (it never becomes part of a dynamic body). Ray casts see the front faces only (the side
+/// cross(B − A, C − A) points to); sphere casts and overlaps see both sides.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    [SerializeField] private Vector3[] vertices = Array.Empty<Vector3>();
+    [SerializeField] private int[] triangles = Array.Empty<int>();
+    private int version;
+
+    /// <summary>Input triangle number of each triangle handed to the world (degenerate ones are left out).</summary>
+    internal int[] triangleMap = Array.Empty<int>();
+
+    public IReadOnlyList<Vector3> Vertices => vertices;
+
+    /// <summary>Three vertex indices per triangle.</summary>
+    public IReadOnlyList<int> Triangles => triangles;
+
+    /// <summary>Replaces the triangles (copied); the world rebuilds the collider before its next step or query sync.</summary>
+    public void SetTriangles(Vector3[] newVertices, int[] indices)
+    {
+        ArgumentNullException.ThrowIfNull(newVertices);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (indices.Length % 3 != 0) throw new ArgumentException("Triangle indices come in threes.", nameof(indices));
+        foreach (int index in indices)
+            if ((uint)index >= (uint)newVertices.Length)
+                throw new ArgumentOutOfRangeException(nameof(indices), $"Index {index} is outside the {newVertices.Length} vertices.");
+        vertices = (Vector3[])newVertices.Clone();
+        triangles = (int[])indices.Clone();
+        version++;
+        ShapeEdited();
+    }
+
+    internal override bool OwnBodyOnly => true;
+
+    internal override ShapeKey GetShapeKey() => new(new Vector4(version, vertices.Length, triangles.Length, 0f), default, default);
+
+    internal override void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> into)
+    {
+        int count = triangles.Length / 3;
+        var points = new JVector[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) points[i] = Vector3.Transform(vertices[i], toBody).ToJ();
+        var kept = new List<int>(triangles.Length);
+        var map = new List<int>(count);
+        for (int t = 0; t < count; t++)
+        {
+            int a = triangles[3 * t], b = triangles[3 * t + 1], c = triangles[3 * t + 2];
+            var pa = points[a].ToN();
+            var cross = Vector3.Cross(points[b].ToN() - pa, points[c].ToN() - pa);
+            if (cross.LengthSquared() < 1e-12f) continue; // degenerate: no area, nothing to hit
+            kept.Add(a); kept.Add(b); kept.Add(c);
+            map.Add(t);
+        }
+        triangleMap = map.ToArray();
+        if (kept.Count == 0) return;
+        var mesh = new TriangleMesh(points, kept.ToArray(), false);
+        foreach (var shape in TriangleShape.CreateAllShapes(mesh)) into.Add(shape);
+    }
+
+    /// <summary>The input triangle number of a triangle shape of this collider.</summary>
+    internal int InputTriangle(int meshIndex) => (uint)meshIndex < (uint)triangleMap.Length ? triangleMap[meshIndex] : -1;
+}

@@ -1,0 +1,180 @@
+using Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private enum TriggerPhase { Enter, Stay, Exit }
+
+    /// <summary>
+    /// One report for a pair: both sides hear of the other. The rigid-body objects are taken when the report is made,
+    /// because a collider that leaves the world has lost its body by the time its exit is delivered.
+    /// </summary>
+    private readonly record struct TriggerEvent(TriggerPhase Phase, Collider A, GameObject? BodyA, Collider B, GameObject? BodyB);
+
+    private readonly List<TriggerEvent> triggerEvents = new();
+    private readonly List<TriggerEvent> pendingExits = new();
+    private readonly List<Collider> overlapping = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Behaviour> receivers = new();
+
+    private struct ProxySink : ISink<IDynamicTreeProxy>
+    {
+        public List<IDynamicTreeProxy> List;
+
+        public void Add(in IDynamicTreeProxy item) => List.Add(item);
+    }
+
+    private static TriggerEvent MakeEvent(TriggerPhase phase, Collider a, Collider b)
+        => new(phase, a, a.AttachedRigidbody?.GameObject, b, b.AttachedRigidbody?.GameObject);
+
+    /// <summary>
+    /// Finds every overlapping pair in which one collider is a trigger, whatever the bodies' motion types:
+    /// the broad-phase tree gives candidates for each trigger shape, an exact overlap test decides. A pair of two
+    /// triggers is handled by the one created first. Reports are collected here and delivered afterwards.
+    /// </summary>
+    private void RunTriggerPass()
+    {
+        triggerEvents.AddRange(pendingExits);
+        pendingExits.Clear();
+        var tree = world!.DynamicTree;
+        var sink = new ProxySink { List = candidates };
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var trigger = colliders[i];
+            overlapping.Clear();
+            if (trigger.isTrigger)
+            {
+                for (int s = 0; s < trigger.shapes.Count; s++)
+                {
+                    var shape = trigger.shapes[s];
+                    candidates.Clear();
+                    var box = shape.WorldBoundingBox;
+                    tree.Query(ref sink, in box);
+                    for (int k = 0; k < candidates.Count; k++)
+                    {
+                        if (candidates[k] is not RigidBodyShape other || other == shape) continue;
+                        var collider = ColliderOf(other);
+                        if (collider is null || collider == trigger || overlapping.Contains(collider)) continue;
+                        if (collider.isTrigger && collider.InstanceId < trigger.InstanceId) continue;
+                        if (!CanTouch(trigger, collider)) continue;
+                        if (ShapesOverlap(shape, other)) overlapping.Add(collider);
+                    }
+                }
+            }
+            var touching = trigger.touching;
+            for (int j = touching.Count - 1; j >= 0; j--)
+            {
+                var other = touching[j];
+                if (overlapping.Contains(other)) continue;
+                touching.RemoveAt(j);
+                other.touchedBy.Remove(trigger);
+                triggerEvents.Add(MakeEvent(TriggerPhase.Exit, trigger, other));
+            }
+            for (int j = 0; j < overlapping.Count; j++)
+            {
+                var other = overlapping[j];
+                if (touching.Contains(other))
+                {
+                    triggerEvents.Add(MakeEvent(TriggerPhase.Stay, trigger, other));
+                }
+                else
+                {
+                    touching.Add(other);
+                    other.touchedBy.Add(trigger);
+                    triggerEvents.Add(MakeEvent(TriggerPhase.Enter, trigger, other));
+                }
+            }
+        }
+        overlapping.Clear();
+        candidates.Clear();
+    }
+
+    private bool CanTouch(Collider a, Collider b)
+    {
+        if (a.GameObject == b.GameObject) return false;
+        if (a.body == b.body && a.body?.Rigidbody is not null) return false; // parts of one rigid body
+        return LayersCollide(a.GameObject.Layer, b.GameObject.Layer);
+    }
+
+    private static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+    }
+
+    /// <summary>Ends every trigger pair of a collider leaving the world; the exits are reported in the next step.</summary>
+    private void EndContacts(Collider collider)
+    {
+        var touching = collider.touching;
+        for (int i = 0; i < touching.Count; i++)
+        {
+            touching[i].touchedBy.Remove(collider);
+            pendingExits.Add(MakeEvent(TriggerPhase.Exit, collider, touching[i]));
+        }
+        touching.Clear();
+        var touchedBy = collider.touchedBy;
+        for (int i = 0; i < touchedBy.Count; i++)
+        {
+            touchedBy[i].touching.Remove(collider);
+            pendingExits.Add(MakeEvent(TriggerPhase.Exit, touchedBy[i], collider));
+        }
+        touchedBy.Clear();
+    }
+
+    private void DeliverTriggerEvents()
+    {
+        for (int i = 0; i < triggerEvents.Count; i++)
+        {
+            var e = triggerEvents[i];
+            Deliver(e.Phase, e.A.GameObject, e.BodyA, e.B);
+            Deliver(e.Phase, e.B.GameObject, e.BodyB, e.A);
+        }
+        triggerEvents.Clear();
+    }
+
+    /// <summary>
+    /// Calls the trigger hook on the active, enabled behaviours of <paramref name="owner"/> and of its rigid body's
+    /// object. Destroyed objects are skipped, so a destroyed collider's partner hears of the exit but the destroyed
+    /// behaviours are never called.
+    /// </summary>
+    private void Deliver(TriggerPhase phase, GameObject owner, GameObject? bodyObject, Collider other)
+    {
+        receivers.Clear();
+        Collect(owner);
+        if (bodyObject is not null && bodyObject != owner) Collect(bodyObject);
+        for (int i = 0; i < receivers.Count; i++)
+        {
+            var b = receivers[i];
+            if (b.IsDestroyed || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter: b.CallTriggerEnter(other); break;
+                    case TriggerPhase.Stay: b.CallTriggerStay(other); break;
+                    default: b.CallTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Lifecycle.LogHookException(b, HookNames[(int)phase], ex);
+            }
+        }
+        receivers.Clear();
+    }
+
+    private static readonly string[] HookNames = { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" };
+
+    private void Collect(GameObject owner)
+    {
+        if (owner.IsDestroyed) return;
+        var components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) receivers.Add(b);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Physics;
+
+/// <summary>What a ray or sphere cast hit. <see cref="TriangleIndex"/> and the barycentric coordinates are set for mesh colliders only.</summary>
+public struct RaycastHit
+{
+    /// <summary>The hit point on the collider's surface, in world space.</summary>
+    public Vector3 Point;
+
+    /// <summary>The surface normal at the hit point, unit length, pointing out of the collider.</summary>
+    public Vector3 Normal;
+
+    /// <summary>How far the ray (or the sphere's centre) travelled to the hit.</summary>
+    public float Distance;
+
+    public Collider? Collider;
+
+    /// <summary>The triangle number of a mesh collider's hit, else −1.</summary>
+    public int TriangleIndex;
+
+    /// <summary>Weights of the hit triangle's three corners (in index order) at the hit point; zero when no triangle was hit.</summary>
+    public Vector3 BarycentricCoordinate;
+
+    public readonly Transform? Transform => Collider?.Transform;
+
+    public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+}

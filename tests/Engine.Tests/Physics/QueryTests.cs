@@ -1,0 +1,201 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using PhysicsApi = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
+
+public sealed class QueryTests : IDisposable
+{
+    private readonly TestEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
+
+    private static BoxCollider Box(string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.isTrigger = trigger;
+        return box;
+    }
+
+    [Fact]
+    public void Raycast_HitsBoxFace_WithPointNormalDistance()
+    {
+        var box = Box("wall", new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 2f));
+        Assert.True(PhysicsApi.Raycast(new Vector3(0.5f, 0.5f, 0f), Vector3.UnitZ * 3f, out var hit, 100f));
+        Assert.Same(box, hit.Collider);
+        AssertClose(new Vector3(0.5f, 0.5f, 9f), hit.Point);
+        AssertClose(-Vector3.UnitZ, hit.Normal);
+        Assert.Equal(9f, hit.Distance, 3);
+        Assert.Equal(-1, hit.TriangleIndex);
+    }
+
+    [Theory]
+    [InlineData(8.9f, false)] // stops short of the face
+    [InlineData(9.1f, true)]
+    public void Raycast_RespectsMaxDistance(float maxDistance, bool expected)
+    {
+        Box("wall", new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 2f));
+        Assert.Equal(expected, PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, maxDistance));
+    }
+
+    [Theory]
+    [InlineData(QueryTriggerInteraction.Collide, true, "front")]
+    [InlineData(QueryTriggerInteraction.Ignore, true, "back")]
+    [InlineData(QueryTriggerInteraction.UseGlobal, true, "front")]
+    [InlineData(QueryTriggerInteraction.UseGlobal, false, "back")]
+    public void Raycast_TriggerInclusion_PicksTheRightCollider(QueryTriggerInteraction mode, bool globalHitsTriggers, string expected)
+    {
+        Box("front", new Vector3(0f, 0f, 5f), Vector3.One, trigger: true);
+        Box("back", new Vector3(0f, 0f, 10f), Vector3.One);
+        PhysicsApi.QueriesHitTriggers = globalHitsTriggers;
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, PhysicsApi.AllLayers, mode));
+        Assert.Equal(expected, hit.Collider!.Name);
+    }
+
+    [Fact]
+    public void Raycast_LayerMask_SkipsOtherLayers_AndStartInsideIsNotAHit()
+    {
+        Box("near", new Vector3(0f, 0f, 5f), Vector3.One, layer: 8);
+        var far = Box("far", new Vector3(0f, 0f, 10f), Vector3.One, layer: 9);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, 1 << 9));
+        Assert.Same(far, hit.Collider);
+        // Default mask leaves out "Ignore Raycast".
+        far.GameObject.Layer = Layers.IgnoreRaycast;
+        Assert.True(PhysicsApi.Raycast(new Vector3(0f, 0f, 5f), Vector3.UnitZ, out hit, 100f, 1 << 8 | 1 << Layers.IgnoreRaycast));
+        Assert.Equal("far", hit.Collider!.Name); // the ray starts inside "near", which it does not report
+    }
+
+    [Fact]
+    public void Raycast_OnMesh_GivesInputTriangleAndBarycentrics()
+    {
+        var go = new GameObject("floor");
+        go.Transform.Position = new Vector3(10f, 1f, 0f);
+        var mesh = go.AddComponent<MeshCollider>();
+        var vertices = new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 4f), new Vector3(4f, 0f, 0f), new Vector3(4f, 0f, 4f),
+        };
+        // Triangle 0 is degenerate (no area) and must not shift the numbers of the others.
+        var indices = new[] { 0, 0, 1, 0, 1, 2, 2, 1, 3 };
+        mesh.SetTriangles(vertices, indices);
+        PhysicsApi.SyncTransforms();
+
+        var origin = new Vector3(10.5f, 5f, 1f);
+        Assert.True(PhysicsApi.Raycast(origin, -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(mesh, hit.Collider);
+        Assert.Equal(1, hit.TriangleIndex);
+        AssertClose(new Vector3(10.5f, 1f, 1f), hit.Point);
+        AssertClose(Vector3.UnitY, hit.Normal);
+        var b = hit.BarycentricCoordinate;
+        Assert.Equal(1f, b.X + b.Y + b.Z, 4);
+        var rebuilt = b.X * vertices[0] + b.Y * vertices[1] + b.Z * vertices[2] + go.Transform.Position;
+        AssertClose(hit.Point, rebuilt);
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(13.5f, 5f, 3.5f), -Vector3.UnitY, out hit, 10f));
+        Assert.Equal(2, hit.TriangleIndex);
+        // Back faces are not hit by rays.
+        Assert.False(PhysicsApi.Raycast(new Vector3(10.5f, -5f, 1f), Vector3.UnitY, 10f));
+    }
+
+    [Fact]
+    public void MeshCollider_ReplacedTriangles_AreSeenAfterSync()
+    {
+        var go = new GameObject("mesh");
+        var mesh = go.AddComponent<MeshCollider>();
+        mesh.SetTriangles(new[] { new Vector3(-1, 0, -1), new Vector3(-1, 0, 1), new Vector3(1, 0, -1) }, new[] { 0, 1, 2 });
+        PhysicsApi.SyncTransforms();
+        Assert.True(PhysicsApi.Raycast(new Vector3(-0.5f, 1f, -0.5f), -Vector3.UnitY, 2f));
+        mesh.SetTriangles(new[] { new Vector3(-1, 3, -1), new Vector3(-1, 3, 1), new Vector3(1, 3, -1) }, new[] { 0, 1, 2 });
+        PhysicsApi.SyncTransforms();
+        Assert.True(PhysicsApi.Raycast(new Vector3(-0.5f, 5f, -0.5f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(3f, hit.Point.Y, 3);
+    }
+
+    [Fact]
+    public void SphereCast_StopsWhereTheSphereTouches()
+    {
+        var box = Box("wall", new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 2f));
+        Assert.True(PhysicsApi.SphereCast(new Vector3(0f, 1f, 0f), 0.5f, Vector3.UnitZ, out var hit, 50f));
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(8.5f, hit.Distance, 2);
+        AssertClose(new Vector3(0f, 1f, 9f), hit.Point, 0.02f);
+        AssertClose(-Vector3.UnitZ, hit.Normal, 0.02f);
+        // A sphere passing beside the box by more than its radius misses.
+        Assert.False(PhysicsApi.SphereCast(new Vector3(2.6f, 0f, 0f), 0.5f, Vector3.UnitZ, out _, 50f));
+        Assert.True(PhysicsApi.SphereCast(new Vector3(2.4f, 0f, 0f), 0.5f, Vector3.UnitZ, out _, 50f));
+    }
+
+    [Fact]
+    public void OverlapBoxNonAlloc_RespectsOrientation()
+    {
+        Box("target", new Vector3(2f, 0f, 2f), new Vector3(0.2f));
+        var results = new Collider[4];
+        var halfExtents = new Vector3(0.1f, 0.1f, 2f); // a long thin box along Z
+        Assert.Equal(0, PhysicsApi.OverlapBoxNonAlloc(Vector3.Zero, halfExtents, results, Quaternion.Identity));
+        var diagonal = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f); // turned to point at (1, 0, 1)
+        Assert.Equal(1, PhysicsApi.OverlapBoxNonAlloc(new Vector3(1f, 0f, 1f), halfExtents, results, diagonal));
+        Assert.Equal("target", results[0].Name);
+    }
+
+    [Fact]
+    public void OverlapNonAlloc_RespectsMask_TriggersAndBufferSize()
+    {
+        Box("a", new Vector3(0.5f, 0f, 0f), Vector3.One, layer: 8);
+        Box("b", new Vector3(-0.5f, 0f, 0f), Vector3.One, layer: 8);
+        Box("c", new Vector3(0f, 0.5f, 0f), Vector3.One, layer: 9);
+        Box("t", new Vector3(0f, -0.5f, 0f), Vector3.One, layer: 8, trigger: true);
+        var big = new Collider[8];
+        Assert.Equal(3, PhysicsApi.OverlapSphereNonAlloc(Vector3.Zero, 0.5f, big, 1 << 8));
+        Assert.Equal(2, PhysicsApi.OverlapSphereNonAlloc(Vector3.Zero, 0.5f, big, 1 << 8, QueryTriggerInteraction.Ignore));
+        Assert.Equal(4, PhysicsApi.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(0.5f), big, Quaternion.Identity));
+        var small = new Collider[2];
+        Assert.Equal(2, PhysicsApi.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(0.5f), small, Quaternion.Identity));
+        Assert.NotSame(small[0], small[1]);
+        Assert.Equal(0, PhysicsApi.OverlapSphereNonAlloc(new Vector3(5f, 0f, 0f), 0.5f, big));
+    }
+
+    [Theory]
+    [InlineData(5f, 0f, 0f, 1f, 0f, 0f)]
+    [InlineData(0f, 3f, 0f, 0f, 1f, 0f)]
+    [InlineData(0.2f, 0.3f, 0.1f, 0.2f, 0.3f, 0.1f)] // inside: the point itself
+    public void ClosestPoint_OnBox(float px, float py, float pz, float ex, float ey, float ez)
+    {
+        var box = Box("box", Vector3.Zero, new Vector3(2f));
+        AssertClose(new Vector3(ex, ey, ez), box.ClosestPoint(new Vector3(px, py, pz)), 0.01f);
+        AssertClose(new Vector3(ex, ey, ez), PhysicsApi.ClosestPoint(new Vector3(px, py, pz), box), 0.01f);
+    }
+
+    [Fact]
+    public void ColliderMovedByCode_IsSeenByQueries_AfterSyncTransforms()
+    {
+        var box = Box("box", new Vector3(0f, 0f, 5f), Vector3.One);
+        box.Transform.Position = new Vector3(10f, 0f, 5f);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+        PhysicsApi.SyncTransforms();
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+        Assert.Equal(new Vector3(10f, 0f, 5f), box.Bounds.Center);
+    }
+
+    [Fact]
+    public void ScaledAndRotatedObject_ShapesFollowTheTransform()
+    {
+        var go = new GameObject("scaled");
+        go.Transform.LocalScale = new Vector3(4f, 1f, 1f);
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // local X now along world Z
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0.5f, 0f, 0f);
+        PhysicsApi.SyncTransforms();
+        var bounds = box.Bounds;
+        // Local x in [0, 1] scaled by 4 lies along world −Z (left-handed turn of +90° about Y maps +X to −Z).
+        Assert.Equal(4f, bounds.Size.Z, 2);
+        Assert.Equal(1f, bounds.Size.X, 2);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0f, 5f, box.Transform.TransformPoint(box.Center).Z), -Vector3.UnitY, 10f));
+    }
+
+    internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
+        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}

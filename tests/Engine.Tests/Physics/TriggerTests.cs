@@ -1,0 +1,191 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public sealed class TriggerTests : IDisposable
+{
+    private readonly TestEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
+
+    /// <summary>Records the trigger hooks its object receives, with the other collider's object name.</summary>
+    private sealed class Recorder : Behaviour
+    {
+        public readonly List<string> calls = new();
+        protected override void OnTriggerEnter(Collider other) => calls.Add("enter " + other.Name);
+        protected override void OnTriggerStay(Collider other) => calls.Add("stay " + other.Name);
+        protected override void OnTriggerExit(Collider other) => calls.Add("exit " + other.Name);
+        public int Count(string prefix) => calls.Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
+    }
+
+    private static (GameObject go, Recorder rec) StaticTrigger(string name = "zone", float size = 2f)
+    {
+        var go = new GameObject(name);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(size);
+        box.isTrigger = true;
+        return (go, go.AddComponent<Recorder>());
+    }
+
+    private static (GameObject go, Recorder rec) KinematicBall(string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<SphereCollider>().Radius = 0.25f;
+        go.AddComponent<Rigidbody>().isKinematic = true;
+        return (go, go.AddComponent<Recorder>());
+    }
+
+    [Fact]
+    public void KinematicBody_MovedThroughStaticTrigger_EntersOnceStaysEachStepExitsOnce()
+    {
+        var (_, zone) = StaticTrigger();
+        var (ball, ballRec) = KinematicBall("ball", new Vector3(-3f, 0f, 0f));
+        int insideSteps = 0;
+        for (float x = -3f; x <= 3f; x += 0.1f)
+        {
+            ball.Transform.Position = new Vector3(x, 0f, 0f);
+            engine.AdvanceFrames(1);
+            if (MathF.Abs(x) < 1.25f - 1e-3f) insideSteps++;
+        }
+
+        Assert.Equal(1, zone.Count("enter ball"));
+        Assert.Equal(1, zone.Count("exit ball"));
+        Assert.InRange(zone.Count("stay ball"), insideSteps - 2, insideSteps);
+        Assert.Equal("enter ball", zone.calls[0]);
+        Assert.Equal("exit ball", zone.calls[^1]);
+        Assert.All(zone.calls.Skip(1).SkipLast(1), c => Assert.Equal("stay ball", c));
+        Assert.Equal(zone.calls.Select(c => c.Replace("ball", "")), ballRec.calls.Select(c => c.Replace("zone", "")));
+    }
+
+    [Fact]
+    public void BodyResting_InTrigger_KeepsStayingWhileAsleep()
+    {
+        var (_, zone) = StaticTrigger();
+        KinematicBall("ball", Vector3.Zero);
+        engine.AdvanceFrames(300); // long enough for the idle body to sleep
+        Assert.Equal(1, zone.Count("enter"));
+        Assert.Equal(299, zone.Count("stay"));
+        Assert.Equal(0, zone.Count("exit"));
+    }
+
+    public enum Ending { Destroy, Deactivate, DisableCollider }
+
+    [Theory]
+    [InlineData(Ending.Destroy, 0)]
+    [InlineData(Ending.Deactivate, 0)]
+    [InlineData(Ending.DisableCollider, 1)]
+    public void BodyInsideTrigger_Ending_GivesTriggerOneExit(Ending ending, int exitsOnBody)
+    {
+        var (_, zone) = StaticTrigger();
+        var (ball, ballRec) = KinematicBall("ball", Vector3.Zero);
+        engine.AdvanceFrames(3);
+        switch (ending)
+        {
+            case Ending.Destroy: EngineObject.Destroy(ball); break;
+            case Ending.Deactivate: ball.SetActive(false); break;
+            default: ball.GetComponent<SphereCollider>()!.Enabled = false; break;
+        }
+        engine.AdvanceFrames(5);
+
+        Assert.Equal(1, zone.Count("exit ball"));
+        Assert.Equal("exit ball", zone.calls[^1]);
+        Assert.Equal(exitsOnBody, ballRec.Count("exit"));
+    }
+
+    [Fact]
+    public void DestroyedBodyExit_PassesTheDestroyedCollider()
+    {
+        var (zoneGo, _) = StaticTrigger();
+        Collider? seen = null;
+        var watcher = zoneGo.AddComponent<ExitWatcher>();
+        watcher.onExit = c => seen = c;
+        var (ball, _) = KinematicBall("ball", Vector3.Zero);
+        var sphere = ball.GetComponent<SphereCollider>();
+        engine.AdvanceFrames(2);
+        EngineObject.Destroy(ball);
+        engine.AdvanceFrames(2);
+        Assert.Same(sphere, seen);
+        Assert.False(seen.IsAlive());
+    }
+
+    private sealed class ExitWatcher : Behaviour
+    {
+        public Action<Collider>? onExit;
+        protected override void OnTriggerExit(Collider other) => onExit?.Invoke(other);
+    }
+
+    [Fact]
+    public void StaticColliderMovedIntoStaticTrigger_IsReported_AndRigidbodyObjectHearsChildColliders()
+    {
+        var (_, zone) = StaticTrigger();
+        var plain = new GameObject("plain");
+        plain.Transform.Position = new Vector3(5f, 0f, 0f);
+        plain.AddComponent<BoxCollider>();
+
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(0f, 5f, 0f);
+        parent.AddComponent<Rigidbody>().isKinematic = true;
+        var parentRec = parent.AddComponent<Recorder>();
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform, false);
+        child.AddComponent<SphereCollider>();
+
+        engine.AdvanceFrames(2);
+        Assert.Empty(zone.calls);
+        plain.Transform.Position = Vector3.Zero;
+        parent.Transform.Position = Vector3.Zero;
+        engine.AdvanceFrames(1);
+
+        Assert.Equal(1, zone.Count("enter plain"));
+        Assert.Equal(1, zone.Count("enter child"));
+        Assert.Equal(new[] { "enter zone" }, parentRec.calls);
+    }
+
+    [Fact]
+    public void TwoTriggers_Overlapping_ReportThePairOnceToEachSide()
+    {
+        var (_, a) = StaticTrigger("a");
+        var (bGo, b) = StaticTrigger("b");
+        bGo.Transform.Position = new Vector3(1f, 0f, 0f);
+        engine.AdvanceFrames(1);
+        Assert.Equal(new[] { "enter b" }, a.calls);
+        Assert.Equal(new[] { "enter a" }, b.calls);
+    }
+
+    [Fact]
+    public void IgnoredLayerPair_NeverTriggers()
+    {
+        var (zoneGo, zone) = StaticTrigger();
+        zoneGo.Layer = 8;
+        var (ball, _) = KinematicBall("ball", Vector3.Zero);
+        ball.Layer = 9;
+        Engine.Physics.Physics.IgnoreLayerCollision(8, 9);
+        engine.AdvanceFrames(3);
+        Assert.Empty(zone.calls);
+
+        Engine.Physics.Physics.IgnoreLayerCollision(8, 9, false);
+        engine.AdvanceFrames(1);
+        Assert.Equal(new[] { "enter ball" }, zone.calls);
+    }
+
+    [Fact]
+    public void ThrowingTriggerHook_IsLogged_AndOtherReceiversStillHear()
+    {
+        var (zoneGo, zone) = StaticTrigger();
+        zoneGo.AddComponent<Thrower>();
+        var (_, ballRec) = KinematicBall("ball", Vector3.Zero);
+        using var log = Engine.Diagnostics.Log.Capture();
+        engine.AdvanceFrames(1);
+        Assert.Equal(new[] { "enter ball" }, zone.calls);
+        Assert.Equal(new[] { "enter zone" }, ballRec.calls);
+        Assert.Contains(log.Errors, e => e.Contains("Thrower.OnTriggerEnter", StringComparison.Ordinal));
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+    }
+}
