@@ -1,6 +1,9 @@
 global using System.Numerics;
+global using Engine.Animation;
+global using Engine.CameraRig;
 global using Engine.Core;
 global using Engine.Diagnostics;
 global using Engine.Mathematics;
 global using Engine.Runtime;
+global using Engine.Splines;
 global using Engine.Timing;

@@ -1,0 +1,4 @@
+/// <summary>A character in this state stands still.</summary>
+public class AICharacterIdleState : AICharacterBaseState
+{
+}
