@@ -1,0 +1,190 @@
+using System.Numerics;
+using Engine.Mathematics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Triangle mesh data on the CPU: vertex positions with optional normals, texture coordinates and colours, and
+/// three vertex indices per triangle. A triangle's front face is the side cross(B − A, C − A) points to, which is
+/// the side from which its corners run clockwise (left-handed world). The arrays are held by reference: after
+/// changing one in place call <see cref="MarkChanged"/> so the renderer uploads it again. The renderer owns
+/// the GPU copy; a mesh is drawable with at most <see cref="MaxVertices"/> vertices.
+/// </summary>
+public sealed class Mesh
+{
+    /// <summary>The renderer indexes vertices with 16 bits.</summary>
+    public const int MaxVertices = 65535;
+
+    private Vector3[] vertices = Array.Empty<Vector3>();
+    private Vector3[] normals = Array.Empty<Vector3>();
+    private Vector2[] uv = Array.Empty<Vector2>();
+    private Color[] colors = Array.Empty<Color>();
+    private int[] triangles = Array.Empty<int>();
+    private Bounds bounds;
+
+    public Mesh(string name = "Mesh")
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Increases on every change; the renderer re-uploads when it differs from the uploaded one.</summary>
+    public int Version { get; private set; }
+
+    public int VertexCount => vertices.Length;
+
+    public int TriangleCount => triangles.Length / 3;
+
+    /// <summary>Vertex positions in the object's local space. Setting recalculates <see cref="Bounds"/>.</summary>
+    public Vector3[] Vertices
+    {
+        get => vertices;
+        set
+        {
+            vertices = value ?? Array.Empty<Vector3>();
+            RecalculateBounds();
+            Version++;
+        }
+    }
+
+    /// <summary>One unit normal per vertex, or empty (the renderer then uses flat normals from the triangles).</summary>
+    public Vector3[] Normals
+    {
+        get => normals;
+        set { normals = value ?? Array.Empty<Vector3>(); Version++; }
+    }
+
+    /// <summary>One texture coordinate per vertex, or empty.</summary>
+    public Vector2[] Uv
+    {
+        get => uv;
+        set { uv = value ?? Array.Empty<Vector2>(); Version++; }
+    }
+
+    /// <summary>One colour per vertex (multiplied with the material's colour), or empty for white.</summary>
+    public Color[] Colors
+    {
+        get => colors;
+        set { colors = value ?? Array.Empty<Color>(); Version++; }
+    }
+
+    /// <summary>Three vertex indices per triangle. Throws when the count is not a multiple of three or an index is outside the vertices.</summary>
+    public int[] Triangles
+    {
+        get => triangles;
+        set
+        {
+            value ??= Array.Empty<int>();
+            if (value.Length % 3 != 0)
+                throw new ArgumentException($"Triangle indices come in threes; got {value.Length}.", nameof(value));
+            for (int i = 0; i < value.Length; i++)
+            {
+                if ((uint)value[i] >= (uint)vertices.Length)
+                    throw new ArgumentOutOfRangeException(nameof(value), $"Index {value[i]} at {i} is outside the {vertices.Length} vertices; set Vertices first.");
+            }
+            triangles = value;
+            Version++;
+        }
+    }
+
+    /// <summary>The local-space box around the vertices (empty at the origin for a mesh without vertices).</summary>
+    public Bounds Bounds => bounds;
+
+    /// <summary>True when every per-vertex array is empty or matches the vertex count and the indices are in range.</summary>
+    public bool IsValid(out string problem)
+    {
+        int n = vertices.Length;
+        problem = string.Empty;
+        if (n > MaxVertices) problem = $"{n} vertices (at most {MaxVertices} can be drawn)";
+        else if (normals.Length != 0 && normals.Length != n) problem = $"{normals.Length} normals for {n} vertices";
+        else if (uv.Length != 0 && uv.Length != n) problem = $"{uv.Length} texture coordinates for {n} vertices";
+        else if (colors.Length != 0 && colors.Length != n) problem = $"{colors.Length} colours for {n} vertices";
+        else
+        {
+            for (int i = 0; i < triangles.Length; i++)
+            {
+                if ((uint)triangles[i] >= (uint)n)
+                {
+                    problem = $"triangle index {triangles[i]} outside the {n} vertices";
+                    break;
+                }
+            }
+        }
+        return problem.Length == 0;
+    }
+
+    /// <summary>Tells the renderer the arrays were changed in place.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0)
+        {
+            bounds = default;
+            return;
+        }
+        var min = vertices[0];
+        var max = vertices[0];
+        for (int i = 1; i < vertices.Length; i++)
+        {
+            min = Vector3.Min(min, vertices[i]);
+            max = Vector3.Max(max, vertices[i]);
+        }
+        bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Sets smooth normals: each vertex gets the area-weighted average of its triangles' front-face normals.</summary>
+    public void RecalculateNormals()
+    {
+        Normals = ComputeNormals(vertices, triangles);
+    }
+
+    /// <summary>Area-weighted vertex normals of a triangle list (unit length; +Y for a vertex no triangle uses).</summary>
+    public static Vector3[] ComputeNormals(Vector3[] vertices, int[] triangles)
+    {
+        var result = new Vector3[vertices.Length];
+        ComputeNormals(vertices, triangles, result);
+        return result;
+    }
+
+    /// <summary>Writes area-weighted vertex normals into <paramref name="into"/> (at least as long as the vertices).</summary>
+    public static void ComputeNormals(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, Span<Vector3> into)
+    {
+        into[..vertices.Length].Clear();
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            into[a] += face;
+            into[b] += face;
+            into[c] += face;
+        }
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            float length = into[i].Length();
+            into[i] = length > 1e-12f ? into[i] / length : Vector3.UnitY;
+        }
+    }
+
+    /// <summary>A copy with its own arrays.</summary>
+    public Mesh Clone()
+    {
+        var copy = new Mesh(Name)
+        {
+            vertices = (Vector3[])vertices.Clone(),
+            normals = (Vector3[])normals.Clone(),
+            uv = (Vector2[])uv.Clone(),
+            colors = (Color[])colors.Clone(),
+            triangles = (int[])triangles.Clone(),
+            bounds = bounds,
+        };
+        return copy;
+    }
+
+    public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
+}

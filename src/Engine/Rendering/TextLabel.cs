@@ -1,0 +1,49 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>Horizontal placement of text around its anchor.</summary>
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>
+/// Text shown in the world at the object's position: <see cref="fontSize"/> is the height of a line in world
+/// units (scaled by the object's scale). A label facing the camera always reads straight; a fixed label lies
+/// in the object's XY plane, read from its back (−Z) side like a sign facing a camera that looks along +Z.
+/// </summary>
+public sealed class TextLabel : Behaviour, IListedComponent
+{
+    private static readonly ActiveList<TextLabel> active = new();
+
+    [SerializeField] private string text = string.Empty;
+    public float fontSize = 1f;
+    public Color color = Color.White;
+    public TextAlignment alignment = TextAlignment.Center;
+    public bool faceCamera = true;
+    public bool bold;
+
+    /// <summary>An outline of this colour is drawn around the glyphs when its alpha is above zero.</summary>
+    public Color outlineColor = Color.Clear;
+
+    private int listIndex = -1;
+
+    int IListedComponent.ListIndex { get => listIndex; set => listIndex = value; }
+
+    /// <summary>Every enabled label on an active object, in no particular order.</summary>
+    public static IReadOnlyList<TextLabel> ActiveLabels => active.Items;
+
+    /// <summary>The text; lines are split at '\n'. Assign a cached string rather than building one each frame.</summary>
+    public string Text
+    {
+        get => text;
+        set => text = value ?? string.Empty;
+    }
+
+    protected override void OnEnable() => active.Add(this);
+
+    protected override void OnDisable() => active.Remove(this);
+}
