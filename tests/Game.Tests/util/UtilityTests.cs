@@ -85,4 +85,23 @@ public sealed class UtilityTests : IDisposable
         Assert.Null(root.Transform.FindObject<State>("Head"));
         Assert.Same(marker, root.Transform.FindObject<State>("Head", deep: true));
     }
+
+    [Fact]
+    public void LookAt_FacesTheTarget_ThenAddsItsRotation()
+    {
+        var target = new GameObject("target");
+        target.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        var looker = new GameObject("label");
+        looker.SetActive(false);
+        var lookAt = looker.AddComponent<LookAt>();
+        lookAt.target = target.Transform;
+        lookAt.rotation = new System.Numerics.Vector3(0, 180, 0);
+        looker.SetActive(true);
+
+        engine.AdvanceFrames(1);
+
+        var forward = looker.Transform.Forward;
+        Assert.Equal(-1f, forward.X, 4);
+        Assert.Equal(0f, forward.Z, 4);
+    }
 }
