@@ -3,7 +3,7 @@ using EntitySaveSystem.Base;
 
 namespace EntitySaveSystem;
 
-/// <summary>One saved integer, stored under "value".</summary>
+/// <summary>One saved integer, stored under "value" (<see cref="SaveKeys.Value"/>).</summary>
 public class SavedObjectController : Behaviour, ISavedEntityListener
 {
     public int value;
@@ -17,7 +17,7 @@ public class SavedObjectController : Behaviour, ISavedEntityListener
         BaseSaveManager.SetDirty(this, false);
     }
 
-    public void SaveState(ref SavedEntityData saveData) => saveData.SetValue("value", value);
+    public void SaveState(ref SavedEntityData saveData) => saveData.SetValue(SaveKeys.Value, value);
 
-    public void LoadSavedState(ref SavedEntityData saveData) => value = saveData.GetValue("value", 0);
+    public void LoadSavedState(ref SavedEntityData saveData) => value = saveData.GetValue(SaveKeys.Value, 0);
 }
