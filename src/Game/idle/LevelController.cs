@@ -78,9 +78,10 @@ public class LevelController : IdleEntityController, ISavedEntityListener
         bool reached;
         if (xp >= required)
         {
-            DidLevelUp = true;
             if (lockLevelUp) levelLocked = true;
             else SetLevel(level + 1);
+            // Set after the level change, which clears it: the flag reports that this call reached the requirement.
+            DidLevelUp = true;
             reached = true;
         }
         else

@@ -120,8 +120,8 @@ public sealed class ExtensionsTests : IDisposable
     [Fact]
     public void GetFlags_ListsTheSetFlagsAscending_WithTheZeroMember()
     {
-        Assert.Equal(new Enum[] { Sample.None, Sample.A, Sample.C }, ((Sample)5).GetFlags().ToArray());
-        Assert.Equal(new Enum[] { Sample.None }, Sample.None.GetFlags().ToArray());
+        Assert.Equal(new Enum[] { Sample.None, Sample.A, Sample.C }, Extensions.GetFlags((Sample)5).ToArray());
+        Assert.Equal(new Enum[] { Sample.None }, Extensions.GetFlags(Sample.None).ToArray());
     }
 
     [Fact]
