@@ -1,5 +1,6 @@
 using Engine.Core;
 using EntitySaveSystem;
+using EntitySaveSystem.Base;
 
 namespace IdleFramework;
 
@@ -34,14 +35,14 @@ public class CurrencyController : IdleEntityController, ISavedEntityListener
         set
         {
             SetProperty(ref amount, value);
-            IdleSave.SetDirty(this);
+            BaseSaveManager.SetDirty(this, false);
         }
     }
 
     protected override void Awake()
     {
         base.Awake();
-        IdleSave.AddListener(this);
+        BaseSaveManager.AddListener(this);
         if (amount == -1) amount = 0;
     }
 
@@ -66,9 +67,9 @@ public class CurrencyController : IdleEntityController, ISavedEntityListener
         Invalidate();
     }
 
-    public void SaveState(SavedEntityData saveData) => saveData.SetValue(SaveKey("_amount"), amount);
+    public void SaveState(ref SavedEntityData saveData) => saveData.SetValue(SaveKey("_amount"), amount);
 
-    public void LoadSavedState(SavedEntityData saveData)
+    public void LoadSavedState(ref SavedEntityData saveData)
     {
         amount = saveData.GetValue(SaveKey("_amount"), amount);
         Validate();

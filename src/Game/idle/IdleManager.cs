@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using EntitySaveSystem;
+using EntitySaveSystem.Base;
 
 namespace IdleFramework;
 
@@ -54,7 +55,7 @@ public class IdleManager : SceneSingleton<IdleManager>, ISavedEntityListener
     protected override void Awake()
     {
         base.Awake();
-        IdleSave.AddListener(this);
+        BaseSaveManager.AddListener(this);
     }
 
     protected override void Start()
@@ -123,7 +124,7 @@ public class IdleManager : SceneSingleton<IdleManager>, ISavedEntityListener
     private CurrencyController RequireMainCurrency()
         => MainCurrency ?? throw new InvalidOperationException("The idle manager lists no currency: add the main currency to its currencies.");
 
-    public void SaveState(SavedEntityData saveData) { }
+    public void SaveState(ref SavedEntityData saveData) { }
 
-    public void LoadSavedState(SavedEntityData saveData) { }
+    public void LoadSavedState(ref SavedEntityData saveData) { }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using EntitySaveSystem;
+using EntitySaveSystem.Base;
 
 namespace IdleFramework;
 
@@ -60,7 +61,7 @@ public class LevelController : IdleEntityController, ISavedEntityListener
     protected override void Awake()
     {
         base.Awake();
-        IdleSave.AddListener(this);
+        BaseSaveManager.AddListener(this);
         if (level == -1) level = 0;
         if (xp == -1) xp = 0;
     }
@@ -91,7 +92,7 @@ public class LevelController : IdleEntityController, ISavedEntityListener
         }
 
         Invalidate();
-        IdleSave.SetDirty(this);
+        BaseSaveManager.SetDirty(this, false);
         return reached;
     }
 
@@ -115,7 +116,7 @@ public class LevelController : IdleEntityController, ISavedEntityListener
         xp = 0;
         level = newLevel;
         Invalidate();
-        IdleSave.SetDirty(this);
+        BaseSaveManager.SetDirty(this, false);
         OnLevelUp?.Invoke(this, EventArgs.Empty);
     }
 
@@ -134,13 +135,13 @@ public class LevelController : IdleEntityController, ISavedEntityListener
         return null;
     }
 
-    public void SaveState(SavedEntityData saveData)
+    public void SaveState(ref SavedEntityData saveData)
     {
         saveData.SetValue(SaveKey("_xp"), xp);
         saveData.SetValue(SaveKey("_level"), level);
     }
 
-    public void LoadSavedState(SavedEntityData saveData)
+    public void LoadSavedState(ref SavedEntityData saveData)
     {
         level = saveData.GetValue(SaveKey("_level"), level);
         xp = saveData.GetValue(SaveKey("_xp"), xp);

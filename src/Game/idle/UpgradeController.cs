@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Timing;
 using EntitySaveSystem;
+using EntitySaveSystem.Base;
 
 namespace IdleFramework;
 
@@ -123,7 +124,7 @@ public class UpgradeController : IdleEntityController, ISavedEntityListener
     protected override void Awake()
     {
         base.Awake();
-        IdleSave.AddListener(this);
+        BaseSaveManager.AddListener(this);
         if (level == -1) level = 0;
         if (baseUpgrade.IsAlive())
         {
@@ -220,7 +221,7 @@ public class UpgradeController : IdleEntityController, ISavedEntityListener
             if ((maxLevel >= 0 && currentLevel >= maxLevel) || !unlockedInHierarchy) break;
             Level = level + 1;
         }
-        IdleSave.SetDirty(this);
+        BaseSaveManager.SetDirty(this, false);
         OnUpgrade?.Invoke(this, EventArgs.Empty);
     }
 
@@ -274,9 +275,9 @@ public class UpgradeController : IdleEntityController, ISavedEntityListener
     }
 
     /// <summary>Saves the own level (not the effective one), so an inheriting upgrade reloads correctly.</summary>
-    public void SaveState(SavedEntityData saveData) => saveData.SetValue(SaveKey("_level"), level);
+    public void SaveState(ref SavedEntityData saveData) => saveData.SetValue(SaveKey("_level"), level);
 
-    public void LoadSavedState(SavedEntityData saveData)
+    public void LoadSavedState(ref SavedEntityData saveData)
     {
         level = saveData.GetValue(SaveKey("_level"), level);
         Validate();
