@@ -5,7 +5,8 @@ namespace IdleFramework;
 /// <summary>
 /// A data asset that gives an economy component a shared identity (id, title, icon) outside the scene and mirrors
 /// the live component's values, so anything bound to the asset can observe them. Assets are plain objects shared by
-/// reference (copying a scene object does not copy them) and can be read from content files.
+/// reference (copying a scene object does not copy them) and can be read from content files, where only the
+/// identity ("id", "title", "icon") may be given; each derived asset opts in to JSON members the same way.
 /// </summary>
 /// <typeparam name="T">The controller type the asset describes.</typeparam>
 [JsonObject(MemberSerialization.OptIn)]

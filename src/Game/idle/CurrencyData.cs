@@ -4,13 +4,13 @@ using Newtonsoft.Json;
 namespace IdleFramework;
 
 /// <summary>The identity asset of a currency; mirrors the live balance of the scene's currency with this asset.</summary>
+[JsonObject(MemberSerialization.OptIn)]
 public class CurrencyData : BaseData<CurrencyController>
 {
     private double amount;
     private CurrencyController? controller;
 
     /// <summary>The scene's currency for this asset, looked up through the idle manager and cached; none when unlisted.</summary>
-    [JsonIgnore]
     public CurrencyController? Currency
     {
         get

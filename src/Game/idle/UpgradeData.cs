@@ -1,6 +1,9 @@
+using Newtonsoft.Json;
+
 namespace IdleFramework;
 
 /// <summary>The identity asset of an upgrade; mirrors its live level and prices.</summary>
+[JsonObject(MemberSerialization.OptIn)]
 public class UpgradeData : BaseData<UpgradeController>
 {
     private int currentLevel;
