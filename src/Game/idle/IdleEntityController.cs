@@ -56,6 +56,17 @@ public class IdleEntityController : Behaviour
 
     protected void SetDirty() => Validate();
 
+    /// <summary>The first entity of the list whose id equals <paramref name="id"/> (ordinal), or none.</summary>
+    internal static T? FindById<T>(List<T>? entities, string id) where T : IdleEntityController
+    {
+        if (entities is null) return null;
+        for (int i = 0; i < entities.Count; i++)
+        {
+            if (string.Equals(entities[i].id, id, StringComparison.Ordinal)) return entities[i];
+        }
+        return null;
+    }
+
     /// <summary>A save key of this component: the prefix followed by the suffix.</summary>
     protected string SaveKey(string suffix) => (prefix ?? string.Empty) + suffix;
 }

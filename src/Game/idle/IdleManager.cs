@@ -77,14 +77,7 @@ public class IdleManager : SceneSingleton<IdleManager>, ISavedEntityListener
     }
 
     /// <summary>The first currency with the id (ordinal), or none.</summary>
-    public CurrencyController? GetCurrency(string id)
-    {
-        for (int i = 0; i < currencies.Count; i++)
-        {
-            if (string.Equals(currencies[i].Id, id, StringComparison.Ordinal)) return currencies[i];
-        }
-        return null;
-    }
+    public CurrencyController? GetCurrency(string id) => IdleEntityController.FindById(currencies, id);
 
     /// <summary>The first currency whose asset is <paramref name="currencyData"/> (the same object), or none.</summary>
     public CurrencyController? GetCurrency(CurrencyData? currencyData)
@@ -99,16 +92,8 @@ public class IdleManager : SceneSingleton<IdleManager>, ISavedEntityListener
 
     public bool TryGetUpgrade(string id, [NotNullWhen(true)] out UpgradeController? upgrade)
     {
-        for (int i = 0; i < upgrades.Count; i++)
-        {
-            if (string.Equals(upgrades[i].Id, id, StringComparison.Ordinal))
-            {
-                upgrade = upgrades[i];
-                return true;
-            }
-        }
-        upgrade = null;
-        return false;
+        upgrade = IdleEntityController.FindById(upgrades, id);
+        return upgrade is not null;
     }
 
     public void AddMoney(double value)

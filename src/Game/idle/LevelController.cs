@@ -126,14 +126,7 @@ public class LevelController : IdleEntityController, ISavedEntityListener
         return modifier is not null;
     }
 
-    public LevelModifierController? GetModifier(string id)
-    {
-        for (int i = 0; i < modifiers.Count; i++)
-        {
-            if (string.Equals(modifiers[i].Id, id, StringComparison.Ordinal)) return modifiers[i];
-        }
-        return null;
-    }
+    public LevelModifierController? GetModifier(string id) => FindById(modifiers, id);
 
     public void SaveState(ref SavedEntityData saveData)
     {

@@ -265,14 +265,7 @@ public class UpgradeController : IdleEntityController, ISavedEntityListener
         return modifier is not null;
     }
 
-    public UpgradeModifierController? GetModifier(string id)
-    {
-        for (int i = 0; i < modifiers.Count; i++)
-        {
-            if (string.Equals(modifiers[i].Id, id, StringComparison.Ordinal)) return modifiers[i];
-        }
-        return null;
-    }
+    public UpgradeModifierController? GetModifier(string id) => FindById(modifiers, id);
 
     /// <summary>Saves the own level (not the effective one), so an inheriting upgrade reloads correctly.</summary>
     public void SaveState(ref SavedEntityData saveData) => saveData.SetValue(SaveKey("_level"), level);

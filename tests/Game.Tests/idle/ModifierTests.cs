@@ -26,36 +26,32 @@ public sealed class ModifierTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rules))]
-    public void UpgradeModifier_ValueRuleAndBounds(IncreaseMethod method, float baseModifier, float increase, float max, float min, int level, float expected)
+    public void LevelAndUpgradeModifiers_ShareTheValueRuleAndBounds(IncreaseMethod method, float baseModifier, float increase, float max, float min, int level, float expected)
     {
+        void Configure(LevelDrivenModifierController m)
+        {
+            m.increaseMethod = method;
+            m.baseModifier = baseModifier;
+            m.modifierIncrease = increase;
+            m.maxModifier = max;
+            m.minModifier = min;
+        }
+
         var upgrade = IdleScene.Add<UpgradeController>(u => u.level = level);
-        var modifier = IdleScene.Add<UpgradeModifierController>(m =>
+        var driver = IdleScene.Add<LevelController>(l => l.level = level);
+        var upgradeModifier = IdleScene.Add<UpgradeModifierController>(m =>
         {
             m.upgrade = upgrade;
-            m.increaseMethod = method;
-            m.baseModifier = baseModifier;
-            m.modifierIncrease = increase;
-            m.maxModifier = max;
-            m.minModifier = min;
+            Configure(m);
         });
-        Assert.Equal(expected, modifier.CurrentModifier, 4);
-    }
-
-    [Theory]
-    [MemberData(nameof(Rules))]
-    public void LevelModifier_SharesTheValueRule(IncreaseMethod method, float baseModifier, float increase, float max, float min, int level, float expected)
-    {
-        var driver = IdleScene.Add<LevelController>(l => l.level = level);
-        var modifier = IdleScene.Add<LevelModifierController>(m =>
+        var levelModifier = IdleScene.Add<LevelModifierController>(m =>
         {
             m.level = driver;
-            m.increaseMethod = method;
-            m.baseModifier = baseModifier;
-            m.modifierIncrease = increase;
-            m.maxModifier = max;
-            m.minModifier = min;
+            Configure(m);
         });
-        Assert.Equal(expected, modifier.CurrentModifier, 4);
+        Assert.Equal(expected, upgradeModifier.CurrentModifier, 4);
+        Assert.Equal(expected, levelModifier.CurrentModifier, 4);
+        Assert.Equal(expected, upgradeModifier.GetModifierAtLevel(level), 4);
     }
 
     [Fact]
