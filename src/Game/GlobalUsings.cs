@@ -4,6 +4,8 @@ global using Engine.CameraRig;
 global using Engine.Core;
 global using Engine.Diagnostics;
 global using Engine.Mathematics;
+global using Engine.Promises;
 global using Engine.Runtime;
 global using Engine.Splines;
 global using Engine.Timing;
+global using Engine.Tweening;
