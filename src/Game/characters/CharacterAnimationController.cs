@@ -19,10 +19,12 @@ public class CharacterAnimationController : Behaviour, ICharacterAnimationContro
     public void EnableRagdoll()
     {
         if (animator.IsAlive()) animator.Enabled = false;
+        GetComponent<RagdollController>()?.ToggleRagdoll(true);
     }
 
     public void DisableRagdoll()
     {
+        GetComponent<RagdollController>()?.ToggleRagdoll(false);
         if (animator.IsAlive()) animator.Enabled = true;
     }
 }

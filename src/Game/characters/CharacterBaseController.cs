@@ -19,6 +19,8 @@ public abstract class CharacterBaseController<TBaseState, TAnimationController> 
     private readonly List<CharacterMotor> found = new();
 
 #pragma warning disable IDE1006 // names shared with the rest of the game
+    public Engine.Physics.Rigidbody? rigidbody { get; private set; }
+
     public StateMachine? stateMachine { get; private set; }
 
     public CharacterMoveWithPlatform? moveWithPlatform { get; private set; }
@@ -40,6 +42,7 @@ public abstract class CharacterBaseController<TBaseState, TAnimationController> 
 
     protected override void Awake()
     {
+        rigidbody = GetComponent<Engine.Physics.Rigidbody>();
         moveWithPlatform = GetComponent<CharacterMoveWithPlatform>();
         stateMachine = GetComponent<StateMachine>() ?? GameObject.AddComponent<StateMachine>();
         if (motors.Count > 0) currentMotor = motors[0];
