@@ -3,8 +3,9 @@ namespace EntitySaveSystem;
 /// <summary>
 /// A component whose state is saved in the record of the nearest saved entity on its object or above.
 /// Register once at creation with <c>BaseSaveManager.AddListener(this)</c> and mark changes with
-/// <c>BaseSaveManager.SetDirty(this, false)</c>; the record's keys are in <see cref="SaveKeys"/>. Loads may repeat (a later listener on the same entity
-/// reloads all of them), so <see cref="LoadSavedState"/> must tolerate being called again.
+/// <c>BaseSaveManager.SetDirty(this, false)</c>; the record's keys are in <see cref="SaveKeys"/>.
+/// Loads may repeat (a later listener on the same entity reloads all of them), so
+/// <see cref="LoadSavedState"/> must tolerate being called again.
 /// </summary>
 public interface ISavedEntityListener
 {

@@ -4,7 +4,7 @@ namespace EntitySaveSystem;
 [Serializable]
 public class SaveData
 {
-    public Dictionary<string, SavedEntityData> entities;
+    public OrderedDictionary<string, SavedEntityData> entities;
 
-    public SaveData() => entities = new Dictionary<string, SavedEntityData>(StringComparer.Ordinal);
+    public SaveData() => entities = new OrderedDictionary<string, SavedEntityData>(StringComparer.Ordinal);
 }

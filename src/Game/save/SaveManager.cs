@@ -42,7 +42,7 @@ public class SaveManager : BaseSaveManager<SaveData>
     /// <summary>Gives every entity that takes part a record (a record stored as null counts as none).</summary>
     protected override void OnFixData(ref SaveData data)
     {
-        data.entities ??= new Dictionary<string, SavedEntityData>(StringComparer.Ordinal);
+        data.entities ??= new OrderedDictionary<string, SavedEntityData>(StringComparer.Ordinal);
         for (int i = 0; i < entities.Length; i++)
         {
             var entity = entities[i];
@@ -50,7 +50,7 @@ public class SaveManager : BaseSaveManager<SaveData>
             if (!data.entities.TryGetValue(entity.Id, out var record) || record is null)
                 data.entities[entity.Id] = new SavedEntityData();
             else
-                record.data ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+                record.data ??= new OrderedDictionary<string, object?>(StringComparer.Ordinal);
         }
     }
 

@@ -11,9 +11,9 @@ namespace EntitySaveSystem;
 [Serializable]
 public class SavedEntityData
 {
-    public Dictionary<string, object?> data;
+    public OrderedDictionary<string, object?> data;
 
-    public SavedEntityData() => data = new Dictionary<string, object?>(StringComparer.Ordinal);
+    public SavedEntityData() => data = new OrderedDictionary<string, object?>(StringComparer.Ordinal);
 
     public bool HasKey(string key) => data.ContainsKey(key);
 

@@ -45,4 +45,11 @@ public sealed class SaveDocumentCodecTests
         Assert.IsType<long>(document.entities["b"].data["i"]);
         Assert.IsType<double>(document.entities["b"].data["f"]);
     }
+
+    [Fact]
+    public void RepeatedKeys_KeepTheLastValue()
+    {
+        var document = SaveDocumentCodec.Deserialize<SaveData>("{\"entities\":{\"a\":{\"data\":{\"k\":1,\"k\":2}},\"a\":{\"data\":{\"k\":3}}}}")!;
+        Assert.Equal(3, Assert.Single(document.entities).Value.GetValue("k", 0));
+    }
 }

@@ -55,6 +55,17 @@ public sealed class SavedEntityDataTests
         Assert.Equal(text, SaveDocumentCodec.Serialize(SaveDocumentCodec.Deserialize<SaveData>(text)));
     }
 
+    [Fact]
+    public void KeyAddedAfterARemoval_GoesLast()
+    {
+        var record = new SavedEntityData();
+        record.SetValue("a", 1);
+        record.SetValue("b", 2);
+        record.data.Remove("a");
+        record.SetValue("c", 3);
+        Assert.Equal(new[] { "b", "c" }, record.data.Keys);
+    }
+
     public static TheoryData<object?, object> Conversions => new()
     {
         { 2.5, 2 },
