@@ -67,11 +67,11 @@ public class CurrencyController : IdleEntityController, ISavedEntityListener
         Invalidate();
     }
 
-    public void SaveState(ref SavedEntityData saveData) => saveData.SetValue(SaveKey("_amount"), amount);
+    public void SaveState(ref SavedEntityData saveData) => saveData.SetValue(SaveKeys.Amount(prefix), amount);
 
     public void LoadSavedState(ref SavedEntityData saveData)
     {
-        amount = saveData.GetValue(SaveKey("_amount"), amount);
+        amount = saveData.GetValue(SaveKeys.Amount(prefix), amount);
         Validate();
     }
 }

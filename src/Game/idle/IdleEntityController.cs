@@ -66,7 +66,4 @@ public class IdleEntityController : Behaviour
         }
         return null;
     }
-
-    /// <summary>A save key of this component: the prefix followed by the suffix.</summary>
-    protected string SaveKey(string suffix) => (prefix ?? string.Empty) + suffix;
 }

@@ -130,13 +130,13 @@ public class LevelController : IdleEntityController, ISavedEntityListener
 
     public void SaveState(ref SavedEntityData saveData)
     {
-        saveData.SetValue(SaveKey("_xp"), xp);
-        saveData.SetValue(SaveKey("_level"), level);
+        saveData.SetValue(SaveKeys.Xp(prefix), xp);
+        saveData.SetValue(SaveKeys.Level(prefix), level);
     }
 
     public void LoadSavedState(ref SavedEntityData saveData)
     {
-        level = saveData.GetValue(SaveKey("_level"), level);
-        xp = saveData.GetValue(SaveKey("_xp"), xp);
+        level = saveData.GetValue(SaveKeys.Level(prefix), level);
+        xp = saveData.GetValue(SaveKeys.Xp(prefix), xp);
     }
 }

@@ -268,11 +268,11 @@ public class UpgradeController : IdleEntityController, ISavedEntityListener
     public UpgradeModifierController? GetModifier(string id) => FindById(modifiers, id);
 
     /// <summary>Saves the own level (not the effective one), so an inheriting upgrade reloads correctly.</summary>
-    public void SaveState(ref SavedEntityData saveData) => saveData.SetValue(SaveKey("_level"), level);
+    public void SaveState(ref SavedEntityData saveData) => saveData.SetValue(SaveKeys.Level(prefix), level);
 
     public void LoadSavedState(ref SavedEntityData saveData)
     {
-        level = saveData.GetValue(SaveKey("_level"), level);
+        level = saveData.GetValue(SaveKeys.Level(prefix), level);
         Validate();
     }
 
