@@ -50,6 +50,10 @@ public class UpgradeController : IdleEntityController, ISavedEntityListener
     private bool unlockedInHierarchy;
     private bool freeUpgrade;
     private Coroutine? freeUpgradeRoutine;
+
+    // Bumped whenever a free upgrade is stopped or made permanent, so routines started before (also those whose
+    // handle was replaced by a later timed call) no longer end it.
+    private int freeUpgradeEpoch;
     private readonly EventHandler onBaseUpgradeInvalidate;
     private UpgradeController? subscribedBase;
 
@@ -229,34 +233,32 @@ public class UpgradeController : IdleEntityController, ISavedEntityListener
     public void SetFreeUpgrade(bool active, float timeout)
     {
         freeUpgrade = active;
-        if (active && timeout > 0)
-        {
-            freeUpgradeRoutine = StartCoroutine(EndFreeUpgrade(timeout));
-        }
-        else if (freeUpgradeRoutine is not null)
-        {
-            StopCoroutine(freeUpgradeRoutine);
-            freeUpgradeRoutine = null;
-        }
+        if (active && timeout > 0) freeUpgradeRoutine = StartCoroutine(EndFreeUpgrade(timeout, freeUpgradeEpoch));
+        else StopFreeUpgradeRoutines();
         Validate();
     }
 
     public void ClearFreeUpgrade()
     {
         freeUpgrade = false;
-        if (freeUpgradeRoutine is not null)
-        {
-            StopCoroutine(freeUpgradeRoutine);
-            freeUpgradeRoutine = null;
-        }
+        StopFreeUpgradeRoutines();
         Validate();
     }
 
-    private IEnumerator EndFreeUpgrade(float timeout)
+    private void StopFreeUpgradeRoutines()
+    {
+        freeUpgradeEpoch++;
+        if (freeUpgradeRoutine is null) return;
+        StopCoroutine(freeUpgradeRoutine);
+        freeUpgradeRoutine = null;
+    }
+
+    /// <summary>Ends the free upgrade after <paramref name="timeout"/> seconds of game time, without re-validating.</summary>
+    private IEnumerator EndFreeUpgrade(float timeout, int epoch)
     {
         if (!freeUpgrade || timeout <= 0) yield break;
         yield return new WaitForSeconds(timeout);
-        freeUpgrade = false;
+        if (epoch == freeUpgradeEpoch) freeUpgrade = false;
     }
 
     public bool TryGetModifier(string id, [NotNullWhen(true)] out UpgradeModifierController? modifier)

@@ -255,6 +255,23 @@ public sealed class UpgradeTests : IDisposable
         Assert.False(upgrade.CanUpgrade());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FreeUpgrade_MadePermanentOrCleared_IsNotEndedByAnEarlierRoutine(bool clearFirst)
+    {
+        IdleScene.ManagerWithCoins(0);
+        var upgrade = Upgrade(u => u.basePrice = 100);
+        upgrade.SetFreeUpgrade(true, 2f);
+        engine.AdvanceSeconds(0.5f);
+        upgrade.SetFreeUpgrade(true, 4f);
+        if (clearFirst) upgrade.ClearFreeUpgrade();
+        upgrade.SetFreeUpgrade(true, 0f);
+
+        engine.AdvanceSeconds(5f);
+        Assert.True(upgrade.FreeUpgrade, "a free upgrade without timeout lasts until cleared");
+    }
+
     [Fact]
     public void Validate_MirrorsIntoTheUpgradeAsset_WithOneEventPerChange()
     {
