@@ -213,10 +213,11 @@ public abstract class Tween
         if (LoopType == LoopType.Yoyo && (cycle & 1) == 1) progress = 1.0 - progress;
 
         ApplyProgress(cycle, (float)progress);
+        if (!IsActive) return; // a placed tween's callback killed its sequence
+        // Marked complete before the callbacks run, so a callback that kills or completes it again changes nothing.
+        if (done) phase = Phase.Completed;
         onUpdate?.Invoke();
-        if (!done || !IsActive) return;
-        phase = Phase.Completed;
-        onComplete?.Invoke();
+        if (done) onComplete?.Invoke();
     }
 
     /// <summary>Marks the tween stopped without callbacks (a failing callback, a destroyed target).</summary>

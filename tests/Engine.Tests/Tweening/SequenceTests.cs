@@ -37,6 +37,20 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void NestedSequence_PlaysAtItsPlace_AndJoinFollowsAnInsert()
+    {
+        var inner = new Sequence().AppendInterval(0.25f).AppendCallback(Note("inner"));
+        new Sequence()
+            .Insert(0.5f, inner)
+            .Join(Tween.DelayedCall(0.5f, Note("joined")))
+            .OnComplete(Note("outer"));
+
+        engine.AdvanceFrames(70);
+
+        Assert.Equal(new[] { "inner@45", "joined@60", "outer@60" }, events);
+    }
+
+    [Fact]
     public void SequenceOfTransformTweens_EachReadsItsStartWhenReached()
     {
         var box = new GameObject("box").Transform;

@@ -61,6 +61,31 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
+    public void CompleteOrKillFromTheTweensOwnCallbacks_EndsItOnce()
+    {
+        float value = 0f;
+        int updates = 0, completions = 0;
+        Tween tween = null!;
+        tween = Tween.To(() => value, v => value = v, 1f, 1f)
+            .OnUpdate(() =>
+            {
+                updates++;
+                if (updates == 3) tween.Kill(complete: true);
+            })
+            .OnComplete(() =>
+            {
+                completions++;
+                tween.Complete();
+            });
+
+        engine.AdvanceFrames(10);
+
+        Assert.Equal(1, completions);
+        Assert.Equal(4, updates); // three frames, then the completing write
+        Assert.Equal(1f, value);
+    }
+
+    [Fact]
     public void Complete_BeforeTheDelayPassed_ReadsTheStartValueAndEnds()
     {
         var box = new GameObject("box").Transform;
