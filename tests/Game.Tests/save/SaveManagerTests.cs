@@ -151,6 +151,25 @@ public sealed class SaveManagerTests
     }
 
     [Fact]
+    public void EntityInactiveAtTheLoad_IsStillGivenItsRecord_AndItsListenerLoadsWhenActivated()
+    {
+        using var scene = new SaveScene();
+        scene.Store("{\"entities\":{\"a\":{\"data\":{\"n_count\":6}}}}");
+        var entity = scene.AddEntity("a");
+        entity.GameObject.SetActive(false);
+        var listener = scene.AddListener(entity);
+        scene.Engine.AdvanceFrames(1);
+        Assert.Equal(0, listener.loads);
+
+        entity.GameObject.SetActive(true);
+        Assert.Equal((1, 6), (listener.loads, listener.count));
+
+        listener.Set(7);
+        scene.AdvanceAndSettle(2.5f);
+        Assert.Equal("{\"entities\":{\"a\":{\"data\":{\"n_count\":7}}}}", scene.StoredText);
+    }
+
+    [Fact]
     public void TwoListenersWithPrefixes_ShareOneRecord_AndBothAreCaptured()
     {
         using var scene = new SaveScene();
