@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
                         if (collider is null || collider == trigger || overlapping.Contains(collider)) continue;
                         if (collider.isTrigger && collider.InstanceId < trigger.InstanceId) continue;
                         if (!CanTouch(trigger, collider)) continue;
-                        if (ShapesOverlap(shape, other)) overlapping.Add(collider);
+                        if (ShapesOverlap(shape, other)) InsertByCreation(overlapping, collider);
                     }
                 }
             }
@@ -91,6 +91,14 @@ public sealed partial class PhysicsWorld
         }
         overlapping.Clear();
         candidates.Clear();
+    }
+
+    /// <summary>Keeps the reports of one step in creation order of the colliders, whatever order the tree gives.</summary>
+    private static void InsertByCreation(List<Collider> list, Collider collider)
+    {
+        int i = list.Count;
+        while (i > 0 && list[i - 1].InstanceId > collider.InstanceId) i--;
+        list.Insert(i, collider);
     }
 
     private bool CanTouch(Collider a, Collider b)
