@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Timing;
 
 namespace Engine.CameraRig;
@@ -7,7 +8,8 @@ namespace Engine.CameraRig;
 /// Sits on the main camera's object and shows the best live <see cref="VirtualCamera"/> (highest priority, then the
 /// one switched on last). When that choice changes it blends from wherever the view was to the new camera over
 /// <see cref="blendTime"/> seconds with an ease in and out; a blend cut short by another change starts from the
-/// mid-blend view. Runs in the late-update phase after the virtual cameras.
+/// mid-blend view. Runs in the late-update phase after the virtual cameras; a <see cref="Camera"/> on the same object
+/// takes the shown field of view.
 /// </summary>
 [ExecutionOrder(1000)]
 public sealed class CameraBrain : Behaviour
@@ -20,6 +22,7 @@ public sealed class CameraBrain : Behaviour
     private float blendElapsed;
     private bool blending;
     private bool hasOutput;
+    private Camera? view;
 
     /// <summary>The camera shown (or blended to); none while no virtual camera is live.</summary>
     public VirtualCamera? LiveCamera => live.IsAlive() ? live : null;
@@ -57,5 +60,7 @@ public sealed class CameraBrain : Behaviour
         Output = pose;
         hasOutput = true;
         Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        if (!view.IsAlive()) view = GetComponent<Camera>();
+        if (view is not null) view.fieldOfView = pose.FieldOfView;
     }
 }

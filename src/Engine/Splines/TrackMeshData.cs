@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.Splines;
 
@@ -24,4 +25,18 @@ public sealed class TrackMeshData
     public int[] Indices { get; }
 
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>A drawable mesh holding these arrays (shared, not copied).</summary>
+    public Mesh ToMesh(string name = "Track")
+    {
+        var mesh = new Mesh(name)
+        {
+            Vertices = Vertices,
+            Normals = Normals,
+            Uv = Uvs,
+            Triangles = Indices,
+        };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
 }

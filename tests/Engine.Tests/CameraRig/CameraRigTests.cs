@@ -161,4 +161,17 @@ public sealed class CameraRigTests : IDisposable
 
         Near(Vector3.UnitX, camera.Transform.Forward);
     }
+
+    [Fact]
+    public void Brain_GivesTheShownFieldOfViewToItsCamera()
+    {
+        var wide = FixedCamera("Wide", Vector3.Zero, 10);
+        wide.fieldOfView = 80f;
+        var brain = Brain(0f);
+        var view = brain.GameObject.AddComponent<Engine.Rendering.Camera>();
+
+        engine.AdvanceFrames(1);
+
+        Assert.Equal(80f, view.fieldOfView);
+    }
 }

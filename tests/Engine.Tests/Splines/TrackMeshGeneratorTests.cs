@@ -55,4 +55,17 @@ public sealed class TrackMeshGeneratorTests : IDisposable
     [Fact]
     public void TooFineASpacing_IsRejected_InsteadOfOverflowingTheIndices()
         => Assert.Throws<ArgumentOutOfRangeException>(() => TrackMeshGenerator.Generate(Bend(), 4f, spacing: 0.0005f));
+
+    [Fact]
+    public void Mesh_HoldsTheGeneratedArrays_AndIsDrawable()
+    {
+        var data = TrackMeshGenerator.Generate(Bend(), 4f, spacing: 2f, thickness: 0.3f);
+
+        var mesh = data.ToMesh();
+
+        Assert.True(mesh.IsValid(out string problem), problem);
+        Assert.Equal(data.Vertices.Length, mesh.VertexCount);
+        Assert.Equal(data.TriangleCount, mesh.TriangleCount);
+        Assert.True(mesh.Bounds.Size.X > 25f, $"bounds {mesh.Bounds.Size}");
+    }
 }
