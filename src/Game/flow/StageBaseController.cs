@@ -46,11 +46,11 @@ public class StageBaseController : Behaviour
         stage.OnStageUnloaded -= unloadedHandler;
     }
 
-    public virtual void StageLoaded() { }
+    protected virtual void StageLoaded() { }
 
-    public virtual void StageStarted() { }
+    protected virtual void StageStarted() { }
 
-    public virtual void StageUnloaded() { }
+    protected virtual void StageUnloaded() { }
 
     protected void SetStageState(StageState value)
     {

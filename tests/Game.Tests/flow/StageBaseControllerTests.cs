@@ -18,11 +18,11 @@ public sealed class StageBaseControllerTests
             OnStateChanged += (sender, _) => heard.Add($"{Label}: {((StageBaseController)sender!).stageState}");
         }
 
-        public override void StageLoaded() => heard.Add($"{Label}: StageLoaded");
+        protected override void StageLoaded() => heard.Add($"{Label}: StageLoaded");
 
-        public override void StageStarted() => heard.Add($"{Label}: StageStarted");
+        protected override void StageStarted() => heard.Add($"{Label}: StageStarted");
 
-        public override void StageUnloaded() => heard.Add($"{Label}: StageUnloaded");
+        protected override void StageUnloaded() => heard.Add($"{Label}: StageUnloaded");
 
         public void Force(StageState state) => SetStageState(state);
     }

@@ -1,0 +1,124 @@
+/// <summary>
+/// The hub the rest of the game talks to: holds the player and the follow camera, binds itself to each newly loaded
+/// stage, tells whether a level runs (<see cref="started"/>) and raises the level events.
+/// </summary>
+public class GameManager : SceneSingleton<GameManager>
+{
+    public PlayerController? player;
+
+    /// <summary>The virtual camera that follows the runner.</summary>
+    public VirtualCamera? mainCamera;
+
+    private RunnerStageController? stageController;
+    private bool isStarted;
+    private StageManager? subscribed;
+    private EventHandler? loadedHandler;
+    private EventHandler? unloadedHandler;
+
+    /// <summary>Raised when a level starts.</summary>
+    public event Action? OnStart;
+
+    /// <summary>Raised when a level ends, before the win or loss is announced.</summary>
+    public event Action? OnEnd;
+
+    /// <summary>Raised after the win screen was opened.</summary>
+    public event Action? OnWin;
+
+    /// <summary>Raised after the lose screen was opened.</summary>
+    public event Action? OnLose;
+
+#pragma warning disable IDE1006 // names shared with the rest of the game
+    public StageManager? stage => SceneSingleton<StageManager>.Instance;
+
+    /// <summary>The controller of the loaded stage; none while no stage is loaded.</summary>
+    public RunnerStageController? currentStage => stageController.IsAlive() ? stageController : null;
+
+    /// <summary>True while a level runs.</summary>
+    public bool started => isStarted;
+#pragma warning restore IDE1006
+
+    protected override void Awake()
+    {
+        Subscribe();
+    }
+
+    protected override void Start()
+    {
+        // The stage manager may have been created after this object; hear it all the same.
+        Subscribe();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed.IsAlive())
+        {
+            subscribed.OnStageLoaded -= loadedHandler;
+            subscribed.OnStageUnloaded -= unloadedHandler;
+        }
+        subscribed = null;
+        base.OnDestroy();
+    }
+
+    /// <summary>Asks the loaded stage to start its level.</summary>
+    public void StartLevel()
+    {
+        var controller = currentStage;
+        if (controller is null)
+        {
+            Log.Warning("[GameManager] No stage is loaded, or its root has no RunnerStageController: the level cannot start.");
+            return;
+        }
+        controller.StartLevel();
+    }
+
+    public void NextLevel() => stage?.LoadNextStage();
+
+    /// <summary>Loads the same counter value again.</summary>
+    public void RestartLevel()
+    {
+        var manager = stage;
+        manager?.LoadStage(manager.CurrentStageIndex);
+    }
+
+    public void Started()
+    {
+        isStarted = true;
+        OnStart?.Invoke();
+    }
+
+    public void Ended()
+    {
+        isStarted = false;
+        OnEnd?.Invoke();
+    }
+
+    public void Win()
+    {
+        OnWin?.Invoke();
+    }
+
+    public void Lose()
+    {
+        OnLose?.Invoke();
+    }
+
+    private void Subscribe()
+    {
+        var manager = stage;
+        if (!manager.IsAlive() || ReferenceEquals(manager, subscribed)) return;
+        subscribed = manager;
+        manager.OnStageLoaded += loadedHandler ??= HandleStageLoaded;
+        manager.OnStageUnloaded += unloadedHandler ??= HandleStageUnloaded;
+    }
+
+    private void HandleStageLoaded(object? sender, EventArgs e)
+    {
+        var root = stage?.currentStage;
+        stageController = root.IsAlive() ? root.GetComponent<RunnerStageController>() : null;
+    }
+
+    private void HandleStageUnloaded(object? sender, EventArgs e)
+    {
+        stageController = null;
+    }
+}
