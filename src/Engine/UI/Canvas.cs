@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Runtime;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The root of a tree of UI elements. A canvas with no canvas above it is a root canvas: it is drawn (and ray cast)
+/// as one layer, ordered by <see cref="SortingOrder"/> (higher on top; equal orders keep the order in which they were
+/// enabled). A canvas below another canvas is drawn as part of its root. The scale factor maps canvas units to
+/// pixels: fixed, or derived from <see cref="ReferenceResolution"/> so that a layout made for that resolution fits
+/// any window (blending between matching width and height by <see cref="MatchWidthOrHeight"/>). Main thread only.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private static readonly List<Canvas> enabled = new();
+    private static long nextSequence;
+    private long sequence;
+
+    static Canvas()
+    {
+        GameLoop.RunStarted += () =>
+        {
+            enabled.Clear();
+            nextSequence = 0;
+        };
+    }
+
+    [field: SerializeField] public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>Order among root canvases; higher draws on top and receives the pointer first.</summary>
+    [field: SerializeField] public int SortingOrder { get; set; }
+
+    /// <summary>The design resolution; when zero, <see cref="ConstantScaleFactor"/> is used instead.</summary>
+    [field: SerializeField] public Vector2 ReferenceResolution { get; set; }
+
+    /// <summary>0 matches the window width to the reference width, 1 the height, values between blend (in log space).</summary>
+    [field: SerializeField] public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    [field: SerializeField] public float ConstantScaleFactor { get; set; } = 1f;
+
+    /// <summary>Canvas units to pixels; nested canvases use their root's.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var root = RootCanvas;
+            if (root != this) return root.ScaleFactor;
+            if (RenderMode == CanvasRenderMode.WorldSpace) return 1f;
+            return ComputeScaleFactor(ReferenceResolution, MatchWidthOrHeight, ConstantScaleFactor,
+                Engine.Devices.Screen.Width, Engine.Devices.Screen.Height);
+        }
+    }
+
+    /// <summary>The scale factor for a screen of the given size (see the class summary).</summary>
+    public static float ComputeScaleFactor(Vector2 reference, float match, float constant, int screenWidth, int screenHeight)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f || screenWidth <= 0 || screenHeight <= 0)
+            return constant > 0f ? constant : 1f;
+        float logWidth = MathF.Log2(screenWidth / reference.X);
+        float logHeight = MathF.Log2(screenHeight / reference.Y);
+        float t = Math.Clamp(match, 0f, 1f);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * t);
+    }
+
+    public RectTransform RectTransform => RectTransform.Of(GameObject);
+
+    /// <summary>True when no canvas sits above this one.</summary>
+    public bool IsRootCanvas => RootCanvas == this;
+
+    /// <summary>The topmost canvas among this one and its ancestors.</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                var c = t.GameObject.GetComponent<Canvas>();
+                if (c is not null) root = c;
+            }
+            return root;
+        }
+    }
+
+    protected override void Awake() => RectTransform.Of(GameObject);
+
+    protected override void OnEnable()
+    {
+        sequence = nextSequence++;
+        if (!enabled.Contains(this)) enabled.Add(this);
+    }
+
+    protected override void OnDisable() => enabled.Remove(this);
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the enabled root canvases, bottom first (lowest sorting order first).
+    /// Does not allocate once the list has grown.
+    /// </summary>
+    public static void GetRootCanvases(List<Canvas> results)
+    {
+        results.Clear();
+        for (int i = 0; i < enabled.Count; i++)
+        {
+            var c = enabled[i];
+            if (c.IsAlive() && c.IsActiveAndEnabled && c.IsRootCanvas) results.Add(c);
+        }
+        // Insertion sort: stable, allocation-free, and the list is short.
+        for (int i = 1; i < results.Count; i++)
+        {
+            var item = results[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(results[j], item) > 0)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = item;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        int order = a.SortingOrder.CompareTo(b.SortingOrder);
+        return order != 0 ? order : a.sequence.CompareTo(b.sequence);
+    }
+
+    private static readonly List<Canvas> scratch = new();
+
+    /// <summary>Runs the layout pass of every enabled root canvas now (layout groups, self-sizing elements).</summary>
+    public static void ForceUpdateCanvases()
+    {
+        GetRootCanvases(scratch);
+        for (int i = 0; i < scratch.Count; i++) LayoutRebuilder.Rebuild(scratch[i].RectTransform);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Lays the children out in a grid of <see cref="CellSize"/> cells with <see cref="Spacing"/> between them,
+/// filling rows (or columns, with <see cref="StartAxis"/>) from <see cref="StartCorner"/>. The column or row
+/// count is fixed by <see cref="Constraint"/> or follows from the available size.
+/// </summary>
+public sealed class GridLayoutGroup : LayoutGroup
+{
+    public enum Corner { UpperLeft = 0, UpperRight = 1, LowerLeft = 2, LowerRight = 3 }
+
+    public enum Axis { Horizontal = 0, Vertical = 1 }
+
+    public enum ConstraintMode { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }
+
+    [field: SerializeField] public Vector2 CellSize { get; set; } = new(100f, 100f);
+    [field: SerializeField] public Vector2 Spacing { get; set; }
+    [field: SerializeField] public Corner StartCorner { get; set; } = Corner.UpperLeft;
+    [field: SerializeField] public Axis StartAxis { get; set; } = Axis.Horizontal;
+    [field: SerializeField] public ConstraintMode Constraint { get; set; } = ConstraintMode.Flexible;
+
+    /// <summary>Columns (or rows) for a fixed constraint; values below 1 count as 1.</summary>
+    [field: SerializeField] public int ConstraintCount { get; set; } = 2;
+
+    private int Count => Math.Max(1, ConstraintCount);
+
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        int n = RectChildren.Count;
+        int minColumns, preferredColumns;
+        switch (Constraint)
+        {
+            case ConstraintMode.FixedColumnCount:
+                minColumns = preferredColumns = Count;
+                break;
+            case ConstraintMode.FixedRowCount:
+                minColumns = preferredColumns = (int)MathF.Ceiling(n / (float)Count - 0.001f);
+                break;
+            default:
+                minColumns = 1;
+                preferredColumns = (int)MathF.Ceiling(MathF.Sqrt(n));
+                break;
+        }
+        SetLayoutInputForAxis(
+            Padding.Horizontal + (CellSize.X + Spacing.X) * minColumns - Spacing.X,
+            Padding.Horizontal + (CellSize.X + Spacing.X) * preferredColumns - Spacing.X,
+            -1f, 0);
+    }
+
+    public override void CalculateLayoutInputVertical()
+    {
+        int n = RectChildren.Count;
+        int rows;
+        switch (Constraint)
+        {
+            case ConstraintMode.FixedColumnCount:
+                rows = (int)MathF.Ceiling(n / (float)Count - 0.001f);
+                break;
+            case ConstraintMode.FixedRowCount:
+                rows = Count;
+                break;
+            default:
+                float width = RectTransform.Rect.Width;
+                int columns = Math.Max(1, (int)MathF.Floor((width - Padding.Horizontal + Spacing.X + 0.001f) / (CellSize.X + Spacing.X)));
+                rows = (int)MathF.Ceiling(n / (float)columns);
+                break;
+        }
+        float height = Padding.Vertical + (CellSize.Y + Spacing.Y) * rows - Spacing.Y;
+        SetLayoutInputForAxis(height, height, -1f, 1);
+    }
+
+    public override void SetLayoutHorizontal() => SetCellsAlongAxis(0);
+
+    public override void SetLayoutVertical() => SetCellsAlongAxis(1);
+
+    private void SetCellsAlongAxis(int axis)
+    {
+        var children = RectChildren;
+        if (axis == 0)
+        {
+            // Sizes first; positions follow in the vertical pass, when both sizes are known.
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                child.AnchorMin = new Vector2(0f, 1f);
+                child.AnchorMax = new Vector2(0f, 1f);
+                child.SizeDelta = CellSize;
+            }
+            return;
+        }
+
+        var size = RectTransform.Rect.Size;
+        int n = children.Count;
+        int cellCountX, cellCountY;
+        switch (Constraint)
+        {
+            case ConstraintMode.FixedColumnCount:
+                cellCountX = Count;
+                cellCountY = n > 0 ? (int)MathF.Ceiling(n / (float)cellCountX - 0.001f) : 1;
+                break;
+            case ConstraintMode.FixedRowCount:
+                cellCountY = Count;
+                cellCountX = n > 0 ? (int)MathF.Ceiling(n / (float)cellCountY - 0.001f) : 1;
+                break;
+            default:
+                cellCountX = CellSize.X + Spacing.X <= 0f ? int.MaxValue
+                    : Math.Max(1, (int)MathF.Floor((size.X - Padding.Horizontal + Spacing.X + 0.001f) / (CellSize.X + Spacing.X)));
+                cellCountY = CellSize.Y + Spacing.Y <= 0f ? int.MaxValue
+                    : Math.Max(1, (int)MathF.Floor((size.Y - Padding.Vertical + Spacing.Y + 0.001f) / (CellSize.Y + Spacing.Y)));
+                break;
+        }
+        int cornerX = (int)StartCorner % 2;
+        int cornerY = (int)StartCorner / 2;
+        int cellsPerMainAxis, actualX, actualY;
+        if (StartAxis == Axis.Horizontal)
+        {
+            cellsPerMainAxis = cellCountX;
+            actualX = Math.Clamp(cellCountX, 1, Math.Max(1, n));
+            actualY = Math.Clamp(cellCountY, 1, Math.Max(1, (int)MathF.Ceiling(n / (float)cellsPerMainAxis)));
+        }
+        else
+        {
+            cellsPerMainAxis = cellCountY;
+            actualY = Math.Clamp(cellCountY, 1, Math.Max(1, n));
+            actualX = Math.Clamp(cellCountX, 1, Math.Max(1, (int)MathF.Ceiling(n / (float)cellsPerMainAxis)));
+        }
+        var required = new Vector2(
+            actualX * CellSize.X + (actualX - 1) * Spacing.X,
+            actualY * CellSize.Y + (actualY - 1) * Spacing.Y);
+        var start = new Vector2(GetStartOffset(0, required.X), GetStartOffset(1, required.Y));
+        for (int i = 0; i < n; i++)
+        {
+            int x, y;
+            if (StartAxis == Axis.Horizontal)
+            {
+                x = i % cellsPerMainAxis;
+                y = i / cellsPerMainAxis;
+            }
+            else
+            {
+                x = i / cellsPerMainAxis;
+                y = i % cellsPerMainAxis;
+            }
+            if (cornerX == 1) x = actualX - 1 - x;
+            if (cornerY == 1) y = actualY - 1 - y;
+            SetChildAlongAxis(children[i], 0, start.X + (CellSize.X + Spacing.X) * x, CellSize.X);
+            SetChildAlongAxis(children[i], 1, start.Y + (CellSize.Y + Spacing.Y) * y, CellSize.Y);
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Engine.Core;
+using Engine.Mathematics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A flat rectangle: optionally rounded (<see cref="CornerRadius"/>, clamped to half the shorter side, so a large
+/// radius gives a pill or a circle), optionally outlined, optionally only partly filled (progress bars).
+/// With a <see cref="Sprite"/> the texture is drawn over the rectangle, tinted by the colour.
+/// </summary>
+public sealed class Image : Graphic, ILayoutElement
+{
+    [SerializeField] private float fillAmount = 1f;
+
+    [field: SerializeField] public Sprite? Sprite { get; set; }
+
+    [field: SerializeField] public ImageType Type { get; set; } = ImageType.Simple;
+
+    [field: SerializeField] public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>0 fills from the left (or bottom), 1 from the right (or top).</summary>
+    [field: SerializeField] public int FillOrigin { get; set; }
+
+    /// <summary>The filled part, 0–1 (clamped).</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+    }
+
+    /// <summary>Corner radius in canvas units.</summary>
+    [field: SerializeField] public float CornerRadius { get; set; }
+
+    /// <summary>Width of an outline drawn inside the edge, in canvas units; 0 draws none.</summary>
+    [field: SerializeField] public float OutlineWidth { get; set; }
+
+    [field: SerializeField] public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>
+    /// The part of the local rectangle that is drawn: the whole rectangle, or for a filled image the filled part.
+    /// </summary>
+    public Rect GetDrawRect()
+    {
+        var rect = RectTransform.Rect;
+        if (Type != ImageType.Filled) return rect;
+        float f = fillAmount;
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            float w = rect.Width * f;
+            return FillOrigin == 1 ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : rect with { Width = w };
+        }
+        float h = rect.Height * f;
+        return FillOrigin == 1 ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : rect with { Height = h };
+    }
+
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() { }
+    public float MinWidth => 0f;
+    public float PreferredWidth => Sprite?.Width ?? 0f;
+    public float FlexibleWidth => -1f;
+    public float MinHeight => 0f;
+    public float PreferredHeight => Sprite?.Height ?? 0f;
+    public float FlexibleHeight => -1f;
+    public int LayoutPriority => 0;
+}

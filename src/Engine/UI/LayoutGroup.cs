@@ -1,0 +1,111 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Base of the layout groups: arranges the active children that have a rectangle (and are not marked
+/// <see cref="LayoutElement.IgnoreLayout"/>) inside this rectangle less <see cref="Padding"/>, and reports the
+/// size that takes as its own layout wishes. Children are anchored to the group's top-left corner.
+/// </summary>
+public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
+{
+    private readonly float[] totalMin = new float[2];
+    private readonly float[] totalPreferred = new float[2];
+    private readonly float[] totalFlexible = new float[2];
+
+    [field: SerializeField] public RectOffset Padding { get; set; } = new();
+
+    [field: SerializeField] public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>The children taking part, found by the horizontal calculation of each pass.</summary>
+    protected List<RectTransform> RectChildren { get; } = new();
+
+    public RectTransform RectTransform => RectTransform.Of(GameObject);
+
+    public virtual void CalculateLayoutInputHorizontal()
+    {
+        RectChildren.Clear();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveSelf) continue;
+            var rect = child.GetComponent<RectTransform>();
+            if (rect is null) continue;
+            var element = child.GetComponent<LayoutElement>();
+            if (element is not null && element.IsActiveAndEnabled && element.IgnoreLayout) continue;
+            RectChildren.Add(rect);
+        }
+    }
+
+    public abstract void CalculateLayoutInputVertical();
+    public abstract void SetLayoutHorizontal();
+    public abstract void SetLayoutVertical();
+
+    public float MinWidth => totalMin[0];
+    public float PreferredWidth => totalPreferred[0];
+    public float FlexibleWidth => totalFlexible[0];
+    public float MinHeight => totalMin[1];
+    public float PreferredHeight => totalPreferred[1];
+    public float FlexibleHeight => totalFlexible[1];
+    public int LayoutPriority => 0;
+
+    protected float GetTotalMinSize(int axis) => totalMin[axis];
+    protected float GetTotalPreferredSize(int axis) => totalPreferred[axis];
+    protected float GetTotalFlexibleSize(int axis) => totalFlexible[axis];
+
+    protected void SetLayoutInputForAxis(float min, float preferred, float flexible, int axis)
+    {
+        totalMin[axis] = min;
+        totalPreferred[axis] = preferred;
+        totalFlexible[axis] = flexible;
+    }
+
+    /// <summary>0, 0.5 or 1: where the alignment puts things along the axis (axis 1 is measured from the top).</summary>
+    protected float GetAlignmentOnAxis(int axis)
+        => axis == 0 ? ((int)ChildAlignment % 3) * 0.5f : ((int)ChildAlignment / 3) * 0.5f;
+
+    /// <summary>Where content needing <paramref name="requiredSpaceWithoutPadding"/> starts along the axis, from the left or top edge.</summary>
+    protected float GetStartOffset(int axis, float requiredSpaceWithoutPadding)
+    {
+        float requiredSpace = requiredSpaceWithoutPadding + (axis == 0 ? Padding.Horizontal : Padding.Vertical);
+        float available = RectTransform.Component(RectTransform.Rect.Size, axis);
+        float surplus = available - requiredSpace;
+        return (axis == 0 ? Padding.Left : Padding.Top) + surplus * GetAlignmentOnAxis(axis);
+    }
+
+    /// <summary>Places a child <paramref name="position"/> from the left (axis 0) or top (axis 1) edge and sets its size.</summary>
+    protected static void SetChildAlongAxis(RectTransform child, int axis, float position, float size)
+    {
+        AnchorToTopLeft(child, axis);
+        child.SizeDelta = RectTransform.WithComponent(child.SizeDelta, axis, size);
+        Place(child, axis, position, size);
+    }
+
+    /// <summary>Places a child without changing its size.</summary>
+    protected static void SetChildAlongAxis(RectTransform child, int axis, float position)
+    {
+        AnchorToTopLeft(child, axis);
+        Place(child, axis, position, RectTransform.Component(child.SizeDelta, axis));
+    }
+
+    private static void AnchorToTopLeft(RectTransform child, int axis)
+    {
+        float anchor = axis == 0 ? 0f : 1f;
+        child.AnchorMin = RectTransform.WithComponent(child.AnchorMin, axis, anchor);
+        child.AnchorMax = RectTransform.WithComponent(child.AnchorMax, axis, anchor);
+    }
+
+    private static void Place(RectTransform child, int axis, float position, float size)
+    {
+        var pivot = child.Pivot;
+        var scale = child.Scale;
+        float value = axis == 0
+            ? position + size * pivot.X * scale.X
+            : -position - size * (1f - pivot.Y) * scale.Y;
+        child.AnchoredPosition = RectTransform.WithComponent(child.AnchoredPosition, axis, value);
+    }
+
+    /// <summary>The child's current size along the axis (its rectangle, unscaled).</summary>
+    protected static float CurrentSize(RectTransform child, int axis) => RectTransform.Component(child.Size, axis);
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>An axis-aligned rectangle: <see cref="X"/>, <see cref="Y"/> is the lower-left corner (Y up).</summary>
+[Serializable]
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    public float XMin => X;
+    public float YMin => Y;
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(X + Width, Y + Height);
+    public Vector2 Size => new(Width, Height);
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    /// <summary>Edges count as inside.</summary>
+    public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using System.Text;
+using Engine.Core;
+using Engine.Mathematics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A text label in the UI font. <see cref="Value"/> is the text (with <see cref="RichText"/> markup when
+/// <see cref="RichTextEnabled"/>, for example price labels' <c>&lt;size=N&gt;</c>); lines break at '\n' and, with
+/// <see cref="Wrap"/>, at spaces where a line would leave the rectangle. The laid-out characters are cached and
+/// rebuilt only when the text, its settings or the rectangle's size change, so drawing an unchanged label every
+/// frame allocates nothing.
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement
+{
+    private readonly StringBuilder displayBuilder = new();
+    private readonly List<TextRun> runs = new();
+    private readonly List<PlacedGlyph> glyphs = new();
+    private readonly List<Line> lines = new();
+    private string parsedSource = string.Empty;
+    private float parsedSize = -1f;
+    private bool parsedRich;
+    private string display = string.Empty;
+    private LayoutKey laidOut;
+    private Vector2 preferred;
+    private LayoutKey preferredKey;
+
+    [SerializeField] private string value = string.Empty;
+
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The installed font metrics (the backend's real font, or an approximation when headless).</summary>
+    public static IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
+
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? string.Empty;
+    }
+
+    /// <summary>Font size in canvas units.</summary>
+    [field: SerializeField] public float FontSize { get; set; } = 32f;
+
+    [field: SerializeField] public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    [field: SerializeField] public bool RichTextEnabled { get; set; } = true;
+
+    [field: SerializeField] public bool Wrap { get; set; }
+
+    /// <summary>Multiplies the font's line height.</summary>
+    [field: SerializeField] public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>The text as shown, markup removed.</summary>
+    public string DisplayText
+    {
+        get
+        {
+            EnsureParsed();
+            return display;
+        }
+    }
+
+    /// <summary>The styled runs of <see cref="DisplayText"/>.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            EnsureParsed();
+            return runs;
+        }
+    }
+
+    /// <summary>The characters placed in the current rectangle (see <see cref="PlacedGlyph"/>); spaces and line breaks are left out.</summary>
+    public IReadOnlyList<PlacedGlyph> GetGlyphs()
+    {
+        var rect = RectTransform.Rect;
+        var key = CurrentKey(rect.Width, rect.Height);
+        if (key != laidOut)
+        {
+            Layout(rect, glyphs);
+            laidOut = key;
+        }
+        return glyphs;
+    }
+
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() { }
+    public float MinWidth => 0f;
+    public float PreferredWidth => Preferred().X;
+    public float FlexibleWidth => -1f;
+    public float MinHeight => 0f;
+    public float PreferredHeight => Preferred().Y;
+    public float FlexibleHeight => -1f;
+    public int LayoutPriority => 0;
+
+    /// <summary>The size the text needs on one line per '\n' (no wrapping).</summary>
+    private Vector2 Preferred()
+    {
+        var key = CurrentKey(float.PositiveInfinity, 0f);
+        if (key != preferredKey)
+        {
+            EnsureParsed();
+            BreakLines(float.PositiveInfinity);
+            float width = 0f, height = 0f;
+            for (int i = 0; i < lines.Count; i++)
+            {
+                width = MathF.Max(width, lines[i].Width);
+                height += lines[i].Height;
+            }
+            preferred = new Vector2(width, height);
+            preferredKey = key;
+        }
+        return preferred;
+    }
+
+    private readonly record struct LayoutKey(string? Source, float Size, bool Rich, bool Wrap, TextAnchor Alignment,
+        float Spacing, float Width, float Height, IFontMetrics? Metrics);
+
+    private readonly record struct Line(int Start, int End, float Width, float Height, float MaxSize);
+
+    private LayoutKey CurrentKey(float width, float height)
+        => new(value, FontSize, RichTextEnabled, Wrap, Alignment, LineSpacing, width, height, FontMetrics);
+
+    private void EnsureParsed()
+    {
+        if (ReferenceEquals(parsedSource, value) && parsedSize == FontSize && parsedRich == RichTextEnabled) return;
+        parsedSource = value;
+        parsedSize = FontSize;
+        parsedRich = RichTextEnabled;
+        if (RichTextEnabled)
+        {
+            RichText.Parse(value, FontSize, displayBuilder, runs);
+            display = displayBuilder.ToString();
+        }
+        else
+        {
+            display = value;
+            runs.Clear();
+            if (value.Length > 0) runs.Add(new TextRun(0, value.Length, FontSize, Color.White, false));
+        }
+    }
+
+    private void Layout(Rect rect, List<PlacedGlyph> output)
+    {
+        output.Clear();
+        EnsureParsed();
+        BreakLines(Wrap ? rect.Width : float.PositiveInfinity);
+        float total = 0f;
+        for (int i = 0; i < lines.Count; i++) total += lines[i].Height;
+
+        int column = (int)Alignment % 3;
+        int row = (int)Alignment / 3;
+        float top = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.Center.Y + total * 0.5f,
+            _ => rect.YMin + total,
+        };
+        var metrics = FontMetrics;
+        int runIndex = 0;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            float x = column switch
+            {
+                0 => rect.XMin,
+                1 => rect.Center.X - line.Width * 0.5f,
+                _ => rect.XMax - line.Width,
+            };
+            // Characters of different sizes share a baseline near 80 % of the largest size.
+            float leading = (line.Height - line.MaxSize) * 0.5f;
+            for (int i = line.Start; i < line.End; i++)
+            {
+                char c = display[i];
+                var run = RunAt(i, ref runIndex);
+                float advance = metrics.Advance(c, run.Size);
+                if (c != ' ' && c != '\n' && c != '\t')
+                {
+                    float y = top - leading - (line.MaxSize - run.Size) * 0.8f;
+                    output.Add(new PlacedGlyph(c, new Vector2(x, y), run.Size, run.Color, run.HasColor));
+                }
+                x += advance;
+            }
+            top -= line.Height;
+        }
+    }
+
+    private TextRun RunAt(int index, ref int runIndex)
+    {
+        while (runIndex < runs.Count - 1 && index >= runs[runIndex].Start + runs[runIndex].Length) runIndex++;
+        while (runIndex > 0 && index < runs[runIndex].Start) runIndex--;
+        return runs.Count > 0 ? runs[runIndex] : new TextRun(0, 0, FontSize, Color.White, false);
+    }
+
+    /// <summary>Fills <see cref="lines"/>: breaks at '\n', and at the last space before <paramref name="maxWidth"/> is passed.</summary>
+    private void BreakLines(float maxWidth)
+    {
+        lines.Clear();
+        var metrics = FontMetrics;
+        int runIndex = 0;
+        int start = 0;
+        float width = 0f, maxSize = 0f;
+        int lastSpace = -1;
+        float widthAtSpace = 0f, sizeAtSpace = 0f;
+        for (int i = 0; i < display.Length; i++)
+        {
+            char c = display[i];
+            var run = RunAt(i, ref runIndex);
+            if (c == '\n')
+            {
+                AddLine(start, i, width, maxSize > 0f ? maxSize : run.Size);
+                start = i + 1;
+                width = 0f;
+                maxSize = 0f;
+                lastSpace = -1;
+                continue;
+            }
+            float advance = metrics.Advance(c, run.Size);
+            if (width + advance > maxWidth && i > start && c != ' ')
+            {
+                if (lastSpace > start)
+                {
+                    AddLine(start, lastSpace, widthAtSpace, sizeAtSpace);
+                    // Re-measure the part after the space, which moves to the new line.
+                    start = lastSpace + 1;
+                    width = 0f;
+                    maxSize = 0f;
+                    int r = 0;
+                    for (int k = start; k < i; k++)
+                    {
+                        var kr = RunAt(k, ref r);
+                        width += metrics.Advance(display[k], kr.Size);
+                        maxSize = MathF.Max(maxSize, kr.Size);
+                    }
+                }
+                else
+                {
+                    AddLine(start, i, width, maxSize);
+                    start = i;
+                    width = 0f;
+                    maxSize = 0f;
+                }
+                lastSpace = -1;
+            }
+            if (c == ' ')
+            {
+                lastSpace = i;
+                widthAtSpace = width;
+                sizeAtSpace = maxSize > 0f ? maxSize : run.Size;
+            }
+            width += advance;
+            maxSize = MathF.Max(maxSize, run.Size);
+        }
+        if (start < display.Length || display.Length == 0 || display[^1] == '\n')
+            AddLine(start, display.Length, width, maxSize > 0f ? maxSize : FontSize);
+        runIndex = 0;
+    }
+
+    private void AddLine(int start, int end, float width, float maxSize)
+    {
+        float height = FontMetrics.LineHeight(maxSize) * LineSpacing;
+        lines.Add(new Line(start, end, width, height, maxSize));
+    }
+}
