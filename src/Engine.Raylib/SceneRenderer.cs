@@ -15,10 +15,13 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 
     public bool CaptureWritten { get; private set; }
 
+    private readonly UiRenderer ui = new();
+
     public void Render()
     {
         RL.BeginDrawing();
         RL.ClearBackground(background);
+        ui.Draw();
         RL.DrawFPS(10, 10);
         RL.EndDrawing();
         if (CaptureFile is not null) WriteCapture(CaptureFile);
@@ -42,5 +45,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
     }
 }

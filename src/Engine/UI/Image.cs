@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Mathematics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Engine.Mathematics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -115,7 +115,7 @@ public static class RichText
 
     private static bool TryParseColor(ReadOnlySpan<char> value, out Color color)
     {
-        if (value.Length > 0 && value[0] == '#') return Color.TryParseHex(value, out color);
+        if (value.Length > 0 && value[0] == '#') return Color.TryParseHex(value.ToString(), out color);
         color = value.ToString().ToLowerInvariant() switch
         {
             "white" => Color.White,

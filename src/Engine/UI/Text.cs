@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Engine.Core;
-using Engine.Mathematics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 

@@ -10,9 +10,18 @@ namespace Engine.UI;
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     [SerializeField] private bool isOn;
+    [SerializeField] private Graphic? graphic;
 
     /// <summary>The check mark; enabled exactly while the toggle is on.</summary>
-    [field: SerializeField] public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => graphic;
+        set
+        {
+            graphic = value;
+            UpdateGraphic();
+        }
+    }
 
     public UIEvent<bool> OnValueChanged { get; } = new();
 
