@@ -7,52 +7,24 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIEvent
 {
-    private readonly List<Action> listeners = new();
-    private Action[] snapshot = Array.Empty<Action>();
-    private bool changed;
+    private readonly ListenerList<Action> listeners = new();
 
     public int ListenerCount => listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        listeners.Add(listener);
-        changed = true;
-    }
+    public void AddListener(Action listener) => listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        int index = listeners.LastIndexOf(listener);
-        if (index < 0) return;
-        listeners.RemoveAt(index);
-        changed = true;
-    }
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        changed = true;
-    }
+    public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls the listeners present when the call began.</summary>
     public void Invoke()
     {
-        if (changed)
-        {
-            snapshot = listeners.ToArray();
-            changed = false;
-        }
-        var current = snapshot;
+        var current = listeners.Snapshot();
         for (int i = 0; i < current.Length; i++)
         {
-            try
-            {
-                current[i]();
-            }
-            catch (Exception ex)
-            {
-                Diagnostics.Log.Error($"{ex.GetType().Name} in a UI event listener: {ex.Message}\n{ex.StackTrace}");
-            }
+            try { current[i](); }
+            catch (Exception ex) { ListenerList<Action>.LogFailure(ex); }
         }
     }
 }
