@@ -8,4 +8,11 @@ public sealed class AppOptions
     public string? DataDirectory { get; set; }
     public string? ScreenshotFile { get; set; }
     public string? ReportFile { get; set; }
+    public bool Autoplay { get; set; }
+
+    /// <summary>The stage counter to start at, overriding the saved one.</summary>
+    public int? StageCounter { get; set; }
+
+    /// <summary>The folder of stage files to play instead of the shipped one.</summary>
+    public string? StagesDirectory { get; set; }
 }

@@ -12,6 +12,9 @@ public static class CommandLine
           --data-dir DIR      keep preferences and saved progress in DIR
           --screenshot FILE   (window) write the last frame to FILE as PNG
           --report FILE       on exit, write a JSON summary of the run to FILE
+          --autoplay          let the autopilot play: start, steer, next on a win, restart on a loss
+          --stage N           start at stage counter N (0 is the first stage)
+          --stages DIR        load the stage files from DIR instead of the shipped content/stages
           --help              show this text
         """;
 
@@ -43,6 +46,18 @@ public static class CommandLine
                 case "--report":
                     if (!TryValue(args, ref i, out var report)) return (null, "--report needs a file name");
                     options.ReportFile = report;
+                    break;
+                case "--autoplay":
+                    options.Autoplay = true;
+                    break;
+                case "--stage":
+                    if (!TryValue(args, ref i, out var stage) || !int.TryParse(stage, NumberStyles.None, CultureInfo.InvariantCulture, out int counter))
+                        return (null, "--stage needs a stage counter: a whole number from 0");
+                    options.StageCounter = counter;
+                    break;
+                case "--stages":
+                    if (!TryValue(args, ref i, out var stages)) return (null, "--stages needs a directory");
+                    options.StagesDirectory = stages;
                     break;
                 case "--help" or "-h":
                     return (null, null);

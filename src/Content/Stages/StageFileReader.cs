@@ -20,7 +20,7 @@ public static class StageFileReader
     private static readonly string[] GateFields = { "offset", "width", "stat", "operation", "value", "pad", "uiModifier" };
     private static readonly string[] TargetFields = { "kind", "distance", "offset" };
     private static readonly string[] BlockerFields = { "kind", "distance", "offset", "width" };
-    private static readonly string[] RollerFields = { "kind", "distance", "offset", "damage", "instantDeath", "hitInterval", "sweep", "period" };
+    private static readonly string[] RollerFields = { "kind", "distance", "offset", "width", "damage", "instantDeath", "hitInterval", "sweep", "period" };
     private static readonly string[] SpikesFields = { "kind", "distance", "offset", "width", "damage", "instantDeath", "hitInterval" };
 
     private static readonly (string Name, StageSegmentKind Value)[] SegmentNames =
@@ -197,6 +197,7 @@ public static class StageFileReader
                 break;
             case StageItemKind.Roller:
                 fields.RejectUnknown(RollerFields);
+                item.Width = fields.Number("width", 2f, 0.5f, 40f);
                 ReadHarm(fields, item);
                 item.Sweep = fields.Number("sweep", 0f, 0f, 20f);
                 item.Period = fields.Number("period", 3f, 0.5f, 60f);

@@ -17,7 +17,7 @@ public sealed class StageItem
     /// <summary>Sideways offset from the track's middle line (+ is to the runner's right).</summary>
     public float Offset { get; set; }
 
-    /// <summary>Width across the track (blockers, spike strips); rollers and targets use their own size.</summary>
+    /// <summary>Width across the track (blockers, spike strips, the length of a roller); targets have their own size.</summary>
     public float Width { get; set; } = 2f;
 
     /// <summary>Obstacles: health taken per hit.</summary>

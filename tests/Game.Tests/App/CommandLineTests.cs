@@ -16,7 +16,26 @@ public sealed class CommandLineTests
         Assert.Equal("r.json", options.ReportFile);
     }
 
+    [Fact]
+    public void StageFlags_AreParsed()
+    {
+        var (options, error) = CommandLine.Parse(new[] { "--autoplay", "--stage", "4", "--stages", "my/stages" });
+        Assert.Null(error);
+        Assert.True(options!.Autoplay);
+        Assert.Equal(4, options.StageCounter);
+        Assert.Equal("my/stages", options.StagesDirectory);
+
+        var (defaults, _) = CommandLine.Parse(Array.Empty<string>());
+        Assert.False(defaults!.Autoplay);
+        Assert.Null(defaults.StageCounter);
+        Assert.Null(defaults.StagesDirectory);
+    }
+
     [Theory]
+    [InlineData(new[] { "--stage" }, "--stage needs a stage counter: a whole number from 0")]
+    [InlineData(new[] { "--stage", "-1" }, "--stage needs a stage counter: a whole number from 0")]
+    [InlineData(new[] { "--stage", "two" }, "--stage needs a stage counter: a whole number from 0")]
+    [InlineData(new[] { "--stages" }, "--stages needs a directory")]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
     [InlineData(new[] { "--frames" }, "--frames needs a positive whole number of frames")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a positive whole number of frames")]

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Content.Prefabs;
+
+/// <summary>
+/// A gate: a white frame with a tinted panel (blue for a bonus, red for a penalty), the stat's name and the signed
+/// amount on the panel, and the yellow value pad standing in front at shot height.
+/// </summary>
+public static class GatePrefab
+{
+    public const float Height = 2.7f;
+    public const float PanelHeight = 2.2f;
+
+    /// <summary>How far in front of the panel the value pad stands.</summary>
+    public const float PadAhead = 1.2f;
+
+    public readonly struct Visual
+    {
+        public Visual(GameObject root, MeshRenderer panel, TextLabel description, TextLabel number, GameObject pad)
+        {
+            Root = root;
+            Panel = panel;
+            Description = description;
+            Number = number;
+            Pad = pad;
+        }
+
+        public GameObject Root { get; }
+        public MeshRenderer Panel { get; }
+        public TextLabel Description { get; }
+        public TextLabel Number { get; }
+        public GameObject Pad { get; }
+    }
+
+    public static Visual Build(Transform parent, string name, float width)
+    {
+        var root = Parts.Group(parent, name);
+        var t = root.Transform;
+        float half = width * 0.5f;
+        Parts.Shape(t, "PostL", PrimitiveType.RoundedCube, Palette.GateFrame, new Vector3(-half, Height * 0.5f, 0f), new Vector3(0.22f, Height, 0.3f));
+        Parts.Shape(t, "PostR", PrimitiveType.RoundedCube, Palette.GateFrame, new Vector3(half, Height * 0.5f, 0f), new Vector3(0.22f, Height, 0.3f));
+        Parts.Shape(t, "Top", PrimitiveType.RoundedCube, Palette.GateFrame, new Vector3(0f, Height, 0f), new Vector3(width + 0.22f, 0.24f, 0.3f));
+        var panel = Parts.Shape(t, "Panel", PrimitiveType.Cube, Palette.GoodPanel, new Vector3(0f, 0.25f + PanelHeight * 0.5f, 0f), new Vector3(width - 0.2f, PanelHeight, 0.06f));
+        var white = Color.White;
+        var description = Parts.Label(t, "Description", "", 0.42f, new Vector3(0f, 2.05f, -0.1f), white);
+        var number = Parts.Label(t, "Number", "", 0.9f, new Vector3(0f, 1.3f, -0.1f), white);
+
+        var pad = Parts.Group(t, "ValuePad", new Vector3(0f, PlayerPrefab.MuzzleOffset.Y, -PadAhead));
+        Parts.Shape(pad.Transform, "Plate", PrimitiveType.Cylinder, Palette.Pad, Vector3.Zero, new Vector3(0.7f, 0.06f, 0.7f), new Vector3(90f, 0f, 0f));
+        Parts.Shape(pad.Transform, "Stem", PrimitiveType.Cylinder, Palette.GateFrame, new Vector3(0f, -PlayerPrefab.MuzzleOffset.Y * 0.5f, 0.05f),
+            new Vector3(0.08f, PlayerPrefab.MuzzleOffset.Y * 0.5f, 0.08f));
+        Parts.Label(pad.Transform, "Hint", "shoot", 0.22f, new Vector3(0f, 0.5f, -0.05f), new Color(1f, 0.95f, 0.6f), bold: false);
+        return new Visual(root, panel.GetComponent<MeshRenderer>()!, description, number, pad);
+    }
+}

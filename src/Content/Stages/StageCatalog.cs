@@ -1,0 +1,109 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Splines;
+
+namespace Content.Stages;
+
+/// <summary>
+/// The stage files of one folder, read and checked in file-name order. A file with faults is left out; each fault
+/// is logged as an error and kept in <see cref="Errors"/> for the screen. Main thread (it measures each track with a
+/// spline of the running engine).
+/// </summary>
+public sealed class StageCatalog
+{
+    public const string LogTag = "[Stages] ";
+
+    private StageCatalog(string directory, List<StageFile> stages, List<StageError> errors)
+    {
+        Directory = directory;
+        Stages = stages;
+        Errors = errors;
+    }
+
+    /// <summary>The folder the stages were read from.</summary>
+    public string Directory { get; }
+
+    /// <summary>The sound stages, in file-name order.</summary>
+    public IReadOnlyList<StageFile> Stages { get; }
+
+    /// <summary>Every fault of every file left out.</summary>
+    public IReadOnlyList<StageError> Errors { get; }
+
+    /// <summary>Reads every <c>*.json</c> file of <paramref name="directory"/>.</summary>
+    public static StageCatalog Load(string directory)
+    {
+        var stages = new List<StageFile>();
+        var errors = new List<StageError>();
+        if (!System.IO.Directory.Exists(directory))
+        {
+            Report(errors, new StageError(directory, 0, 0, "", "", "no such stage folder"));
+            return new StageCatalog(directory, stages, errors);
+        }
+        var files = System.IO.Directory.GetFiles(directory, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string path in files)
+        {
+            var fileErrors = new List<StageError>();
+            if (LoadFile(path, fileErrors) is { } stage && fileErrors.Count == 0) stages.Add(stage);
+            foreach (var error in fileErrors) Report(errors, error);
+        }
+        if (files.Length == 0) Report(errors, new StageError(directory, 0, 0, "", "", "the stage folder holds no .json stage files"));
+        return new StageCatalog(directory, stages, errors);
+    }
+
+    /// <summary>Reads and checks one file; returns the stage (also when faulty, for tools) or null when unreadable.</summary>
+    public static StageFile? LoadFile(string path, List<StageError> errors)
+    {
+        string name = Path.GetFileName(path);
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (IOException ex)
+        {
+            errors.Add(new StageError(name, 0, 0, "", "", "cannot be read: " + ex.Message));
+            return null;
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            errors.Add(new StageError(name, 0, 0, "", "", "cannot be read: " + ex.Message));
+            return null;
+        }
+        return Parse(json, name, errors);
+    }
+
+    /// <summary>Reads and checks stage text as if it came from a file named <paramref name="fileName"/>.</summary>
+    public static StageFile? Parse(string json, string fileName, List<StageError> errors)
+    {
+        var stage = StageFileReader.Read(json, fileName, errors);
+        if (stage is null || stage.Points.Count < 2) return stage;
+        Measure(stage, out float length, out var distances);
+        StageValidator.Validate(stage, length, distances, errors);
+        return stage;
+    }
+
+    /// <summary>The built track's length and the distance of each control point along it.</summary>
+    public static void Measure(StageFile stage, out float length, out float[] pointDistances)
+    {
+        var probe = new GameObject("(stage track probe)");
+        try
+        {
+            var spline = probe.AddComponent<Spline>();
+            spline.SetPoints(stage.Points);
+            length = spline.Length;
+            pointDistances = new float[stage.Points.Count];
+            for (int i = 0; i < pointDistances.Length; i++) pointDistances[i] = spline.GetPointDistance(i);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(probe);
+        }
+    }
+
+    private static void Report(List<StageError> errors, StageError error)
+    {
+        errors.Add(error);
+        Log.Error(LogTag + error);
+    }
+}

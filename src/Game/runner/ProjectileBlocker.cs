@@ -1,0 +1,12 @@
+namespace RunnerBuilder;
+
+/// <summary>Swallows every projectile that flies into it.</summary>
+public class ProjectileBlocker : InteractionController
+{
+    protected override void OnInteractionBegin()
+    {
+        base.OnInteractionBegin();
+        if (currentActor.IsAlive()) EngineObject.Destroy(currentActor!.GameObject);
+        EndInteraction();
+    }
+}

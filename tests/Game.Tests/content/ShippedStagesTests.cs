@@ -1,0 +1,47 @@
+using Content.Stages;
+
+namespace Game.Tests.content;
+
+public sealed class ShippedStagesTests
+{
+    private static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", "stages");
+
+    [Fact]
+    public void ShippedStages_AreAllSound_AndComeInFileNameOrder()
+    {
+        using var engine = new TestEngine();
+        var catalog = StageCatalog.Load(ShippedFolder);
+
+        Assert.Empty(catalog.Errors.Select(e => e.ToString()));
+        Assert.True(catalog.Stages.Count >= 3);
+        Assert.Equal(catalog.Stages.Select(s => s.FileName).Order(StringComparer.Ordinal), catalog.Stages.Select(s => s.FileName));
+    }
+
+    [Fact]
+    public void FaultyFile_IsLeftOut_WithItsErrorLogged_AndTheOthersStay()
+    {
+        using var engine = new TestEngine();
+        using var log = Engine.Diagnostics.Log.Capture();
+        string folder = Path.Combine(engine.DataDirectory, "stages");
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(ShippedFolder)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(folder, "stage-02-broken.json"), "{ \"name\": \"Broken\", \"track\": ");
+
+        var catalog = StageCatalog.Load(folder);
+
+        Assert.Equal(Directory.GetFiles(ShippedFolder).Length, catalog.Stages.Count);
+        var error = Assert.Single(catalog.Errors);
+        Assert.Equal("stage-02-broken.json", error.File);
+        Assert.Equal(new[] { "[Stages] " + error }, log.Errors);
+    }
+
+    [Fact]
+    public void MissingFolder_GivesOneErrorAndNoStages()
+    {
+        using var engine = new TestEngine();
+        var catalog = StageCatalog.Load(Path.Combine(engine.DataDirectory, "nowhere"));
+
+        Assert.Empty(catalog.Stages);
+        Assert.EndsWith("nowhere: no such stage folder", Assert.Single(catalog.Errors).ToString());
+    }
+}
