@@ -8,4 +8,7 @@ public sealed class WindowSettings
 
     /// <summary>When set, the last frame is written here as PNG before the window closes.</summary>
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>Opens the window hidden (drawing and screenshots still work); for benchmarks and tests.</summary>
+    public bool Hidden { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.Timing;
 
 namespace Engine.Particles;
@@ -10,8 +11,10 @@ namespace Engine.Particles;
 /// position in a cone around its up axis, pulled by gravity, shrinking and fading over their life.
 /// Simulated in Update on game time; the renderer draws <see cref="Particles"/>. Allocates only when created.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IListedComponent
 {
+    private static readonly ActiveList<ParticleSystem> active = new();
+
     public bool playOnAwake = true;
     public bool loop;
     public float duration = 1f;
@@ -33,6 +36,12 @@ public sealed class ParticleSystem : Behaviour
     private float playTime;
     private float emitDebt;
     private bool emitting;
+    private int listIndex = -1;
+
+    int IListedComponent.ListIndex { get => listIndex; set => listIndex = value; }
+
+    /// <summary>Every enabled particle system on an active object, in no particular order; the renderer draws these.</summary>
+    public static IReadOnlyList<ParticleSystem> ActiveSystems => active.Items;
 
     public bool IsPlaying => emitting || count > 0;
 
@@ -47,6 +56,10 @@ public sealed class ParticleSystem : Behaviour
     {
         particles = new Particle[Math.Max(1, maxParticles)];
     }
+
+    protected override void OnEnable() => active.Add(this);
+
+    protected override void OnDisable() => active.Remove(this);
 
     protected override void Start()
     {
