@@ -86,7 +86,10 @@ public static class Easing
     public static bool TryParse(string? name, out Ease ease)
     {
         ease = Ease.Linear;
-        if (string.IsNullOrWhiteSpace(name) || char.IsDigit(name.TrimStart()[0]) || name.TrimStart()[0] == '-') return false;
+        // Only a single member name: no numbers, and no comma lists (which the enum parser would combine).
+        if (string.IsNullOrWhiteSpace(name) || name.Contains(',')) return false;
+        char first = name.TrimStart()[0];
+        if (char.IsDigit(first) || first is '-' or '+') return false;
         return Enum.TryParse(name.Trim(), ignoreCase: true, out ease) && Enum.IsDefined(ease);
     }
 

@@ -16,9 +16,9 @@ public sealed class JumpTween : Tween
     private Vector3 start;
     private Vector3 end;
 
-    internal JumpTween(Transform transform, Vector3 endValue, float power, int jumps, float duration, bool local) : base(duration)
+    internal JumpTween(Transform transform, Vector3 endValue, float power, int jumps, float duration, bool local)
+        : base(jumps >= 1 ? duration : throw new ArgumentOutOfRangeException(nameof(jumps), jumps, "A jump needs at least one hop."))
     {
-        if (jumps < 1) throw new ArgumentOutOfRangeException(nameof(jumps), jumps, "A jump needs at least one hop.");
         this.transform = transform;
         end = endValue;
         this.power = power;

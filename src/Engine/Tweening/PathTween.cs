@@ -17,9 +17,9 @@ public sealed class PathTween : Tween
     private float[] cumulative = Array.Empty<float>();
     private float length;
 
-    internal PathTween(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration) : base(duration)
+    internal PathTween(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration)
+        : base(waypoints.Length > 0 ? duration : throw new ArgumentException("A path needs at least one point.", nameof(waypoints)))
     {
-        if (waypoints.Length == 0) throw new ArgumentException("A path needs at least one point.", nameof(waypoints));
         this.transform = transform;
         points = new Vector3[waypoints.Length + 1];
         waypoints.CopyTo(points.AsSpan(1));

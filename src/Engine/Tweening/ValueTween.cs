@@ -10,10 +10,8 @@ public abstract class ValueTween<T> : Tween where T : struct
     private readonly Action<T> setter;
     private T end;
 
-    protected ValueTween(Func<T> getter, Action<T> setter, T endValue, float duration) : base(duration)
+    protected ValueTween(Func<T> getter, Action<T> setter, T endValue, float duration) : base(Checked(getter, setter, duration))
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
         this.getter = getter;
         this.setter = setter;
         end = endValue;
@@ -34,6 +32,14 @@ public abstract class ValueTween<T> : Tween where T : struct
     protected sealed override void Apply(float eased) => setter(Lerp(StartValue, end, eased));
 
     protected sealed override float Distance() => Distance(StartValue, end);
+
+    // Checked before the base constructor hands the tween to the runner, so a refused tween never runs.
+    private static float Checked(Func<T> getter, Action<T> setter, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return duration;
+    }
 
     protected abstract T Lerp(T from, T to, float t);
 

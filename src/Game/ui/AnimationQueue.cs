@@ -25,6 +25,7 @@ public sealed class AnimationQueue
     /// resolves (which starts the next step). Returns the head step's caller promise.</summary>
     public Promise Dequeue()
     {
+        if (queue.Count == 0) throw new InvalidOperationException("The animation queue is empty: there is no step to start.");
         var head = queue[0];
         var step = head.func() ?? throw new InvalidOperationException("An animation step returned no promise; return one that resolves when the step is over.");
         step.Then(() =>

@@ -71,6 +71,7 @@ public sealed class EasingTests
     [InlineData("Wobble")]
     [InlineData("5")]
     [InlineData("-1")]
+    [InlineData("Linear,InSine")]
     public void Parse_UnknownName_IsRefusedWithTheName(string name)
     {
         var error = Assert.Throws<ArgumentException>(() => Easing.Parse(name));

@@ -224,9 +224,21 @@ public sealed class TweenTimingTests : IDisposable
         Assert.Equal(0, engine.Loop.Tweens.ActiveCount);
     }
 
+    public static TheoryData<string, Action> RefusedTweens => new()
+    {
+        { "negative duration", () => Tween.To(() => 0f, _ => { }, 1f, -1f) },
+        { "NaN duration", () => Tween.To(() => 0f, _ => { }, 1f, float.NaN) },
+        { "no getter", () => Tween.To(null!, _ => { }, 1f, 1f) },
+        { "no hop", () => new GameObject("j").Transform.JumpTo(Vector3.One, 1f, 0, 1f) },
+        { "empty path", () => new GameObject("p").Transform.MovePath(ReadOnlySpan<Vector3>.Empty, 1f) },
+        { "zero loops", () => Tween.DelayedCall(1f, () => { }).SetLoops(0) },
+    };
+
     [Theory]
-    [InlineData(-1f)]
-    [InlineData(float.NaN)]
-    public void NegativeOrNaNDuration_IsRefused(float duration)
-        => Assert.Throws<ArgumentOutOfRangeException>(() => Tween.To(() => 0f, _ => { }, 1f, duration));
+    [MemberData(nameof(RefusedTweens))]
+    public void InvalidTween_IsRefusedAndNeverRuns(string kind, Action make)
+    {
+        Assert.ThrowsAny<ArgumentException>(make);
+        Assert.True(engine.Loop.Tweens.ActiveCount <= (kind == "zero loops" ? 1 : 0), kind);
+    }
 }
