@@ -3,7 +3,8 @@ namespace Engine.Tweening;
 /// <summary>
 /// A timeline of tweens and callbacks played as one tween. Build it right after creating it
 /// (<see cref="Append"/>, <see cref="Join"/>, <see cref="Insert"/>, callbacks and intervals), before its first frame;
-/// the tweens placed in it are driven by the sequence instead of the runner. Each placed tween reads its start value
+/// the tweens placed in it are driven by the sequence instead of the runner, on the sequence's clock (its
+/// <see cref="TweenExtensions.SetUpdate{T}"/> decides game or real time). Each placed tween reads its start value
 /// when the sequence reaches it. An ease set on the sequence reshapes the sequence's own clock (Linear by default).
 /// Loops restart from the beginning. Main thread only.
 /// </summary>
