@@ -32,6 +32,12 @@ public sealed class ExtensionsTests : IDisposable
         { 123_456, "123.46K" },
         { 999_999, "1000K" },
         { 1_000_000, "1M" },
+        // Midpoints round half away from zero on the shown decimal.
+        { 1_250, "1.3K" },
+        { 1_050, "1.1K" },
+        { 123_455, "123.46K" },
+        { 1_235_000, "1.24M" },
+        { 2_345_000_000, "2.35B" },
         { 1_234_567, "1.23M" },
         { 999_999_999, "1000M" },
         { 1_234_567_890, "1.23B" },
