@@ -18,6 +18,20 @@ public sealed class ShippedStagesTests
     }
 
     [Fact]
+    public void ShippedGates_ShowShortNumbers()
+    {
+        using var engine = new TestEngine();
+        foreach (var stage in StageCatalog.Load(ShippedFolder).Stages)
+            foreach (var node in stage.Nodes)
+                foreach (var gate in node.Gates)
+                {
+                    // The label prints value × modifier as the float it is: 0.3 × 100 would read "30.000002".
+                    string shown = (gate.Value * gate.UiModifier).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    Assert.True(shown.Length <= 4, $"{stage.FileName} {gate.Where} shows \"{shown}\"");
+                }
+    }
+
+    [Fact]
     public void FaultyFile_IsLeftOut_WithItsErrorLogged_AndTheOthersStay()
     {
         using var engine = new TestEngine();
