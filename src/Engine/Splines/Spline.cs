@@ -112,11 +112,12 @@ public sealed class Spline : Component
     public SplineSample Evaluate(float distance)
     {
         var local = EvaluateLocal(distance);
-        var transform = Transform;
-        var tangent = Normalized(transform.TransformVector(local.Tangent), transform.TransformDirection(Vector3.UnitZ));
-        var up = transform.TransformVector(local.Up);
+        var toWorld = Transform.LocalToWorldMatrix;
+        var tangent = Vector3.TransformNormal(local.Tangent, toWorld);
+        tangent = tangent.LengthSquared() > 1e-12f ? Vector3.Normalize(tangent) : Normalized(Vector3.TransformNormal(Vector3.UnitZ, toWorld), Vector3.UnitZ);
+        var up = Vector3.TransformNormal(local.Up, toWorld);
         up = Normalized(up - tangent * Vector3.Dot(up, tangent), UpFor(tangent));
-        return new SplineSample(local.Distance, transform.TransformPoint(local.Position), tangent, up);
+        return new SplineSample(local.Distance, Vector3.Transform(local.Position, toWorld), tangent, up);
     }
 
     public Vector3 EvaluatePosition(float distance) => Evaluate(distance).Position;
