@@ -10,3 +10,4 @@ global using Engine.Runtime;
 global using Engine.Splines;
 global using Engine.Timing;
 global using Engine.Tweening;
+global using Engine.UI;

@@ -1,3 +1,5 @@
+using Quillmoor.UI;
+
 /// <summary>
 /// The hub the rest of the game talks to: holds the player and the follow camera, binds itself to each newly loaded
 /// stage, tells whether a level runs (<see cref="started"/>) and raises the level events.
@@ -8,6 +10,18 @@ public class GameManager : SceneSingleton<GameManager>
 
     /// <summary>The virtual camera that follows the runner.</summary>
     public VirtualCamera? mainCamera;
+
+    /// <summary>Screen template opened when a stage has loaded.</summary>
+    public StartScreen? startScreen;
+
+    /// <summary>Screen template opened by the in-game pause button.</summary>
+    public PauseScreen? pauseScreen;
+
+    /// <summary>Screen template opened on a win.</summary>
+    public WinScreen? winScreen;
+
+    /// <summary>Screen template opened on a loss.</summary>
+    public LoseScreen? loseScreen;
 
     private RunnerStageController? stageController;
     private bool isStarted;
@@ -94,11 +108,13 @@ public class GameManager : SceneSingleton<GameManager>
 
     public void Win()
     {
+        OpenScreen(winScreen);
         OnWin?.Invoke();
     }
 
     public void Lose()
     {
+        OpenScreen(loseScreen);
         OnLose?.Invoke();
     }
 
@@ -115,6 +131,13 @@ public class GameManager : SceneSingleton<GameManager>
     {
         var root = stage?.currentStage;
         stageController = root.IsAlive() ? root.GetComponent<RunnerStageController>() : null;
+        OpenScreen(startScreen);
+    }
+
+    private static void OpenScreen(Quillmoor.UI.Screen? template)
+    {
+        var controller = ScreenController.Instance;
+        if (template.IsAlive() && controller is not null) controller.OpenScreen(template!);
     }
 
     private void HandleStageUnloaded(object? sender, EventArgs e)
