@@ -1,0 +1,77 @@
+/// <summary>
+/// A bar that eases toward the value last asked for (0.3 s with the tween library's default ease) and reports through a
+/// promise when it shows it. The content object is shown while the bar is active (and <see cref="ActiveSelf"/> allows).
+/// </summary>
+public class ProgressBar : Behaviour
+{
+    private const float Duration = 0.3f;
+
+    [SerializeField] protected bool active;
+    [SerializeField] protected float value;
+    [SerializeField] protected Transform? content;
+    [SerializeField] protected Slider? slider;
+    [SerializeField] protected Image? fill;
+
+    public float currentValue;
+
+    private FloatTween? tween;
+    private Func<float>? getter;
+    private Action<float>? setter;
+    private Action? step;
+
+    public bool Active => active;
+
+    /// <summary>The value last asked for.</summary>
+    public float Value => value;
+
+    /// <summary>Lets a subclass veto showing the content.</summary>
+    protected virtual bool ActiveSelf => true;
+
+    protected override void Start() => UpdateState();
+
+    protected override void OnEnable() => UpdateState();
+
+    protected override void OnDisable() { }
+
+    /// <summary>Shows or hides the content and shows <see cref="currentValue"/> on the slider and the fill image.</summary>
+    public virtual void UpdateState()
+    {
+        if (content.IsAlive()) content!.GameObject.ToggleActive(active && ActiveSelf);
+        if (slider.IsAlive()) slider!.Value = currentValue;
+        if (fill.IsAlive()) fill!.FillAmount = currentValue;
+    }
+
+    /// <summary>Stores the flag and updates the bar when it changed; <paramref name="instant"/> has no effect.</summary>
+    public void SetActive(bool active, bool instant)
+    {
+        if (this.active == active) return;
+        this.active = active;
+        UpdateState();
+    }
+
+    /// <summary>
+    /// Moves the bar to <paramref name="value"/>, at once or over 0.3 s. A running animation is killed first: its
+    /// promise never resolves, and the new one starts from where the bar was.
+    /// </summary>
+    public Promise SetValue(float value, bool instant)
+    {
+        this.value = value;
+        if (tween is not null)
+        {
+            tween.Kill();
+            tween = null;
+        }
+        if (instant)
+        {
+            currentValue = value;
+            UpdateState();
+            return Promise.Resolved();
+        }
+        var promise = new Promise();
+        tween = Tween.To(getter ??= () => currentValue, setter ??= v => currentValue = v, value, Duration)
+            .SetTarget(this)
+            .OnUpdate(step ??= UpdateState)
+            .OnComplete(promise.Resolve);
+        return promise;
+    }
+}
