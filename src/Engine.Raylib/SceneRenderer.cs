@@ -140,7 +140,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
 
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
-        var frustum = new Frustum(camera, view);
+        var frustum = new ViewFrustum(camera);
 
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.Viewport(x, y, w, h);
@@ -149,7 +149,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         Rlgl.SetCullFace(CullFaceFront);
 
         SetLights();
-        int transparentCount = DrawOpaque(camera, view, frustum);
+        int transparentCount = DrawOpaque(camera, frustum);
         DrawTransparent(transparentCount);
         DrawParticles(camera);
 
@@ -174,7 +174,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         shader.SetLights(direction, color, new Vector3(ambient.R, ambient.G, ambient.B));
     }
 
-    private int DrawOpaque(EngineCamera camera, in Matrix4x4 view, in Frustum frustum)
+    private int DrawOpaque(EngineCamera camera, in ViewFrustum frustum)
     {
         var renderers = MeshRenderer.ActiveRenderers;
         var cameraPosition = camera.Transform.Position;
@@ -186,7 +186,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
             if (mesh is null) continue;
             counts.Objects++;
             var bounds = renderer.Bounds;
-            if (!frustum.Intersects(bounds.Center, bounds.Extents.Length())) continue;
+            if (!frustum.Intersects(bounds)) continue;
             var material = renderer.SharedMaterial;
             if (material is not null && material.IsTransparent)
             {
