@@ -21,6 +21,11 @@ public abstract class Collider : Behaviour
     internal ShapeKey builtKey;
     internal bool inWorld;
 
+    /// <summary>The trigger pass this collider last moved or changed before; pairs of unmoved colliders keep their last result.</summary>
+    internal int moveMark;
+    internal bool wasTrigger;
+    internal int lastLayer = -1;
+
     /// <summary>Colliders this collider currently overlaps in a trigger pair it is responsible for.</summary>
     internal readonly List<Collider> touching = new();
 

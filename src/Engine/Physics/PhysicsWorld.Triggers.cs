@@ -42,6 +42,9 @@ public sealed partial class PhysicsWorld
         pendingExits.Clear();
         var tree = world!.DynamicTree;
         var sink = new ProxySink { List = candidates };
+        bool retestAll = passMatrixVersion != matrixVersion;
+        passMatrixVersion = matrixVersion;
+        int thisPass = stepNumber + 1;
         for (int i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
@@ -61,7 +64,8 @@ public sealed partial class PhysicsWorld
                         if (collider is null || collider == trigger || overlapping.Contains(collider)) continue;
                         if (collider.isTrigger && collider.InstanceId < trigger.InstanceId) continue;
                         if (!CanTouch(trigger, collider)) continue;
-                        if (ShapesOverlap(shape, other)) InsertByCreation(overlapping, collider);
+                        bool unmoved = !retestAll && trigger.moveMark != thisPass && collider.moveMark != thisPass;
+                        if (unmoved ? trigger.touching.Contains(collider) : ShapesOverlap(shape, other)) InsertByCreation(overlapping, collider);
                     }
                 }
             }

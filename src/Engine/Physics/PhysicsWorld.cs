@@ -21,6 +21,11 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly uint[] ignoredLayers = new uint[32];
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
+    /// <summary>Steps whose trigger pass has run; a collider marked with <c>stepNumber + 1</c> moved before the coming pass.</summary>
+    private int stepNumber;
+    private int matrixVersion;
+    private int passMatrixVersion = -1;
+
     /// <summary>Whether queries report trigger colliders when they pass <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -66,6 +71,7 @@ public sealed partial class PhysicsWorld : IDisposable
             ignoredLayers[a] &= ~(1u << b);
             ignoredLayers[b] &= ~(1u << a);
         }
+        matrixVersion++;
     }
 
     public bool GetIgnoreLayerCollision(int a, int b)
@@ -201,8 +207,15 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.shapes.Clear();
     }
 
-    private static void PlaceBody(PhysicsBody pb)
+    /// <summary>Notes that the colliders of a body moved or changed, so the coming trigger pass tests their pairs again.</summary>
+    private void MarkMoved(PhysicsBody pb)
     {
+        for (int i = 0; i < pb.Colliders.Count; i++) pb.Colliders[i].moveMark = stepNumber + 1;
+    }
+
+    private void PlaceBody(PhysicsBody pb)
+    {
+        MarkMoved(pb);
         var t = pb.Source;
         pb.SyncedPosition = t.Position;
         pb.SyncedRotation = pb.Upright ? Quaternion.Identity : t.Rotation;
@@ -229,6 +242,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var toBody = ToBodyMatrix(collider, pb);
         collider.builtKey = collider.GetShapeKey() with { ToBody = toBody };
         collider.BuildShapes(toBody, collider.shapes);
+        collider.moveMark = stepNumber + 1;
         if (collider.shapes.Count == 1) jb.AddShape(collider.shapes[0], MassInertiaUpdateMode.Preserve);
         else if (collider.shapes.Count > 1) jb.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
         pb.MassDirty = true;
@@ -267,6 +281,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.Step(deltaTime, false);
         WriteBack();
         RunTriggerPass();
+        stepNumber++;
         DeliverTriggerEvents();
     }
 
@@ -289,29 +304,42 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (rb.pendingPosition is Vector3 p) position = p;
                 if (rb.pendingRotation is Quaternion q) rotation = q;
             }
-            if (position != pb.SyncedPosition || rotation != pb.SyncedRotation)
+            bool moved = position != pb.SyncedPosition;
+            bool turned = rotation != pb.SyncedRotation;
+            if (moved || turned)
             {
-                if (rb is not null && rb.isKinematic && stepTime > 0f)
+                if (turned) jb.Orientation = rotation.ToJ();
+                if (moved)
                 {
-                    jb.Velocity = ((position - jb.Position.ToN()) / stepTime).ToJ();
-                    jb.Orientation = rotation.ToJ();
-                    pb.HasKinematicTarget = true;
-                    pb.KinematicTarget = position;
-                }
-                else
-                {
-                    jb.Position = position.ToJ();
-                    jb.Orientation = rotation.ToJ();
-                    if (rb is not null && rb.isKinematic) jb.Velocity = default;
+                    if (rb is not null && rb.isKinematic && stepTime > 0f)
+                    {
+                        // Travelling by velocity reaches the target exactly and pushes dynamic bodies on the way.
+                        jb.Velocity = ((position - jb.Position.ToN()) / stepTime).ToJ();
+                        pb.HasKinematicTarget = true;
+                        pb.KinematicTarget = position;
+                    }
+                    else
+                    {
+                        jb.Position = position.ToJ();
+                        if (rb is not null && rb.isKinematic) jb.Velocity = default;
+                    }
                 }
                 if (jb.MotionType != MotionType.Static) jb.SetActivationState(true);
                 pb.SyncedPosition = position;
                 pb.SyncedRotation = rotation;
+                MarkMoved(pb);
             }
             for (int c = 0; c < pb.Colliders.Count; c++)
             {
                 var collider = pb.Colliders[c];
                 if (ShapeChanged(collider, pb)) BuildShapes(collider);
+                int layer = collider.GameObject.Layer;
+                if (collider.isTrigger != collider.wasTrigger || layer != collider.lastLayer)
+                {
+                    collider.wasTrigger = collider.isTrigger;
+                    collider.lastLayer = layer;
+                    collider.moveMark = stepNumber + 1;
+                }
             }
             if (rb is not null && pb.MassDirty && !rb.isKinematic) ApplyMass(pb, rb);
         }
@@ -364,7 +392,6 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (pb.HasKinematicTarget)
                 {
                     pb.HasKinematicTarget = false;
-                    jb.Position = pb.KinematicTarget.ToJ();
                     jb.Velocity = default;
                 }
                 if (rb.pendingPosition is not null || rb.pendingRotation is not null)
@@ -383,6 +410,7 @@ public sealed partial class PhysicsWorld : IDisposable
                     pb.Source.SetPositionAndRotation(position, rotation);
                     pb.SyncedPosition = pb.Source.Position;
                     pb.SyncedRotation = pb.Source.Rotation;
+                    MarkMoved(pb);
                 }
             }
             rb.pendingPosition = null;

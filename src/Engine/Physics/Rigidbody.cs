@@ -31,25 +31,25 @@ public sealed class Rigidbody : Behaviour
 
     private PhysicsWorld World => GameLoop.Current.Physics;
 
-    /// <summary>Linear velocity in units per second (zero while not in the world).</summary>
+    /// <summary>Linear velocity in units per second (zero while not in the world). Kinematic bodies ignore a new value.</summary>
     public Vector3 Velocity
     {
         get => body is null ? Vector3.Zero : body.Body.Velocity.ToN();
         set
         {
-            if (body is null) return;
+            if (body is null || isKinematic) return;
             body.Body.Velocity = value.ToJ();
             body.Body.SetActivationState(true);
         }
     }
 
-    /// <summary>Angular velocity in radians per second.</summary>
+    /// <summary>Angular velocity in radians per second. Kinematic bodies ignore a new value.</summary>
     public Vector3 AngularVelocity
     {
         get => body is null ? Vector3.Zero : body.Body.AngularVelocity.ToN();
         set
         {
-            if (body is null) return;
+            if (body is null || isKinematic) return;
             body.Body.AngularVelocity = value.ToJ();
             body.Body.SetActivationState(true);
         }

@@ -172,6 +172,27 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void StillPair_ReactsToLayerAndTriggerFlagChanges()
+    {
+        var (zoneGo, zone) = StaticTrigger();
+        var wall = new GameObject("wall");
+        wall.AddComponent<BoxCollider>();
+        Engine.Physics.Physics.IgnoreLayerCollision(0, 9);
+        engine.AdvanceFrames(2);
+        Assert.Equal(new[] { "enter wall", "stay wall" }, zone.calls);
+
+        wall.Layer = 9; // now ignored by the zone's layer
+        engine.AdvanceFrames(1);
+        wall.Layer = 0;
+        engine.AdvanceFrames(1);
+        zoneGo.GetComponent<BoxCollider>()!.isTrigger = false; // two solids: no trigger pair left
+        engine.AdvanceFrames(2);
+        zoneGo.GetComponent<BoxCollider>()!.isTrigger = true;
+        engine.AdvanceFrames(1);
+        Assert.Equal(new[] { "enter wall", "stay wall", "exit wall", "enter wall", "exit wall", "enter wall" }, zone.calls);
+    }
+
+    [Fact]
     public void ThrowingTriggerHook_IsLogged_AndOtherReceiversStillHear()
     {
         var (zoneGo, zone) = StaticTrigger();
