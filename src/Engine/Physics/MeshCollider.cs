@@ -1,13 +1,14 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
 /// <summary>
-/// A collider made of triangles in the object's local space; replace them at run time with
-/// <see cref="SetTriangles"/>. A mesh collider always has a body of its own that follows its transform
+/// A collider made of triangles in the object's local space: assign <see cref="SharedMesh"/> or call
+/// <see cref="SetTriangles"/>; either may be done again at run time. A mesh collider always has a body of its own that follows its transform
 /// (it never becomes part of a dynamic body). Ray casts see the front faces only (the side
 /// cross(B − A, C − A) points to); sphere casts and overlaps see both sides.
 /// </summary>
@@ -15,10 +16,33 @@ public sealed class MeshCollider : Collider
 {
     [SerializeField] private Vector3[] vertices = Array.Empty<Vector3>();
     [SerializeField] private int[] triangles = Array.Empty<int>();
+    [SerializeField] private Mesh? sharedMesh;
     private int version;
+    private int copiedMeshVersion;
 
     /// <summary>Input triangle number of each triangle handed to the world (degenerate ones are left out).</summary>
     internal int[] triangleMap = Array.Empty<int>();
+
+    /// <summary>
+    /// The mesh whose triangles this collider is made of; assigning takes its vertices and triangles at once, and a
+    /// later change to the mesh (its <see cref="Mesh.Version"/>) is taken before the next step.
+    /// </summary>
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh;
+        set
+        {
+            sharedMesh = value;
+            if (value is null) SetTriangles(Array.Empty<Vector3>(), Array.Empty<int>());
+            else CopyFrom(value);
+        }
+    }
+
+    private void CopyFrom(Mesh mesh)
+    {
+        copiedMeshVersion = mesh.Version;
+        SetTriangles(mesh.Vertices, mesh.Triangles);
+    }
 
     public IReadOnlyList<Vector3> Vertices => vertices;
 
@@ -42,10 +66,18 @@ public sealed class MeshCollider : Collider
 
     internal override bool OwnBodyOnly => true;
 
-    internal override ShapeKey GetShapeKey() => new(new Vector4(version, vertices.Length, triangles.Length, 0f), default, default);
+    internal override ShapeKey GetShapeKey()
+        => new(new Vector4(version, vertices.Length, triangles.Length, sharedMesh?.Version ?? 0), default, default);
 
     internal override void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> into)
     {
+        if (sharedMesh is not null && sharedMesh.Version != copiedMeshVersion)
+        {
+            copiedMeshVersion = sharedMesh.Version;
+            vertices = (Vector3[])sharedMesh.Vertices.Clone();
+            triangles = (int[])sharedMesh.Triangles.Clone();
+            version++;
+        }
         int count = triangles.Length / 3;
         var points = new JVector[vertices.Length];
         for (int i = 0; i < vertices.Length; i++) points[i] = Vector3.Transform(vertices[i], toBody).ToJ();

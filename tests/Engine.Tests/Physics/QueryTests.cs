@@ -116,6 +116,27 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void MeshCollider_FollowsItsSharedMesh_WhenTheMeshChanges()
+    {
+        var mesh = new Engine.Rendering.Mesh("floor")
+        {
+            Vertices = new[] { new Vector3(-1, 0, -1), new Vector3(-1, 0, 1), new Vector3(1, 0, -1) },
+            Triangles = new[] { 0, 1, 2 },
+        };
+        var collider = new GameObject("floor").AddComponent<MeshCollider>();
+        collider.SharedMesh = mesh;
+        Assert.True(PhysicsApi.Raycast(new Vector3(-0.5f, 1f, -0.5f), -Vector3.UnitY, out var hit, 2f));
+        Assert.Equal(0f, hit.Point.Y, 3);
+
+        var raised = (Vector3[])mesh.Vertices.Clone();
+        for (int i = 0; i < raised.Length; i++) raised[i].Y = 0.5f;
+        mesh.Vertices = raised;
+        PhysicsApi.SyncTransforms();
+        Assert.True(PhysicsApi.Raycast(new Vector3(-0.5f, 1f, -0.5f), -Vector3.UnitY, out hit, 2f));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+    }
+
+    [Fact]
     public void SphereCast_StopsWhereTheSphereTouches()
     {
         var box = Box("wall", new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 2f));
