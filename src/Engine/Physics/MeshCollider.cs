@@ -88,13 +88,30 @@ public sealed class MeshCollider : Collider
             int a = triangles[3 * t], b = triangles[3 * t + 1], c = triangles[3 * t + 2];
             var pa = points[a].ToN();
             var cross = Vector3.Cross(points[b].ToN() - pa, points[c].ToN() - pa);
-            if (cross.LengthSquared() < 1e-12f) continue; // degenerate: no area, nothing to hit
+            if (cross.LengthSquared() == 0f) continue; // no area: nothing to hit
             kept.Add(a); kept.Add(b); kept.Add(c);
             map.Add(t);
         }
-        triangleMap = map.ToArray();
-        if (kept.Count == 0) return;
-        var mesh = new TriangleMesh(points, kept.ToArray(), false);
+        if (kept.Count == 0)
+        {
+            triangleMap = Array.Empty<int>();
+            return;
+        }
+        // The world may still drop triangles it finds too thin (and welds equal vertices), so the kept
+        // triangles are matched to its own by corner positions, in order, to keep the input numbers.
+        var mesh = new TriangleMesh(points, kept.ToArray(), true);
+        var result = new int[mesh.Indices.Length];
+        int next = 0;
+        for (int i = 0; i < result.Length; i++)
+        {
+            var t = mesh.Indices[i];
+            var a = mesh.Vertices[t.IndexA];
+            var b = mesh.Vertices[t.IndexB];
+            var c = mesh.Vertices[t.IndexC];
+            while (next < map.Count && !(points[kept[3 * next]] == a && points[kept[3 * next + 1]] == b && points[kept[3 * next + 2]] == c)) next++;
+            result[i] = next < map.Count ? map[next++] : -1;
+        }
+        triangleMap = result;
         foreach (var shape in TriangleShape.CreateAllShapes(mesh)) into.Add(shape);
     }
 

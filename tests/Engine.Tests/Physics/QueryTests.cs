@@ -78,16 +78,17 @@ public sealed class QueryTests : IDisposable
         var vertices = new[]
         {
             new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 4f), new Vector3(4f, 0f, 0f), new Vector3(4f, 0f, 4f),
+            new Vector3(1e-4f, 0f, 0f), new Vector3(0f, 0f, 1e-4f),
         };
-        // Triangle 0 is degenerate (no area) and must not shift the numbers of the others.
-        var indices = new[] { 0, 0, 1, 0, 1, 2, 2, 1, 3 };
+        // Triangle 0 has no area and triangle 1 is too small for the world: neither may shift the numbers of the others.
+        var indices = new[] { 0, 0, 1, 0, 5, 4, 0, 1, 2, 2, 1, 3 };
         mesh.SetTriangles(vertices, indices);
         PhysicsApi.SyncTransforms();
 
         var origin = new Vector3(10.5f, 5f, 1f);
         Assert.True(PhysicsApi.Raycast(origin, -Vector3.UnitY, out var hit, 10f));
         Assert.Same(mesh, hit.Collider);
-        Assert.Equal(1, hit.TriangleIndex);
+        Assert.Equal(2, hit.TriangleIndex);
         AssertClose(new Vector3(10.5f, 1f, 1f), hit.Point);
         AssertClose(Vector3.UnitY, hit.Normal);
         var b = hit.BarycentricCoordinate;
@@ -96,7 +97,7 @@ public sealed class QueryTests : IDisposable
         AssertClose(hit.Point, rebuilt);
 
         Assert.True(PhysicsApi.Raycast(new Vector3(13.5f, 5f, 3.5f), -Vector3.UnitY, out hit, 10f));
-        Assert.Equal(2, hit.TriangleIndex);
+        Assert.Equal(3, hit.TriangleIndex);
         // Back faces are not hit by rays.
         Assert.False(PhysicsApi.Raycast(new Vector3(10.5f, -5f, 1f), Vector3.UnitY, 10f));
     }
