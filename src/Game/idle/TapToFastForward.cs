@@ -27,22 +27,17 @@ public class TapToFastForward : Behaviour
     /// <summary>Where the last press on the play area happened; shared by all instances.</summary>
     private static Vector3 downPosition;
 
-    /// <summary>The pointer-over-interface test (screen point, layers).</summary>
-    internal static Func<Vector2, LayerMask, bool> pointOverGui = DefaultPointOverGui;
-
     static TapToFastForward()
     {
         GameLoop.RunStarted += () => downPosition = Vector3.Zero;
     }
-
-    private static bool DefaultPointOverGui(Vector2 point, LayerMask layers) => false;
 
     protected override void Update()
     {
         bool fast = Input.GetKey(Key.S);
         var pointer = Input.MousePosition;
 
-        if (tapTimeout > 0 && !pointOverGui(pointer, guiLayers))
+        if (tapTimeout > 0 && !GuiRaycast.PointOverGui(pointer, guiLayers))
         {
             fast |= tapTime > 0;
             var position = new Vector3(pointer, 0f);

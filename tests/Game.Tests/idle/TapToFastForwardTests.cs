@@ -1,36 +1,40 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Devices;
+using Engine.UI;
 using IdleFramework;
 
 namespace Game.Tests.Idle;
 
 public sealed class TapToFastForwardTests : IDisposable
 {
-    private static readonly Vector2 PlayArea = new(400, 300);
-    private static readonly Vector2 Button = new(50, 50);
+    private static readonly Vector2 PlayArea = new(200, 150);
+    private static readonly Vector2 Button = new(640, 360);
 
     private readonly TestEngine engine = new();
     private readonly ScriptedInput script = new();
-    private readonly Func<Vector2, LayerMask, bool> previousHitTest = TapToFastForward.pointOverGui;
     private readonly IdleManager manager;
     private readonly TapToFastForward tap;
 
     public TapToFastForwardTests()
     {
         engine.Loop.Input.Source = script;
-        // One interface element: a button around (50, 50) on the "UI" layer.
-        TapToFastForward.pointOverGui = static (point, layers) =>
-            layers.Contains(Layers.UI) && Vector2.Distance(point, Button) < 20;
+        // One interface element: a 100-pixel button in the middle of the screen, on the "UI" layer.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new GameObject("Canvas") { Layer = Layers.UI };
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var button = new GameObject("Button") { Layer = Layers.UI };
+        button.Transform.SetParent(canvas.Transform, false);
+        var rect = button.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
+        rect.SizeDelta = new Vector2(100);
+        button.AddComponent<Image>();
         manager = IdleScene.ManagerWithCoins(0).Manager;
         tap = IdleScene.Add<TapToFastForward>();
     }
 
-    public void Dispose()
-    {
-        TapToFastForward.pointOverGui = previousHitTest;
-        engine.Dispose();
-    }
+    public void Dispose() => engine.Dispose();
 
     /// <summary>Frames (after the release frame) during which fast-forward was on.</summary>
     private int FastFramesAfter(int frames)
