@@ -9,7 +9,8 @@ namespace Engine.Physics;
 /// An upright capsule moved by code with <see cref="Move"/>: it slides along what it touches, climbs steps up to
 /// <see cref="StepOffset"/> high, does not climb slopes steeper than <see cref="SlopeLimit"/>, and reports where it
 /// touched. It has a kinematic body of its own, so triggers see it and it pushes dynamic bodies; it collides with
-/// the layers its own layer collides with and passes through triggers. Behaviours on its object that implement
+/// the layers its own layer collides with and passes through triggers and the colliders of its own object and
+/// its children. Behaviours on its object that implement
 /// <see cref="IControllerColliderHitHandler"/> hear of each contact. Main thread only.
 /// </summary>
 public sealed class CharacterController : Collider

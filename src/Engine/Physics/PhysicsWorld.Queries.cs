@@ -36,7 +36,8 @@ public sealed partial class PhysicsWorld
     private bool AcceptProxy(IDynamicTreeProxy proxy) => ColliderOf(proxy) is Collider c && Accepts(c);
 
     private bool Accepts(Collider c)
-        => c != queryIgnore && (queryMask & (1 << c.GameObject.Layer)) != 0 && (queryTriggers || !c.isTrigger);
+        => (queryMask & (1 << c.GameObject.Layer)) != 0 && (queryTriggers || !c.isTrigger)
+           && (queryIgnore is null || !c.Transform.IsChildOf(queryIgnore.Transform));
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         QueryTriggerInteraction triggers, Collider? ignore = null)
@@ -82,7 +83,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Sweeps an upright capsule (<paramref name="halfLength"/> is half its straight part).</summary>
+    /// <summary>
+    /// Sweeps an upright capsule (<paramref name="halfLength"/> is half its straight part), passing through
+    /// <paramref name="ignore"/> and every collider on its object or below it.
+    /// </summary>
     internal bool CapsuleCast(Vector3 center, float radius, float halfLength, Vector3 direction, float maxDistance,
         int layerMask, Collider? ignore, out RaycastHit hit)
     {

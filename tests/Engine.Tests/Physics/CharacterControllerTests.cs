@@ -108,6 +108,20 @@ public sealed class CharacterControllerTests : IDisposable
     }
 
     [Fact]
+    public void OwnColliders_DoNotBlockTheController()
+    {
+        Block(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var cc = Character(Vector3.Zero);
+        var body = new GameObject("body collider");
+        body.Transform.SetParent(cc.Transform, false);
+        body.Transform.LocalPosition = new Vector3(0f, 1f, 0.6f); // sticks out in front
+        body.AddComponent<CapsuleCollider>();
+        Settle(cc);
+        for (int i = 0; i < 10; i++) cc.Move(new Vector3(0f, -0.05f, 0.2f));
+        Assert.InRange(cc.Transform.Position.Z, 1.9f, 2.01f);
+    }
+
+    [Fact]
     public void Controller_IsSeenByTriggers()
     {
         var zone = new GameObject("zone");

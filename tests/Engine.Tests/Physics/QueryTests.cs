@@ -174,6 +174,8 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(3, PhysicsApi.OverlapSphereNonAlloc(Vector3.Zero, 0.5f, big, 1 << 8));
         Assert.Equal(2, PhysicsApi.OverlapSphereNonAlloc(Vector3.Zero, 0.5f, big, 1 << 8, QueryTriggerInteraction.Ignore));
         Assert.Equal(4, PhysicsApi.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(0.5f), big, Quaternion.Identity));
+        Assert.Equal(1, PhysicsApi.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(0.5f), big, Quaternion.Identity, 1 << 9));
+        Assert.Equal("c", big[0].Name);
         var small = new Collider[2];
         Assert.Equal(2, PhysicsApi.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(0.5f), small, Quaternion.Identity));
         Assert.NotSame(small[0], small[1]);
