@@ -26,13 +26,13 @@ SceneList.RegisterAll(loop.Scenes);
 int frames;
 if (options.Headless)
 {
-    loop.Scenes.LoadSceneNow(0);
+    loop.Scenes.LoadSceneNow(SceneList.Loader);
     frames = HeadlessHost.Run(loop, options.Frames);
 }
 else
 {
     using var window = new RaylibHost(loop, new WindowSettings { Title = "Fluff Run", ScreenshotFile = options.ScreenshotFile });
-    loop.Scenes.LoadSceneNow(0);
+    loop.Scenes.LoadSceneNow(SceneList.Loader);
     frames = window.Run(options.Frames);
 }
 loop.Shutdown();

@@ -2,13 +2,15 @@ using Engine.Scenes;
 
 namespace Content.Scenes;
 
-/// <summary>The shipped scene list, in build-index order.</summary>
+/// <summary>The shipped scene list, in build-index order. The app starts at the loader, which loads the game.</summary>
 public static class SceneList
 {
-    public const int Game = 0;
+    public const int Loader = 0;
+    public const int Game = 1;
 
     public static void RegisterAll(SceneSystem scenes)
     {
+        scenes.Register(new SceneDefinition("Loader", LoaderSceneBuilder.Build));
         scenes.Register(new SceneDefinition("Game", GameSceneBuilder.Build));
     }
 }
