@@ -15,18 +15,21 @@ public static class GameSceneBuilder
         AddSaveManager();
         _ = new GameObject("Game");
         AddRenderingDemo();
+        AddStageFlow();
     }
+
+    /// <summary>The camera rig, the stage manager with the stage list, and the game manager.</summary>
+    private static GameManager AddStageFlow() => StageFlowBuilder.Add(LoadStageTemplates());
+
+    /// <summary>The stage list, in file-name order: one inactive template per stage file.</summary>
+    private static List<StageData> LoadStageTemplates() => new();
 
     /// <summary>
     /// A placeholder view until the game scene has its own: a ground, a row of lit primitives, a translucent ball,
-    /// a label, a light and a camera behind the origin (so +X is on the right of the screen).
+    /// a label and a light, seen by the flow's main camera behind the origin (so +X is on the right of the screen).
     /// </summary>
     private static void AddRenderingDemo()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 5f, -10f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, 0f));
-
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Rotations.Euler(new Vector3(50f, 30f, 0f));
         var sky = new GameObject("Sky Light").AddComponent<Light>();

@@ -11,6 +11,9 @@ public class GameManager : SceneSingleton<GameManager>
     /// <summary>The virtual camera that follows the runner.</summary>
     public VirtualCamera? mainCamera;
 
+    /// <summary>Shown when no stage is left to load (the end of a list that does not loop); hidden when a stage loads.</summary>
+    public GameObject? allStagesCompletePanel;
+
     /// <summary>Screen template opened when a stage has loaded.</summary>
     public StartScreen? startScreen;
 
@@ -28,6 +31,7 @@ public class GameManager : SceneSingleton<GameManager>
     private StageManager? subscribed;
     private EventHandler? loadedHandler;
     private EventHandler? unloadedHandler;
+    private EventHandler? completeHandler;
 
     /// <summary>Raised when a level starts.</summary>
     public event Action? OnStart;
@@ -68,6 +72,7 @@ public class GameManager : SceneSingleton<GameManager>
         {
             subscribed.OnStageLoaded -= loadedHandler;
             subscribed.OnStageUnloaded -= unloadedHandler;
+            subscribed.OnAllStagesComplete -= completeHandler;
         }
         subscribed = null;
         base.OnDestroy();
@@ -93,6 +98,9 @@ public class GameManager : SceneSingleton<GameManager>
         var manager = stage;
         manager?.LoadStage(manager.CurrentStageIndex);
     }
+
+    /// <summary>Starts again from the first stage, with the counter back at 0.</summary>
+    public void PlayFromStart() => stage?.LoadStage(0);
 
     public void Started()
     {
@@ -125,12 +133,14 @@ public class GameManager : SceneSingleton<GameManager>
         subscribed = manager;
         manager.OnStageLoaded += loadedHandler ??= HandleStageLoaded;
         manager.OnStageUnloaded += unloadedHandler ??= HandleStageUnloaded;
+        manager.OnAllStagesComplete += completeHandler ??= HandleAllStagesComplete;
     }
 
     private void HandleStageLoaded(object? sender, EventArgs e)
     {
         var root = stage?.currentStage;
         stageController = root.IsAlive() ? root.GetComponent<RunnerStageController>() : null;
+        if (allStagesCompletePanel.IsAlive()) allStagesCompletePanel.SetActive(false);
         OpenScreen(startScreen);
     }
 
@@ -138,6 +148,12 @@ public class GameManager : SceneSingleton<GameManager>
     {
         var controller = ScreenController.Instance;
         if (template.IsAlive() && controller is not null) controller.OpenScreen(template!);
+    }
+
+    private void HandleAllStagesComplete(object? sender, EventArgs e)
+    {
+        if (allStagesCompletePanel.IsAlive()) allStagesCompletePanel.SetActive(true);
+        else Log.Warning("[GameManager] All stages are complete and there is no panel to say so.");
     }
 
     private void HandleStageUnloaded(object? sender, EventArgs e)

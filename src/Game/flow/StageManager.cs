@@ -74,6 +74,9 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
     {
         // Cover the screen at once, so the first stage is revealed from behind the cover.
         if (transition is not null) RunInstant(transition.TransitionOut(true));
+        // With no saved record and nothing configured the counter would stay at -1 and the first "next stage"
+        // would show the first stage again; count from the stage actually shown instead.
+        if (currentStageIndex < 0) currentStageIndex = played;
         StartCoroutine(LoadRoutine());
     }
 

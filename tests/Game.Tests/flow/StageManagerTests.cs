@@ -58,6 +58,30 @@ public sealed class StageManagerTests
     }
 
     [Fact]
+    public void WithoutASaveSystem_NextStageStillMovesOn()
+    {
+        using var engine = new TestEngine();
+        var container = new GameObject("Stages").Transform;
+        var owner = new GameObject("Stage Manager");
+        owner.SetActive(false);
+        var manager = owner.AddComponent<StageManager>();
+        manager.stageContainer = container;
+        for (int i = 0; i < 2; i++)
+        {
+            var template = new GameObject("Stage" + i);
+            template.SetActive(false);
+            manager.stages.Add(new StageData(template));
+        }
+        owner.SetActive(true);
+        engine.AdvanceFrames(1);
+
+        manager.LoadNextStage();
+
+        Assert.Equal(1, manager.CurrentStageIndex);
+        Assert.Equal("Stage1(Clone)", manager.currentStage!.Name);
+    }
+
+    [Fact]
     public void WithoutTransition_ASwapCompletesWithinOneFrame()
     {
         using var scene = new StageScene(2);

@@ -22,6 +22,7 @@ public sealed class GameSceneSaveTests
         Assert.True(SaveManager.Instance!.GetComponent<TaskController>()!.WaitForBackgroundTasks(TimeSpan.FromSeconds(10)));
         engine.AdvanceFrames(1);
 
-        Assert.Equal("{\"entities\":{\"progress\":{\"data\":{\"value\":3}}}}", File.ReadAllText(Path.Combine(engine.DataDirectory, "save_data.json")));
+        // The scene's own saved entities (the stage manager's counter) share the document.
+        Assert.Contains("\"progress\":{\"data\":{\"value\":3}}", File.ReadAllText(Path.Combine(engine.DataDirectory, "save_data.json")));
     }
 }
