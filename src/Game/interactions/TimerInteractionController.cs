@@ -7,7 +7,7 @@ public class TimerInteractionController : InteractionController
 {
     [SerializeField] private bool repeats = true;
     [SerializeField] private float timeout = 1f;
-    [SerializeField] private IInteractionProgress? progress;
+    [SerializeField] private ProgressBar? progress;
 
     private float timer;
 
@@ -23,7 +23,7 @@ public class TimerInteractionController : InteractionController
     protected virtual void OnTimeout() { }
 
     /// <summary>Sets the scene configuration (content builders).</summary>
-    public void Configure(float timeout, bool repeats, IInteractionProgress? progress = null)
+    public void Configure(float timeout, bool repeats, ProgressBar? progress = null)
     {
         this.timeout = timeout;
         this.repeats = repeats;
@@ -77,7 +77,7 @@ public class TimerInteractionController : InteractionController
 
     private void UpdateProgress(bool instant)
     {
-        if (progress is null || (progress is EngineObject o && !o.IsAlive())) return;
+        if (!progress.IsAlive()) return;
         bool active = interactionState != InteractionState.None && TimerEnabled;
         if (progress.Active != active) progress.SetActive(active, instant);
         progress.SetValue(Progress, instant);

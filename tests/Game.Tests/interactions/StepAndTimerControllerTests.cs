@@ -70,16 +70,6 @@ public sealed class StepAndTimerControllerTests : IDisposable
         protected override void OnTimeout() => timeouts.Add(Time.GameTime);
     }
 
-    private sealed class FakeBar : Behaviour, IInteractionProgress
-    {
-        public bool Active { get; private set; }
-        public int activations;
-        public float value;
-        public float maxValue;
-        public void SetActive(bool active, bool instant) { Active = active; activations++; }
-        public void SetValue(float v, bool instant) { value = v; maxValue = MathF.Max(maxValue, v); }
-    }
-
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 1)]
@@ -107,20 +97,23 @@ public sealed class StepAndTimerControllerTests : IDisposable
     public void Timer_ProgressCapsAtOne_AndTheBarShowsOnlyDuringTheInteraction()
     {
         var (controller, _) = Volume<CountingTimer>();
-        var bar = new GameObject("bar").AddComponent<FakeBar>();
+        var bar = new GameObject("bar").AddComponent<ProgressBar>();
         controller.Configure(0.5f, true, bar);
         var actor = Actor("player");
         engine.AdvanceFrames(2);
         Assert.False(bar.Active);
         MoveIn(actor);
-        engine.AdvanceSeconds(1.2f);
+        for (int frame = 0; frame < 72; frame++)
+        {
+            engine.AdvanceFrames(1);
+            Assert.InRange(bar.Value, 0f, 1f);
+        }
         Assert.True(bar.Active);
         Assert.InRange(controller.Progress, 0f, 1f);
-        Assert.True(bar.maxValue <= 1f);
         MoveOut(actor);
         engine.AdvanceFrames(2);
         Assert.False(bar.Active);
-        Assert.Equal(0f, bar.value);
+        Assert.Equal(0f, bar.Value);
         Assert.Equal(0f, controller.Progress);
     }
 
