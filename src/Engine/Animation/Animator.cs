@@ -21,6 +21,9 @@ public sealed class Animator : Behaviour
     /// <summary>Playback rate of the whole animator.</summary>
     public float speed = 1f;
 
+    /// <summary>Play on real time, so the animation runs on while the game clock stands still (screens that pause).</summary>
+    public bool unscaledTime;
+
     private AnimatorController? built;
     private float[] values = Array.Empty<float>();
     private readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
@@ -143,7 +146,7 @@ public sealed class Animator : Behaviour
     {
         EnsureBuilt();
         if (current.State is null) return;
-        Advance(Time.DeltaTime * speed);
+        Advance((unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * speed);
         WritePose();
     }
 

@@ -213,4 +213,20 @@ public sealed class AnimatorTests : IDisposable
 
         Assert.Equal(5f, leg.LocalPosition.X);
     }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 5f)]
+    public void StoppedClock_HoldsTheAnimation_UnlessItPlaysOnRealTime(bool unscaledTime, float expectedX)
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Slide", Slide("slide", 1f, loop: false));
+        var (animator, leg) = Rig(controller);
+        animator.unscaledTime = unscaledTime;
+        Engine.Timing.Time.TimeScale = 0f;
+
+        engine.AdvanceSeconds(0.5f);
+
+        Assert.Equal(expectedX, leg.LocalPosition.X, 1);
+    }
 }
