@@ -43,10 +43,7 @@ public static class Mathf
     /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var (omega, exp) = DampingFactors(smoothTime, deltaTime);
         float change = current - target;
         float temp = (velocity + omega * change) * deltaTime;
         velocity = (velocity - omega * temp) * exp;
@@ -57,6 +54,14 @@ public static class Mathf
             velocity = 0f;
         }
         return output;
+    }
+
+    /// <summary>ω = 2 / s and the decay e = 1 / (1 + x + 0.48x² + 0.235x³) with x = ω·d, s raised to at least 0.0001.</summary>
+    private static (float Omega, float Exp) DampingFactors(float smoothTime, float deltaTime)
+    {
+        float omega = 2f / MathF.Max(0.0001f, smoothTime);
+        float x = omega * deltaTime;
+        return (omega, 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x));
     }
 
     /// <summary>SmoothDamp of an angle in degrees along the shorter arc.</summary>
@@ -95,10 +100,7 @@ public static class Mathf
     /// </summary>
     public static Vector3 SmoothDampWhole(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var (omega, exp) = DampingFactors(smoothTime, deltaTime);
         var change = current - target;
         var temp = (velocity + omega * change) * deltaTime;
         velocity = (velocity - omega * temp) * exp;

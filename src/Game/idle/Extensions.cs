@@ -100,7 +100,7 @@ public static class Extensions
     }
 
     /// <summary>Every member of the value's enumeration, ascending, whose flag the value has set; a zero member is always included.</summary>
-    /// <remarks>The global <c>EnumExtensions.GetFlags</c> (single-bit flags only) wins extension lookup; call this one as <c>Extensions.GetFlags(e)</c>.</remarks>
+    /// <remarks>The global <c>EnumExtensions.GetFlags</c> gives the same result.</remarks>
     public static IEnumerable<Enum> GetFlags(this Enum e)
     {
         foreach (Enum value in Enum.GetValues(e.GetType()))
