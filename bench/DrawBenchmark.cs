@@ -53,6 +53,13 @@ public static class DrawBenchmark
             bareMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         }
         bare.Dispose();
+
+        // Labels and particles are not in the comparison; check only that drawing them allocates nothing.
+        AddLabelsAndParticles();
+        host.Run(60);
+        long extraBytes = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(FramesPerRound);
+        extraBytes = GC.GetAllocatedBytesForCurrentThread() - extraBytes;
         int shot = Array.IndexOf(args, "--screenshot");
         if (shot >= 0 && shot + 1 < args.Length)
         {
@@ -66,7 +73,7 @@ public static class DrawBenchmark
         var counts = host.Renderer.LastFrame;
         Console.WriteLine($"objects {Objects}, canvases {(withUi ? 3 : 0)}, draw calls {counts.DrawCalls}, frames {frames} each");
         Console.WriteLine($"engine frame {engineFrame:0.00} ms, bare raylib frame {bareFrame:0.00} ms, ratio {engineFrame / bareFrame:0.00}");
-        Console.WriteLine($"allocated {(double)allocated / frames:0} bytes per engine frame");
+        Console.WriteLine($"allocated {(double)allocated / frames:0} bytes per engine frame; with 20 labels and 200 particles {(double)extraBytes / FramesPerRound:0} bytes");
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return 0;
     }
@@ -93,6 +100,21 @@ public static class DrawBenchmark
             for (int c = 0; c < 3; c++) BuildCanvas(c);
         }
         return positions;
+    }
+
+    private static void AddLabelsAndParticles()
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            var label = new GameObject("Label").AddComponent<TextLabel>();
+            label.Transform.Position = new Vector3((i % 5 - 2) * 6f, 2f, (i / 5) * 8f);
+            label.Text = "+" + (i * 10);
+            label.outlineColor = EngineColor.Black;
+        }
+        var sparks = new GameObject("Sparks").AddComponent<Engine.Particles.ParticleSystem>();
+        sparks.loop = true;
+        sparks.rateOverTime = 150f;
+        sparks.Transform.Position = new Vector3(0f, 1f, 10f);
     }
 
     private static void BuildCanvas(int index)

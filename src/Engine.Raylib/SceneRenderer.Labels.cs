@@ -42,7 +42,7 @@ public sealed partial class SceneRenderer
             labels[n++] = new LabelItem(label, screen, pixels);
         }
         if (n == 0) return;
-        if (n > 1) Array.Sort(labels, 0, n, labelOrder);
+        if (n > 1) labels.AsSpan(0, n).Sort(labelOrder);
 
         if (!fullWindow) RL.BeginScissorMode(x, screenHeight - (y + h), w, h);
         for (int i = 0; i < n; i++)

@@ -10,23 +10,16 @@ public sealed partial class SceneRenderer
 
     private readonly record struct LabelItem(TextLabel Label, Vector3 Screen, float PixelSize);
 
+    // Sorting through a cached Comparison: sorting with an IComparer makes a new delegate on every call.
+
     /// <summary>Far to near; at equal distance the higher queue offset last.</summary>
-    private sealed class TransparentOrder : IComparer<TransparentItem>
+    private static readonly Comparison<TransparentItem> transparentOrder = static (a, b) =>
     {
-        public int Compare(TransparentItem a, TransparentItem b)
-        {
-            int byDistance = b.DistanceSquared.CompareTo(a.DistanceSquared);
-            return byDistance != 0 ? byDistance : a.QueueOffset.CompareTo(b.QueueOffset);
-        }
-    }
+        int byDistance = b.DistanceSquared.CompareTo(a.DistanceSquared);
+        return byDistance != 0 ? byDistance : a.QueueOffset.CompareTo(b.QueueOffset);
+    };
 
-    private sealed class LabelOrder : IComparer<LabelItem>
-    {
-        public int Compare(LabelItem a, LabelItem b) => b.Screen.Z.CompareTo(a.Screen.Z);
-    }
+    private static readonly Comparison<LabelItem> labelOrder = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
 
-    private sealed class CameraOrder : IComparer<EngineCamera>
-    {
-        public int Compare(EngineCamera? a, EngineCamera? b) => a!.depth.CompareTo(b!.depth);
-    }
+    private static readonly Comparison<EngineCamera> cameraOrder = static (a, b) => a.depth.CompareTo(b.depth);
 }

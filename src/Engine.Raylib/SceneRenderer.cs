@@ -39,9 +39,6 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
     private EngineCamera[] cameras = new EngineCamera[4];
     private TransparentItem[] transparent = new TransparentItem[64];
     private LabelItem[] labels = new LabelItem[32];
-    private readonly TransparentOrder transparentOrder = new();
-    private readonly LabelOrder labelOrder = new();
-    private readonly CameraOrder cameraOrder = new();
     private FrameCounts counts;
 
     public SceneRenderer(FontLibrary fonts)
@@ -112,7 +109,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         if (cameras.Length < all.Count) cameras = new EngineCamera[all.Count * 2];
         int n = 0;
         for (int i = 0; i < all.Count; i++) cameras[n++] = all[i];
-        if (n > 1) Array.Sort(cameras, 0, n, cameraOrder);
+        if (n > 1) cameras.AsSpan(0, n).Sort(cameraOrder);
         return n;
     }
 
@@ -125,18 +122,25 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         bool fullWindow = x == 0 && y == 0 && w == width && h == height;
+        if (!fullWindow)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
         if (camera.clearBackground)
         {
             var bg = RaylibConvert.ToColor(camera.backgroundColor);
-            if (!fullWindow)
-            {
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(x, y, w, h);
-            }
             Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
             Rlgl.ClearScreenBuffers();
-            if (!fullWindow) Rlgl.DisableScissorTest();
         }
+        else
+        {
+            // Depth only: the clear leaves colours alone while they are masked.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        if (!fullWindow) Rlgl.DisableScissorTest();
 
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
@@ -202,7 +206,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
     private void DrawTransparent(int count)
     {
         if (count == 0) return;
-        Array.Sort(transparent, 0, count, transparentOrder);
+        transparent.AsSpan(0, count).Sort(transparentOrder);
         for (int i = 0; i < count; i++)
         {
             var renderer = transparent[i].Renderer;
