@@ -22,6 +22,8 @@ using var loop = new GameLoop(new GameLoopOptions
     Headless = options.Headless,
 });
 SceneList.RegisterAll(loop.Scenes);
+GameSceneOptions.StageCounter = options.StageCounter;
+GameSceneOptions.StagesDirectory = options.StagesDirectory;
 
 int frames;
 if (options.Headless)

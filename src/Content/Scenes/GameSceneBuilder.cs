@@ -19,7 +19,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The camera rig, the stage manager with the stage list, and the game manager.</summary>
-    private static GameManager AddStageFlow() => StageFlowBuilder.Add(LoadStageTemplates());
+    private static GameManager AddStageFlow() => StageFlowBuilder.Add(LoadStageTemplates(), startCounter: GameSceneOptions.StageCounter);
 
     /// <summary>The stage list, in file-name order: one inactive template per stage file.</summary>
     private static List<StageData> LoadStageTemplates() => new();

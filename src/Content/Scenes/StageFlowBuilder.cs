@@ -16,7 +16,8 @@ public static class StageFlowBuilder
     public const string StageManagerSaveId = "stage_manager";
 
     /// <summary>Builds the flow objects around <paramref name="stages"/>; returns the game manager for the player and screens to be bound.</summary>
-    public static GameManager Add(IReadOnlyList<StageData> stages, bool loopStages = true)
+    /// <param name="startCounter">The stage counter to start at, instead of the saved one.</param>
+    public static GameManager Add(IReadOnlyList<StageData> stages, bool loopStages = true, int? startCounter = null)
     {
         var followCamera = AddCameraRig();
 
@@ -29,6 +30,7 @@ public static class StageFlowBuilder
         stageManager.loopStages = loopStages;
         stageManager.transition = new StageFadeTransition();
         for (int i = 0; i < stages.Count; i++) stageManager.stages.Add(stages[i]);
+        if (startCounter is int counter) stageManager.SetStartStage(counter);
 
         // Created after the stage manager, so it subscribes at creation and hears each stage before the stage does.
         var game = new GameObject("Game Manager").AddComponent<GameManager>();

@@ -96,6 +96,17 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
 
     public void LoadNextStage() => LoadStage(currentStageIndex + 1);
 
+    /// <summary>
+    /// Before the first load: makes it show counter <paramref name="counter"/> (mapped into the list as
+    /// <see cref="LoadStage(int)"/> does), whatever was saved.
+    /// </summary>
+    public void SetStartStage(int counter)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(counter);
+        currentStageIndex = counter;
+        played = loopStages && stages.Count > 0 ? counter % stages.Count : counter;
+    }
+
     /// <summary>Runs the load for the current <see cref="playedStageIndex"/> without changing any index.</summary>
     public void LoadStage() => StartCoroutine(LoadRoutine());
 

@@ -57,6 +57,20 @@ public sealed class StageManagerTests
         Assert.Equal("Stage0", scene.Shown);
     }
 
+    [Theory]
+    [InlineData(2, "Stage2")]
+    [InlineData(5, "Stage2")]
+    [InlineData(0, "Stage0")]
+    public void StartStage_ChosenAtStartUp_WinsOverTheSave_AndIsMappedIntoTheList(int counter, string shown)
+    {
+        using var scene = new StageScene(3, "{\"entities\":{\"stage_manager\":{\"data\":{\"current_stage_index\":4,\"played_stage_index\":1}}}}",
+            manager => manager.SetStartStage(counter));
+
+        scene.Engine.AdvanceFrames(1);
+
+        Assert.Equal((shown, counter), (scene.Shown, scene.Manager.CurrentStageIndex));
+    }
+
     [Fact]
     public void WithoutASaveSystem_NextStageStillMovesOn()
     {
