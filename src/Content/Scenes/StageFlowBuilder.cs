@@ -35,7 +35,7 @@ public static class StageFlowBuilder
         // Created after the stage manager, so it subscribes at creation and hears each stage before the stage does.
         var game = new GameObject("Game Manager").AddComponent<GameManager>();
         game.mainCamera = followCamera;
-        game.allStagesCompletePanel = BuildCompletePanel(game);
+        game.allStagesCompletePanel = BuildCompletePanel(game, hasStages: stages.Count > 0);
         stageObject.SetActive(true);
         return game;
     }
@@ -61,8 +61,11 @@ public static class StageFlowBuilder
         return follow;
     }
 
-    /// <summary>A full-screen panel: "All stages complete" with a button to play again from the first stage.</summary>
-    private static GameObject BuildCompletePanel(GameManager game)
+    /// <summary>
+    /// A full-screen panel: "All stages complete" with a button to play again from the first stage, or, when the list
+    /// is empty (every stage file was refused), "No stages to play".
+    /// </summary>
+    private static GameObject BuildCompletePanel(GameManager game, bool hasStages)
     {
         if (EventSystem.Current is null && EngineObject.FindFirstObjectByType<EventSystem>(includeInactive: true) is null)
             new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -74,8 +77,16 @@ public static class StageFlowBuilder
         var background = panel.AddComponent<Image>();
         background.Color = new Color(0.16f, 0.24f, 0.38f, 0.94f);
 
+        var subtle = new Color(0.85f, 0.9f, 1f);
+        if (!hasStages)
+        {
+            Label(panel.Transform, "No stages to play", 64f, new Vector2(0f, 40f), new Vector2(1000f, 90f), Color.White);
+            Label(panel.Transform, "No stage file could be loaded; the log names each problem.", 30f, new Vector2(0f, -30f), new Vector2(1100f, 50f), subtle);
+            panel.SetActive(false);
+            return panel;
+        }
         Label(panel.Transform, "All stages complete", 64f, new Vector2(0f, 90f), new Vector2(1000f, 90f), Color.White);
-        Label(panel.Transform, "Every pet on the list is groomed.", 30f, new Vector2(0f, 20f), new Vector2(1000f, 50f), new Color(0.85f, 0.9f, 1f));
+        Label(panel.Transform, "Every pet on the list is groomed.", 30f, new Vector2(0f, 20f), new Vector2(1000f, 50f), subtle);
 
         var buttonObject = new GameObject("Play Again");
         buttonObject.Transform.SetParent(panel.Transform, false);

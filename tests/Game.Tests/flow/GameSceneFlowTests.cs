@@ -87,6 +87,21 @@ public sealed class GameSceneFlowTests
     }
 
     [Fact]
+    public void EmptyStageList_SaysSoInsteadOfOfferingToPlayAgain()
+    {
+        using var engine = new TestEngine();
+        var game = StageFlowBuilder.Add(new List<StageData>());
+
+        engine.AdvanceSeconds(1f);
+
+        var panel = game.allStagesCompletePanel!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Contains(panel.GetComponentsInChildren<Engine.UI.Text>(), t => t.Value == "No stages to play");
+        Assert.Empty(panel.GetComponentsInChildren<Engine.UI.Button>(includeInactive: true));
+        Assert.Equal(0f, CameraFade.Instance!.CurrentAlpha);
+    }
+
+    [Fact]
     public void GameScene_BootsHeadless_WithoutErrors()
     {
         using var engine = new TestEngine();
