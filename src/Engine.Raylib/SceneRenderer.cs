@@ -32,7 +32,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
     private readonly GpuResources gpu = new();
     private readonly LitShader shader = new();
     private readonly PerformanceOverlay performance = new();
-    private readonly UiRenderer ui = new();
+    private readonly UiRenderer ui;
     private readonly Texture2D whiteTexture;
     private readonly Texture2D particleTexture;
     private Material drawMaterial;
@@ -44,6 +44,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
     public SceneRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
+        ui = new UiRenderer(fonts);
         drawMaterial = RL.LoadMaterialDefault();
         drawMaterial.Shader = shader.Shader;
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -13,21 +13,21 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the screen-space canvases over the 3D scene, lowest sorting order first, each canvas's elements in
 /// hierarchy order (parents under children, earlier siblings under later ones). Runs the canvases' layout pass
-/// first. Owns the UI font and sprite textures; installs the font's metrics for text layout. Allocation-free per
+/// first, in the bold face of the window's font library. Owns the sprite textures; installs the face's metrics for text layout. Allocation-free per
 /// frame once the textures are loaded.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private const int CornerSegments = 12;
-    private readonly UiFont font;
+    private readonly FontLibrary fonts;
     private readonly List<Canvas> canvases = new(8);
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private float screenHeight;
 
-    public UiRenderer()
+    public UiRenderer(FontLibrary fonts)
     {
-        font = new UiFont();
-        Text.FontMetrics = font;
+        this.fonts = fonts;
+        Text.FontMetrics = new UiFontMetrics(fonts);
     }
 
     /// <summary>Draws every screen-space canvas; call between the 3D pass and the end of the frame.</summary>
@@ -141,14 +141,14 @@ internal sealed class UiRenderer : IDisposable
             var position = offset + scale * glyph.TopLeft;
             float size = glyph.Size * MathF.Abs(scale.Y);
             if (size < 1f) continue;
-            RL.DrawTextCodepoint(font.For(size), glyph.Character, new Vector2(position.X, screenHeight - position.Y), size, ToRaylib(color));
+            RL.DrawTextCodepoint(fonts.Get(size, isBold: true), glyph.Character, new Vector2(position.X, screenHeight - position.Y), size, ToRaylib(color));
         }
     }
 
     private Texture2D? Load(string path)
     {
         if (textures.TryGetValue(path, out var cached)) return cached;
-        string full = Path.Combine(AppContext.BaseDirectory, "content", path);
+        string full = Path.Combine(Engine.Assets.AssetLoader.ContentRoot, path);
         Texture2D? texture = null;
         if (File.Exists(full))
         {
@@ -175,7 +175,6 @@ internal sealed class UiRenderer : IDisposable
         foreach (var texture in textures.Values)
             if (texture is { } t) RL.UnloadTexture(t);
         textures.Clear();
-        font.Dispose();
         Text.FontMetrics = ApproximateFontMetrics.Instance;
     }
 }
