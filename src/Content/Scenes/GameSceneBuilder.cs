@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Content.Screens;
 using EntitySaveSystem;
 
 namespace Content.Scenes;
@@ -15,7 +16,7 @@ public static class GameSceneBuilder
         AddSaveManager();
         _ = new GameObject("Game");
         AddRenderingDemo();
-        AddStageFlow();
+        GameUi.Add(AddStageFlow());
     }
 
     /// <summary>The camera rig, the stage manager with the stage list, and the game manager.</summary>

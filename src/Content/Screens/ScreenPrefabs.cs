@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Content.Screens;
+
+/// <summary>
+/// The game's screen templates (inactive; the screen controller opens copies). The in-game bar is the one full
+/// screen; the others are pop-ups over it. Only the pause and quit pop-ups stop the game clock: the start, win and
+/// lose screens leave it running so the stage fade and the completion camera can play behind them.
+/// </summary>
+public static class ScreenPrefabs
+{
+    public const int MainSortingOrder = 10;
+
+    /// <summary>The in-game bar: the stage number at the top left, the pause button at the top right.</summary>
+    public static MainScreen Main()
+    {
+        var screen = UiKit.Screen<MainScreen>("MainScreen", popUp: false, MainSortingOrder, pause: false);
+        var pill = UiKit.Rect(screen, "Stage Pill", new Vector2(0, 1), new Vector2(380, 120), new Vector2(48, -48));
+        UiKit.Fill(pill, UiPalette.Paper, 60f);
+        screen.stageLabel = UiKit.Label(pill, "Stage", "Stage 1", 60, UiPalette.Ink, UiKit.Centre, new Vector2(380, 120));
+        screen.pauseButton = UiKit.PauseButton(screen, "Pause", 150f, new Vector2(1, 1), new Vector2(-48, -48));
+        return screen;
+    }
+
+    /// <summary>The stage number and "tap to play": a tap anywhere starts the level.</summary>
+    public static StartScreen Start()
+    {
+        var screen = UiKit.Screen<StartScreen>("StartScreen", popUp: true, 0, pause: false);
+        var tapArea = UiKit.Stretch(screen, "Tap Area");
+        UiKit.Fill(tapArea, UiPalette.Clear, raycastTarget: true);
+        var button = tapArea.GameObject.AddComponent<Button>();
+        button.PressedScale = 1f;
+        screen.startLevelButton = button;
+
+        var banner = UiKit.Rect(screen, "Banner", new Vector2(0.5f, 0.5f), new Vector2(1920, 300), new Vector2(0, 230), UiKit.Centre);
+        UiKit.Fill(banner, new Engine.Rendering.Color(0.08f, 0.09f, 0.16f, 0.35f));
+        screen.stageLabel = UiKit.Label(banner, "Stage", "Stage 1", 150, UiPalette.Paper, UiKit.Centre, new Vector2(1800, 260));
+
+        var (hint, face) = UiKit.Raised(screen, "Tap To Play", UiPalette.Orange, new Vector2(720, 150), new Vector2(0, 170), new Vector2(0.5f, 0f));
+        UiKit.Label(face, "Caption", "TAP TO PLAY", 72, UiPalette.Paper, UiKit.Centre, new Vector2(720, 150));
+        hint.GameObject.AddComponent<PulseScale>();
+        return screen;
+    }
+
+    /// <summary>The pause pop-up: resume, restart, exit.</summary>
+    public static PauseScreen Pause()
+    {
+        var screen = UiKit.Screen<PauseScreen>("PauseScreen", popUp: true, 0, pause: true);
+        UiKit.Dim(screen);
+        var card = UiKit.Card(screen, "Card", new Vector2(860, 820));
+        UiKit.Label(card, "Title", "PAUSED", 110, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(800, 160), new Vector2(0, -40));
+        var column = UiKit.Rect(card, "Buttons", new Vector2(0.5f, 0f), new Vector2(640, 560), new Vector2(0, 50));
+        UiKit.Column(column, 36);
+        var size = new Vector2(600, UiKit.ButtonHeight);
+        screen.resumeButton = UiKit.Button(column, "Resume", "RESUME", UiPalette.Green, size);
+        screen.restartButton = UiKit.Button(column, "Restart", "RESTART", UiPalette.Orange, size);
+        screen.exitButton = UiKit.Button(column, "Exit", "EXIT", UiPalette.Red, size);
+        return screen;
+    }
+
+    /// <summary>The win pop-up: stars, "Stage N complete!" and the next-stage button.</summary>
+    public static WinScreen Win()
+    {
+        var screen = UiKit.Screen<WinScreen>("WinScreen", popUp: true, 0, pause: false);
+        UiKit.Dim(screen, new Engine.Rendering.Color(0.08f, 0.09f, 0.16f, 0.35f));
+        var card = UiKit.Card(screen, "Card", new Vector2(1000, 700), new Vector2(0, -40));
+        UiKit.Label(card, "Stars", "\u2605 \u2605 \u2605", 150, UiPalette.Gold, new Vector2(0.5f, 1f), new Vector2(900, 190), new Vector2(0, -30));
+        screen.stageLabel = UiKit.Label(card, "Title", "Stage 1 complete!", 80, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(940, 130), new Vector2(0, -230));
+        screen.nextLevelButton = UiKit.Button(card, "Next", "NEXT", UiPalette.Green, new Vector2(620, UiKit.ButtonHeight), new Vector2(0, 70), new Vector2(0.5f, 0f), 72f);
+        return screen;
+    }
+
+    /// <summary>The lose pop-up: a short message and the retry button.</summary>
+    public static LoseScreen Lose()
+    {
+        var screen = UiKit.Screen<LoseScreen>("LoseScreen", popUp: true, 0, pause: false);
+        UiKit.Dim(screen);
+        var card = UiKit.Card(screen, "Card", new Vector2(1000, 660), new Vector2(0, -40));
+        UiKit.Label(card, "Title", "OH NO!", 130, UiPalette.Red, new Vector2(0.5f, 1f), new Vector2(900, 170), new Vector2(0, -50));
+        UiKit.Label(card, "Message", "The run is over. Try again?", 60, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(940, 100), new Vector2(0, -240));
+        screen.restartLevelButton = UiKit.Button(card, "Retry", "RETRY", UiPalette.Orange, new Vector2(620, UiKit.ButtonHeight), new Vector2(0, 70), new Vector2(0.5f, 0f), 72f);
+        return screen;
+    }
+
+    /// <summary>The quit question opened by the back key.</summary>
+    public static QuitScreen Quit()
+    {
+        var screen = UiKit.Screen<QuitScreen>("QuitScreen", popUp: true, 0, pause: true);
+        UiKit.Dim(screen);
+        var card = UiKit.Card(screen, "Card", new Vector2(1000, 560));
+        UiKit.Label(card, "Title", "Leave the game?", 90, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(940, 150), new Vector2(0, -60));
+        var size = new Vector2(400, UiKit.ButtonHeight);
+        screen.cancelButton = UiKit.Button(card, "Stay", "STAY", UiPalette.Green, size, new Vector2(-230, 80), new Vector2(0.5f, 0f));
+        screen.quitButton = UiKit.Button(card, "Quit", "QUIT", UiPalette.Red, size, new Vector2(230, 80), new Vector2(0.5f, 0f));
+        return screen;
+    }
+}
