@@ -18,9 +18,16 @@ public static class JoystickPrefab
         var ring = UiKit.Rect(root, "Ring", UiKit.Centre, new Vector2(2 * Radius, 2 * Radius));
         var ringImage = UiKit.Fill(ring, new Color(1f, 1f, 1f, 0.16f), Radius);
         ringImage.OutlineWidth = 10f;
-        ringImage.OutlineColor = new Color(1f, 1f, 1f, 0.75f);
+        ringImage.OutlineColor = new Color(1f, 1f, 1f, 0.8f);
+        var ringShade = UiKit.Rect(ring, "Shade", UiKit.Centre, new Vector2(2 * Radius + 12, 2 * Radius + 12));
+        ringShade.Transform.SetAsFirstSibling();
+        var shade = UiKit.Fill(ringShade, Color.Clear, Radius + 6);
+        shade.OutlineWidth = 5f;
+        shade.OutlineColor = new Color(UiPalette.Ink.R, UiPalette.Ink.G, UiPalette.Ink.B, 0.25f);
         var thumb = UiKit.Rect(ring, "Thumb", UiKit.Centre, new Vector2(130, 130));
-        UiKit.Fill(thumb, new Color(1f, 1f, 1f, 0.92f), 65f);
+        var thumbImage = UiKit.Fill(thumb, new Color(1f, 1f, 1f, 0.92f), 65f);
+        thumbImage.OutlineWidth = 8f;
+        thumbImage.OutlineColor = new Color(UiPalette.Ink.R, UiPalette.Ink.G, UiPalette.Ink.B, 0.35f);
         root.GameObject.SetActive(false);
 
         var owner = new GameObject("Touch Joystick");
