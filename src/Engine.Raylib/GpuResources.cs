@@ -28,15 +28,22 @@ internal sealed class GpuResources : IDisposable
 
     public int MeshCount => meshEntries.Count;
 
+
     public int TextureCount => textureEntries.Count;
 
     private sealed class MeshEntry
     {
         public required WeakReference<EngineMesh> Owner;
-        public Mesh Gpu;
         public int Version = int.MinValue;
-        public bool Uploaded;
-        public bool Drawable;
+
+        /// <summary>GPU pieces in sub-mesh order; a sub-mesh with more vertices than 16-bit indices reach is split.</summary>
+        public readonly List<Mesh> Chunks = new();
+
+        /// <summary>Per sub-mesh, its first chunk and how many it has.</summary>
+        public int[] First = Array.Empty<int>();
+        public int[] Count = Array.Empty<int>();
+
+        public bool HasColors;
     }
 
     private sealed class TextureEntry
@@ -48,8 +55,11 @@ internal sealed class GpuResources : IDisposable
         public bool Uploaded;
     }
 
-    /// <summary>The uploaded mesh, refreshed when changed; false when the mesh cannot be drawn (empty or invalid).</summary>
-    public bool TryGetMesh(EngineMesh mesh, out Mesh gpu)
+    /// <summary>
+    /// The GPU pieces of one sub-mesh (usually one), refreshed when the mesh changed; empty when it cannot be drawn.
+    /// Valid until the next call for the same mesh.
+    /// </summary>
+    public ReadOnlySpan<Mesh> GetMesh(EngineMesh mesh, int subMesh)
     {
         if (!meshes.TryGetValue(mesh, out var entry))
         {
@@ -62,8 +72,8 @@ internal sealed class GpuResources : IDisposable
             entry.Version = mesh.Version;
             Upload(mesh, entry);
         }
-        gpu = entry.Gpu;
-        return entry.Drawable;
+        if ((uint)subMesh >= (uint)entry.First.Length) return ReadOnlySpan<Mesh>.Empty;
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entry.Chunks).Slice(entry.First[subMesh], entry.Count[subMesh]);
     }
 
     /// <summary>The uploaded texture with its dirty area refreshed.</summary>
@@ -100,75 +110,162 @@ internal sealed class GpuResources : IDisposable
         }
     }
 
-    private unsafe void Upload(EngineMesh mesh, MeshEntry entry)
+    private void Upload(EngineMesh mesh, MeshEntry entry)
     {
         if (!mesh.IsValid(out string problem))
         {
             if (reportedInvalid.Add(mesh)) Log.Error($"Mesh '{mesh.Name}' is not drawn: {problem}.");
             FreeMesh(entry);
-            entry.Drawable = false;
             return;
         }
         int n = mesh.VertexCount;
-        int t = mesh.TriangleCount;
-        if (n == 0 || t == 0)
-        {
-            FreeMesh(entry);
-            entry.Drawable = false;
-            return;
-        }
-
-        bool hasColors = mesh.Colors.Length == n;
-        bool hasUv = mesh.Uv.Length == n;
-        bool reuse = entry.Uploaded && entry.Gpu.VertexCount == n && entry.Gpu.TriangleCount == t
-            && (entry.Gpu.Colors != null) == hasColors;
-        if (!reuse)
-        {
-            FreeMesh(entry);
-            entry.Gpu = new Mesh(n, t);
-            entry.Gpu.AllocVertices();
-            entry.Gpu.AllocNormals();
-            entry.Gpu.AllocTexCoords();
-            entry.Gpu.AllocIndices();
-            if (hasColors) entry.Gpu.AllocColors();
-        }
-
-        ref var gpu = ref entry.Gpu;
-        mesh.Vertices.AsSpan().CopyTo(gpu.VerticesAs<Vector3>());
-        var normals = gpu.NormalsAs<Vector3>();
-        if (mesh.Normals.Length == n) mesh.Normals.AsSpan().CopyTo(normals);
-        else
+        var normals = mesh.Normals;
+        if (normals.Length != n)
         {
             if (normalScratch.Length < n) normalScratch = new Vector3[n];
             EngineMesh.ComputeNormals(mesh.Vertices, mesh.Triangles, normalScratch);
-            normalScratch.AsSpan(0, n).CopyTo(normals);
+            normals = normalScratch;
         }
-        var uv = gpu.TexCoordsAs<Vector2>();
-        if (hasUv) mesh.Uv.AsSpan().CopyTo(uv);
-        else uv.Clear();
-        if (hasColors)
+        if (remap.Length < n)
         {
-            var colors = gpu.ColorsAs<Color>();
-            for (int i = 0; i < n; i++) colors[i] = RaylibConvert.ToColor(mesh.Colors[i]);
+            remap = new int[n];
+            Array.Fill(remap, -1);
         }
-        var indices = gpu.IndicesAs<ushort>();
-        var triangles = mesh.Triangles;
-        for (int i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
 
-        if (!reuse)
+        // Lay out the chunks first; when the layout is unchanged the buffers are refreshed in place.
+        layout.Clear();
+        int subMeshes = mesh.SubMeshCount;
+        for (int s = 0; s < subMeshes; s++) SplitSubMesh(mesh.GetTriangles(s), s);
+        bool sameLayout = layout.Count == entry.Chunks.Count && mesh.Colors.Length == n == entry.HasColors;
+        for (int i = 0; sameLayout && i < layout.Count; i++)
+            sameLayout = layout[i].Vertices == entry.Chunks[i].VertexCount && layout[i].Triangles == entry.Chunks[i].TriangleCount;
+        if (!sameLayout) FreeMesh(entry);
+        entry.HasColors = mesh.Colors.Length == n;
+
+        if (entry.First.Length != subMeshes)
         {
-            RL.UploadMesh(ref gpu, false);
-            entry.Uploaded = true;
+            entry.First = new int[subMeshes];
+            entry.Count = new int[subMeshes];
         }
-        else
+        Array.Clear(entry.Count);
+        for (int c = 0; c < layout.Count; c++)
         {
-            RL.UpdateMeshBuffer(gpu, Mesh.VboIdIndexVertices, gpu.Vertices, n * 12, 0);
-            RL.UpdateMeshBuffer(gpu, Mesh.VboIdIndexNormals, gpu.Normals, n * 12, 0);
-            RL.UpdateMeshBuffer(gpu, Mesh.VboIdIndexTexCoords, gpu.TexCoords, n * 8, 0);
-            if (hasColors) RL.UpdateMeshBuffer(gpu, Mesh.VboIdIndexColors, gpu.Colors, n * 4, 0);
-            RL.UpdateMeshBuffer(gpu, Mesh.VboIdIndexIndices, gpu.Indices, triangles.Length * 2, 0);
+            var piece = layout[c];
+            if (entry.Count[piece.SubMesh] == 0) entry.First[piece.SubMesh] = c;
+            entry.Count[piece.SubMesh]++;
+            var triangles = mesh.GetTriangles(piece.SubMesh);
+            if (sameLayout)
+            {
+                var gpu = entry.Chunks[c];
+                Fill(mesh, normals, triangles, piece, ref gpu);
+                UpdateBuffers(gpu, entry.HasColors);
+            }
+            else
+            {
+                var gpu = new Mesh(piece.Vertices, piece.Triangles);
+                gpu.AllocVertices();
+                gpu.AllocNormals();
+                gpu.AllocTexCoords();
+                gpu.AllocIndices();
+                if (entry.HasColors) gpu.AllocColors();
+                Fill(mesh, normals, triangles, piece, ref gpu);
+                RL.UploadMesh(ref gpu, false);
+                entry.Chunks.Add(gpu);
+            }
         }
-        entry.Drawable = true;
+    }
+
+    private readonly record struct ChunkLayout(int SubMesh, int FirstIndex, int IndexCount, int Vertices, int Triangles);
+
+    private readonly List<ChunkLayout> layout = new();
+    private readonly List<int> touched = new();
+    private int[] remap = Array.Empty<int>();
+
+    /// <summary>Cuts a triangle list into runs that each use at most 65,535 distinct vertices.</summary>
+    private void SplitSubMesh(int[] triangles, int subMesh)
+    {
+        int start = 0, distinct = 0;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            int added = 0;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = triangles[t + k];
+                if (remap[v] < 0)
+                {
+                    remap[v] = 0;
+                    touched.Add(v);
+                    added++;
+                }
+            }
+            if (distinct + added > EngineMesh.MaxVertices)
+            {
+                // This triangle starts the next run.
+                ResetRemap();
+                layout.Add(new ChunkLayout(subMesh, start, t - start, distinct, (t - start) / 3));
+                start = t;
+                distinct = 0;
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = triangles[t + k];
+                    if (remap[v] < 0)
+                    {
+                        remap[v] = 0;
+                        touched.Add(v);
+                        distinct++;
+                    }
+                }
+                continue;
+            }
+            distinct += added;
+        }
+        ResetRemap();
+        if (triangles.Length > start) layout.Add(new ChunkLayout(subMesh, start, triangles.Length - start, distinct, (triangles.Length - start) / 3));
+    }
+
+    private void ResetRemap()
+    {
+        for (int i = 0; i < touched.Count; i++) remap[touched[i]] = -1;
+        touched.Clear();
+    }
+
+    /// <summary>Copies one chunk's vertices (renumbered from 0 in order of first use) and indices into its buffers.</summary>
+    private void Fill(EngineMesh mesh, Vector3[] normals, int[] triangles, ChunkLayout piece, ref Mesh gpu)
+    {
+        var positions = gpu.VerticesAs<Vector3>();
+        var gpuNormals = gpu.NormalsAs<Vector3>();
+        var uv = gpu.TexCoordsAs<Vector2>();
+        var indices = gpu.IndicesAs<ushort>();
+        var colors = mesh.Colors.Length == mesh.VertexCount ? gpu.ColorsAs<Color>() : Span<Color>.Empty;
+        bool hasUv = mesh.Uv.Length == mesh.VertexCount;
+        int next = 0;
+        for (int i = 0; i < piece.IndexCount; i++)
+        {
+            int v = triangles[piece.FirstIndex + i];
+            int local = remap[v];
+            if (local < 0)
+            {
+                local = next++;
+                remap[v] = local;
+                touched.Add(v);
+                positions[local] = mesh.Vertices[v];
+                gpuNormals[local] = normals[v];
+                uv[local] = hasUv ? mesh.Uv[v] : Vector2.Zero;
+                if (!colors.IsEmpty) colors[local] = RaylibConvert.ToColor(mesh.Colors[v]);
+            }
+            indices[i] = (ushort)local;
+        }
+        ResetRemap();
+    }
+
+    private static unsafe void UpdateBuffers(Mesh gpu, bool hasColors)
+    {
+        int n = gpu.VertexCount;
+        RL.UpdateMeshBuffer(gpu, Mesh.VboIdIndexVertices, gpu.Vertices, n * 12, 0);
+        RL.UpdateMeshBuffer(gpu, Mesh.VboIdIndexNormals, gpu.Normals, n * 12, 0);
+        RL.UpdateMeshBuffer(gpu, Mesh.VboIdIndexTexCoords, gpu.TexCoords, n * 8, 0);
+        if (hasColors) RL.UpdateMeshBuffer(gpu, Mesh.VboIdIndexColors, gpu.Colors, n * 4, 0);
+        RL.UpdateMeshBuffer(gpu, Mesh.VboIdIndexIndices, gpu.Indices, gpu.TriangleCount * 6, 0);
     }
 
     private unsafe void Refresh(EngineTexture texture, TextureEntry entry)
@@ -225,10 +322,10 @@ internal sealed class GpuResources : IDisposable
 
     private static void FreeMesh(MeshEntry entry)
     {
-        if (!entry.Uploaded) return;
-        RL.UnloadMesh(entry.Gpu);
-        entry.Gpu = default;
-        entry.Uploaded = false;
+        for (int i = 0; i < entry.Chunks.Count; i++) RL.UnloadMesh(entry.Chunks[i]);
+        entry.Chunks.Clear();
+        entry.First = Array.Empty<int>();
+        entry.Count = Array.Empty<int>();
     }
 
     private static void FreeTexture(TextureEntry entry)

@@ -6,7 +6,7 @@ namespace Engine.Raylib;
 
 public sealed partial class SceneRenderer
 {
-    private readonly record struct TransparentItem(MeshRenderer Renderer, float DistanceSquared, int QueueOffset);
+    private readonly record struct TransparentItem(Renderer Renderer, int MaterialIndex, float DistanceSquared, int QueueOffset);
 
     private readonly record struct LabelItem(TextLabel Label, Vector3 Screen, float PixelSize);
 

@@ -181,25 +181,30 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
 
     private int DrawOpaque(EngineCamera camera, in ViewFrustum frustum)
     {
-        var renderers = MeshRenderer.ActiveRenderers;
+        var renderers = Renderer.ActiveRenderers;
         var cameraPosition = camera.Transform.Position;
         int transparentCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            var mesh = renderer.Mesh;
+            var mesh = renderer.GetDrawnMesh();
             if (mesh is null) continue;
             counts.Objects++;
             var bounds = renderer.Bounds;
             if (!frustum.Intersects(bounds)) continue;
-            var material = renderer.SharedMaterial;
-            if (material is not null && material.IsTransparent)
+            var world = RaylibConvert.ToRaylib(renderer.Transform.LocalToWorldMatrix);
+            int materials = Math.Max(1, renderer.MaterialCount);
+            for (int m = 0; m < materials; m++)
             {
-                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
-                transparent[transparentCount++] = new TransparentItem(renderer, Vector3.DistanceSquared(cameraPosition, bounds.Center), material.RenderQueueOffset);
-                continue;
+                var material = renderer.GetSharedMaterial(m);
+                if (material is not null && material.IsTransparent)
+                {
+                    if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+                    transparent[transparentCount++] = new TransparentItem(renderer, m, Vector3.DistanceSquared(cameraPosition, bounds.Center), material.RenderQueueOffset);
+                    continue;
+                }
+                DrawSubMesh(mesh, Math.Min(m, mesh.SubMeshCount - 1), material, world);
             }
-            DrawMesh(renderer, mesh, material);
         }
         return transparentCount;
     }
@@ -210,15 +215,19 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         transparent.AsSpan(0, count).Sort(transparentOrder);
         for (int i = 0; i < count; i++)
         {
-            var renderer = transparent[i].Renderer;
+            var item = transparent[i];
             transparent[i] = default;
-            DrawMesh(renderer, renderer.Mesh!, renderer.SharedMaterial);
+            var mesh = item.Renderer.GetDrawnMesh();
+            if (mesh is null) continue;
+            var world = RaylibConvert.ToRaylib(item.Renderer.Transform.LocalToWorldMatrix);
+            DrawSubMesh(mesh, Math.Min(item.MaterialIndex, mesh.SubMeshCount - 1), item.Renderer.GetSharedMaterial(item.MaterialIndex), world);
         }
     }
 
-    private unsafe void DrawMesh(MeshRenderer renderer, Rendering.Mesh mesh, Rendering.Material? material)
+    private unsafe void DrawSubMesh(Rendering.Mesh mesh, int subMesh, Rendering.Material? material, in Matrix4x4 world)
     {
-        if (!gpu.TryGetMesh(mesh, out var gpuMesh)) return;
+        var chunks = gpu.GetMesh(mesh, subMesh);
+        if (chunks.IsEmpty) return;
         var map = &drawMaterial.Maps[(int)MaterialMapIndex.Albedo];
         var color = material?.Color ?? EngineColor.White;
         if (material is null || !material.IsTransparent) color.A = 1f;
@@ -226,8 +235,11 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         var texture = material?.MainTexture;
         map->Texture = texture is null ? whiteTexture : gpu.GetTexture(texture);
         shader.SetUnlit(material is not null && !material.Lit);
-        RL.DrawMesh(gpuMesh, drawMaterial, RaylibConvert.ToRaylib(renderer.Transform.LocalToWorldMatrix));
-        counts.DrawCalls++;
+        for (int c = 0; c < chunks.Length; c++)
+        {
+            RL.DrawMesh(chunks[c], drawMaterial, world);
+            counts.DrawCalls++;
+        }
     }
 
     private void DrawParticles(EngineCamera camera)

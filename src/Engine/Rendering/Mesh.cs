@@ -8,7 +8,9 @@ namespace Engine.Rendering;
 /// three vertex indices per triangle. A triangle's front face is the side cross(B − A, C − A) points to, which is
 /// the side from which its corners run clockwise (left-handed world). The arrays are held by reference: after
 /// changing one in place call <see cref="MarkChanged"/> so the renderer uploads it again. The renderer owns
-/// the GPU copy; a mesh is drawable with at most <see cref="MaxVertices"/> vertices.
+/// the GPU copy. Triangles may be split into sub-meshes, one per material of the renderer; each sub-mesh is
+/// drawn on its own and may use at most <see cref="MaxVertices"/> distinct vertices. Skinned meshes also carry
+/// <see cref="BoneWeights"/> and <see cref="BindPoses"/>.
 /// </summary>
 public sealed class Mesh
 {
@@ -19,7 +21,10 @@ public sealed class Mesh
     private Vector3[] normals = Array.Empty<Vector3>();
     private Vector2[] uv = Array.Empty<Vector2>();
     private Color[] colors = Array.Empty<Color>();
-    private int[] triangles = Array.Empty<int>();
+    private int[][] subMeshes = { Array.Empty<int>() };
+    private int[]? allTriangles;
+    private BoneWeight[] boneWeights = Array.Empty<BoneWeight>();
+    private Matrix4x4[] bindPoses = Array.Empty<Matrix4x4>();
     private Bounds bounds;
 
     public Mesh(string name = "Mesh")
@@ -34,7 +39,32 @@ public sealed class Mesh
 
     public int VertexCount => vertices.Length;
 
-    public int TriangleCount => triangles.Length / 3;
+    /// <summary>Triangles over all sub-meshes.</summary>
+    public int TriangleCount
+    {
+        get
+        {
+            int total = 0;
+            for (int i = 0; i < subMeshes.Length; i++) total += subMeshes[i].Length;
+            return total / 3;
+        }
+    }
+
+    /// <summary>How many triangle lists the mesh has (at least one). Growing adds empty ones; shrinking drops the last.</summary>
+    public int SubMeshCount
+    {
+        get => subMeshes.Length;
+        set
+        {
+            value = Math.Max(1, value);
+            if (value == subMeshes.Length) return;
+            int old = subMeshes.Length;
+            Array.Resize(ref subMeshes, value);
+            for (int i = old; i < value; i++) subMeshes[i] = Array.Empty<int>();
+            allTriangles = null;
+            Version++;
+        }
+    }
 
     /// <summary>Vertex positions in the object's local space. Setting recalculates <see cref="Bounds"/>.</summary>
     public Vector3[] Vertices
@@ -69,23 +99,76 @@ public sealed class Mesh
         set { colors = value ?? Array.Empty<Color>(); Version++; }
     }
 
-    /// <summary>Three vertex indices per triangle. Throws when the count is not a multiple of three or an index is outside the vertices.</summary>
+    /// <summary>
+    /// Three vertex indices per triangle, over all sub-meshes in order. Setting makes one sub-mesh; it throws when the
+    /// count is not a multiple of three or an index is outside the vertices.
+    /// </summary>
     public int[] Triangles
     {
-        get => triangles;
+        get
+        {
+            if (subMeshes.Length == 1) return subMeshes[0];
+            if (allTriangles is null)
+            {
+                var all = new List<int>();
+                for (int i = 0; i < subMeshes.Length; i++) all.AddRange(subMeshes[i]);
+                allTriangles = all.ToArray();
+            }
+            return allTriangles;
+        }
         set
         {
-            value ??= Array.Empty<int>();
-            if (value.Length % 3 != 0)
-                throw new ArgumentException($"Triangle indices come in threes; got {value.Length}.", nameof(value));
-            for (int i = 0; i < value.Length; i++)
-            {
-                if ((uint)value[i] >= (uint)vertices.Length)
-                    throw new ArgumentOutOfRangeException(nameof(value), $"Index {value[i]} at {i} is outside the {vertices.Length} vertices; set Vertices first.");
-            }
-            triangles = value;
+            value = CheckTriangles(value);
+            subMeshes = new[] { value };
+            allTriangles = null;
             Version++;
         }
+    }
+
+    /// <summary>The triangles of one sub-mesh.</summary>
+    public int[] GetTriangles(int subMesh)
+    {
+        if ((uint)subMesh >= (uint)subMeshes.Length)
+            throw new ArgumentOutOfRangeException(nameof(subMesh), $"Sub-mesh {subMesh} does not exist; the mesh has {subMeshes.Length}.");
+        return subMeshes[subMesh];
+    }
+
+    /// <summary>Replaces the triangles of one sub-mesh (growing <see cref="SubMeshCount"/> when needed); checked like <see cref="Triangles"/>.</summary>
+    public void SetTriangles(int[] triangles, int subMesh)
+    {
+        if (subMesh < 0) throw new ArgumentOutOfRangeException(nameof(subMesh), $"Sub-mesh {subMesh} cannot exist.");
+        triangles = CheckTriangles(triangles);
+        if (subMesh >= subMeshes.Length) SubMeshCount = subMesh + 1;
+        subMeshes[subMesh] = triangles;
+        allTriangles = null;
+        Version++;
+    }
+
+    /// <summary>Four bone influences per vertex for skinning, or empty.</summary>
+    public BoneWeight[] BoneWeights
+    {
+        get => boneWeights;
+        set { boneWeights = value ?? Array.Empty<BoneWeight>(); Version++; }
+    }
+
+    /// <summary>Per bone, the matrix from the mesh's space into the bone's space in the pose the mesh was modelled in.</summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => bindPoses;
+        set { bindPoses = value ?? Array.Empty<Matrix4x4>(); Version++; }
+    }
+
+    private int[] CheckTriangles(int[]? value)
+    {
+        value ??= Array.Empty<int>();
+        if (value.Length % 3 != 0)
+            throw new ArgumentException($"Triangle indices come in threes; got {value.Length}.", nameof(value));
+        for (int i = 0; i < value.Length; i++)
+        {
+            if ((uint)value[i] >= (uint)vertices.Length)
+                throw new ArgumentOutOfRangeException(nameof(value), $"Index {value[i]} at {i} is outside the {vertices.Length} vertices; set Vertices first.");
+        }
+        return value;
     }
 
     /// <summary>The local-space box around the vertices (empty at the origin for a mesh without vertices).</summary>
@@ -96,18 +179,22 @@ public sealed class Mesh
     {
         int n = vertices.Length;
         problem = string.Empty;
-        if (n > MaxVertices) problem = $"{n} vertices (at most {MaxVertices} can be drawn)";
-        else if (normals.Length != 0 && normals.Length != n) problem = $"{normals.Length} normals for {n} vertices";
+        if (normals.Length != 0 && normals.Length != n) problem = $"{normals.Length} normals for {n} vertices";
         else if (uv.Length != 0 && uv.Length != n) problem = $"{uv.Length} texture coordinates for {n} vertices";
         else if (colors.Length != 0 && colors.Length != n) problem = $"{colors.Length} colours for {n} vertices";
+        else if (boneWeights.Length != 0 && boneWeights.Length != n) problem = $"{boneWeights.Length} bone weights for {n} vertices";
         else
         {
-            for (int i = 0; i < triangles.Length; i++)
+            for (int s = 0; s < subMeshes.Length && problem.Length == 0; s++)
             {
-                if ((uint)triangles[i] >= (uint)n)
+                var triangles = subMeshes[s];
+                for (int i = 0; i < triangles.Length; i++)
                 {
-                    problem = $"triangle index {triangles[i]} outside the {n} vertices";
-                    break;
+                    if ((uint)triangles[i] >= (uint)n)
+                    {
+                        problem = $"triangle index {triangles[i]} outside the {n} vertices";
+                        break;
+                    }
                 }
             }
         }
@@ -141,7 +228,7 @@ public sealed class Mesh
     /// <summary>Sets smooth normals: each vertex gets the area-weighted average of its triangles' front-face normals.</summary>
     public void RecalculateNormals()
     {
-        Normals = ComputeNormals(vertices, triangles);
+        Normals = ComputeNormals(vertices, Triangles);
     }
 
     /// <summary>Area-weighted vertex normals of a triangle list (unit length; +Y for a vertex no triangle uses).</summary>
@@ -180,9 +267,18 @@ public sealed class Mesh
             normals = (Vector3[])normals.Clone(),
             uv = (Vector2[])uv.Clone(),
             colors = (Color[])colors.Clone(),
-            triangles = (int[])triangles.Clone(),
+            subMeshes = CloneSubMeshes(),
+            boneWeights = (BoneWeight[])boneWeights.Clone(),
+            bindPoses = (Matrix4x4[])bindPoses.Clone(),
             bounds = bounds,
         };
+        return copy;
+    }
+
+    private int[][] CloneSubMeshes()
+    {
+        var copy = new int[subMeshes.Length][];
+        for (int i = 0; i < copy.Length; i++) copy[i] = (int[])subMeshes[i].Clone();
         return copy;
     }
 

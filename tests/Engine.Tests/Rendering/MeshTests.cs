@@ -132,4 +132,34 @@ public sealed class MeshTests
 
         Assert.All(normals, n => Assert.True(Vector3.Distance(Vector3.UnitY, n) < 1e-5f, $"{n}"));
     }
+
+    [Fact]
+    public void SubMeshes_KeepTheirOwnTriangles_AndTrianglesListsThemAllInOrder()
+    {
+        var mesh = Primitives.Box(Vector3.One);
+        var all = mesh.Triangles;
+
+        mesh.SetTriangles(all[..6], 0);
+        mesh.SetTriangles(all[6..], 2);
+
+        Assert.Equal(3, mesh.SubMeshCount);
+        Assert.Empty(mesh.GetTriangles(1));
+        Assert.Equal(all, mesh.Triangles);
+        Assert.Equal(12, mesh.TriangleCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.GetTriangles(3));
+
+        mesh.Triangles = all[..3];
+        Assert.Equal(1, mesh.SubMeshCount);
+        Assert.Equal(1, mesh.TriangleCount);
+    }
+
+    [Fact]
+    public void BoneWeights_MustMatchTheVertices()
+    {
+        var mesh = Primitives.Box(Vector3.One);
+        mesh.BoneWeights = new BoneWeight[3];
+
+        Assert.False(mesh.IsValid(out string problem));
+        Assert.Contains("bone weights", problem);
+    }
 }

@@ -52,6 +52,27 @@ public sealed class SurfaceTests : IDisposable
     }
 
     [Fact]
+    public void Materials_AreCopiedTogetherOnFirstRead_AndSharedMaterialsHandOutACopyOfTheArray()
+    {
+        var red = new Material(Color.Red);
+        var blue = new Material(Color.Blue);
+        var renderer = Primitives.CreateObject(PrimitiveType.Cube, "Box").GetComponent<MeshRenderer>()!;
+        renderer.SharedMaterials = new Material?[] { red, blue };
+
+        var given = renderer.SharedMaterials;
+        given[0] = null;
+        Assert.Same(red, renderer.SharedMaterial);
+
+        var own = renderer.Materials;
+        own[1].Color = Color.Green;
+        Assert.Equal(2, renderer.MaterialCount);
+        Assert.NotSame(red, own[0]);
+        Assert.Equal(Color.Blue, blue.Color);
+        Assert.Same(own[1], renderer.GetSharedMaterial(1));
+        Assert.Same(renderer.Material, own[0]);
+    }
+
+    [Fact]
     public void Texture_UnionsDirtyAreas_ClipsThemToTheTexture_AndCleansOnUpload()
     {
         var texture = new Texture2D(16, 8);
