@@ -30,7 +30,7 @@ public static class StageFlowBuilder
         stageManager.loopStages = loopStages;
         stageManager.transition = new StageFadeTransition();
         for (int i = 0; i < stages.Count; i++) stageManager.stages.Add(stages[i]);
-        if (startCounter is int counter) stageManager.SetStartStage(counter);
+        if (startCounter is int counter) stageManager.StartAt(counter);
 
         // Created after the stage manager, so it subscribes at creation and hears each stage before the stage does.
         var game = new GameObject("Game Manager").AddComponent<GameManager>();

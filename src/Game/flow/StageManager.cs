@@ -9,8 +9,6 @@ using EntitySaveSystem.Base;
 /// </summary>
 public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
 {
-    public const string CurrentStageIndexKey = "current_stage_index";
-    public const string PlayedStageIndexKey = "played_stage_index";
     private const string EditorOnlyTag = "EditorOnly";
 
     public Transform? stageContainer;
@@ -97,14 +95,14 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
     public void LoadNextStage() => LoadStage(currentStageIndex + 1);
 
     /// <summary>
-    /// Before the first load: makes it show counter <paramref name="counter"/> (mapped into the list as
-    /// <see cref="LoadStage(int)"/> does), whatever was saved.
+    /// Before the first frame: makes the first load start at counter <paramref name="stageIndex"/> instead of the
+    /// saved one (a start chosen on the command line). The choice is saved with the next save.
     /// </summary>
-    public void SetStartStage(int counter)
+    public void StartAt(int stageIndex)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(counter);
-        currentStageIndex = counter;
-        played = loopStages && stages.Count > 0 ? counter % stages.Count : counter;
+        currentStageIndex = stageIndex;
+        played = loopStages && stages.Count > 0 ? stageIndex % stages.Count : stageIndex;
+        BaseSaveManager.SetDirty(this, false);
     }
 
     /// <summary>Runs the load for the current <see cref="playedStageIndex"/> without changing any index.</summary>
@@ -120,15 +118,15 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
 
     public void SaveState(ref SavedEntityData saveData)
     {
-        saveData.SetValue(CurrentStageIndexKey, currentStageIndex);
-        saveData.SetValue(PlayedStageIndexKey, played);
+        saveData.SetValue(SaveKeys.CurrentStageIndex, currentStageIndex);
+        saveData.SetValue(SaveKeys.PlayedStageIndex, played);
     }
 
     public void LoadSavedState(ref SavedEntityData saveData)
     {
         if (currentStageIndex >= 0) return;
-        currentStageIndex = saveData.GetValue(CurrentStageIndexKey, 0);
-        played = saveData.GetValue(PlayedStageIndexKey, 0);
+        currentStageIndex = saveData.GetValue(SaveKeys.CurrentStageIndex, 0);
+        played = saveData.GetValue(SaveKeys.PlayedStageIndex, 0);
     }
 
     private IEnumerator LoadRoutine()

@@ -64,7 +64,7 @@ public sealed class StageManagerTests
     public void StartStage_ChosenAtStartUp_WinsOverTheSave_AndIsMappedIntoTheList(int counter, string shown)
     {
         using var scene = new StageScene(3, "{\"entities\":{\"stage_manager\":{\"data\":{\"current_stage_index\":4,\"played_stage_index\":1}}}}",
-            manager => manager.SetStartStage(counter));
+            manager => manager.StartAt(counter));
 
         scene.Engine.AdvanceFrames(1);
 
