@@ -8,7 +8,7 @@ public sealed partial class SceneRenderer
 {
     private readonly record struct TransparentItem(Renderer Renderer, int MaterialIndex, float DistanceSquared, int QueueOffset);
 
-    private readonly record struct LabelItem(TextLabel Label, Vector3 Screen, float PixelSize);
+    private readonly record struct LabelItem(TextLabel Label, float Depth, float WorldHeight, float PixelSize);
 
     // Sorting through a cached Comparison: sorting with an IComparer makes a new delegate on every call.
 
@@ -19,7 +19,7 @@ public sealed partial class SceneRenderer
         return byDistance != 0 ? byDistance : a.QueueOffset.CompareTo(b.QueueOffset);
     };
 
-    private static readonly Comparison<LabelItem> labelOrder = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
+    private static readonly Comparison<LabelItem> labelOrder = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private static readonly Comparison<EngineCamera> cameraOrder = static (a, b) => a.depth.CompareTo(b.depth);
 }

@@ -16,7 +16,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws one frame: for each enabled camera in depth order its background, the opaque meshes, the transparent
-/// meshes far to near, the particles, then the world labels; then the UI canvases and the performance overlay
+/// meshes far to near, the particles and the world labels; then the UI canvases and the performance overlay
 /// (F3). The engine is left-handed and raylib right-handed: the camera's own left-handed projection is handed to
 /// raylib as is, which shows the scene unmirrored but turns every front face clockwise on screen, so culling is
 /// switched to front faces for the 3D pass. Main thread only; allocates nothing per frame once the lists have grown.
@@ -157,13 +157,12 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         int transparentCount = DrawOpaque(camera, frustum);
         DrawTransparent(transparentCount);
         DrawParticles(camera);
+        DrawLabels(camera, h);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
         RL.EndMode3D();
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
-
-        DrawLabels(camera, x, y, w, h, height, fullWindow);
     }
 
     private void SetLights()

@@ -11,10 +11,11 @@ public enum TextAlignment
 }
 
 /// <summary>
-/// Text shown in the world at the object's position: <see cref="fontSize"/> is the height of a line in world
-/// units (scaled by the object's scale), so it shrinks with distance. Labels are drawn over the 3D view, upright
-/// on screen. A label facing the camera shows from every side; a fixed label is a sign whose readable face looks
-/// towards −Z: it shows only to cameras looking along its +Z axis (the way a sign on a gate faces the runner).
+/// Text shown in the world at the object's position, centred vertically on it: <see cref="fontSize"/> is the
+/// height of a line in world units (scaled by the object's scale), so it shrinks with distance and hides behind
+/// nearer objects. A label facing the camera lies flat towards the view and shows from every side; a fixed label
+/// is a sign in the object's XY plane whose readable face looks towards −Z: it shows only to cameras on that side
+/// (the way a sign on a gate faces the runner).
 /// </summary>
 public sealed class TextLabel : Behaviour, IListedComponent
 {
