@@ -1,4 +1,5 @@
 using App;
+using Content.Runner;
 using Content.Scenes;
 using Engine.Diagnostics;
 using Engine.Raylib;
@@ -23,7 +24,8 @@ using var loop = new GameLoop(new GameLoopOptions
 });
 SceneList.RegisterAll(loop.Scenes);
 GameSceneOptions.StageCounter = options.StageCounter;
-GameSceneOptions.StagesDirectory = options.StagesDirectory;
+GameSceneOptions.StagesDirectory = options.StagesDirectory is { } stages ? Path.GetFullPath(stages) : null;
+GameSceneOptions.Autoplay = options.Autoplay;
 
 int frames;
 if (options.Headless)
@@ -34,10 +36,13 @@ if (options.Headless)
 else
 {
     using var window = new RaylibHost(loop, new WindowSettings { Title = "Fluff Run", ScreenshotFile = options.ScreenshotFile });
+    // A/D and the arrow keys steer as a drag would; the autopilot brings its own input.
+    if (!options.Autoplay) loop.Input.Source = new SteeringKeysSource(loop.Input.Source);
     loop.Scenes.LoadSceneNow(SceneList.Loader);
     frames = window.Run(options.Frames);
 }
 loop.Shutdown();
 
 if (options.ReportFile is not null) RunReport.Write(options.ReportFile, frames, loop.LoopTime);
-return 0;
+// No playable stage file: the errors were logged and shown, and the run ends with the usage-error code.
+return RunnerSceneBuilder.Catalog is { Stages.Count: 0 } ? 2 : 0;

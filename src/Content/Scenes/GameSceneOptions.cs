@@ -8,4 +8,17 @@ public static class GameSceneOptions
 
     /// <summary>The folder of stage files to play instead of the shipped one; none uses the shipped stages.</summary>
     public static string? StagesDirectory { get; set; }
+
+    /// <summary>Whether the autopilot plays.</summary>
+    public static bool Autoplay { get; set; }
+
+    /// <summary>The shipped stage folder beside the program.</summary>
+    public static string ShippedStagesDirectory => Path.Combine(AppContext.BaseDirectory, "content", "stages");
+
+    public static void Reset()
+    {
+        StageCounter = null;
+        StagesDirectory = null;
+        Autoplay = false;
+    }
 }

@@ -215,7 +215,7 @@ public static class StageFileReader
     {
         item.InstantDeath = fields.Flag("instantDeath", false);
         item.Damage = fields.Integer("damage", 1, 0, 100, required: false);
-        item.HitInterval = fields.Number("hitInterval", 0.5f, 0.05f, 10f);
+        item.HitInterval = fields.Number("hitInterval", 0.1f, 0.02f, 10f);
     }
 
     private static Vector3? ReadPoint(JToken token)

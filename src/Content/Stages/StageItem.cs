@@ -27,7 +27,7 @@ public sealed class StageItem
     public bool InstantDeath { get; set; }
 
     /// <summary>Obstacles: seconds of contact per hit; further hits follow at the same pace while contact lasts.</summary>
-    public float HitInterval { get; set; } = 0.5f;
+    public float HitInterval { get; set; } = 0.1f;
 
     /// <summary>Rollers: how far they roll to each side of <see cref="Offset"/> (0 stands still).</summary>
     public float Sweep { get; set; }

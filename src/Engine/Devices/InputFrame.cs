@@ -31,6 +31,8 @@ public sealed class InputFrame
         else HeldKeys.Remove(key);
     }
 
+    public bool IsKeyHeld(Key key) => HeldKeys.Contains(key);
+
     /// <summary>Reports a key press seen since the last frame, even one already released.</summary>
     public void AddPressedKey(Key key) => PressedKeys.Add(key);
 

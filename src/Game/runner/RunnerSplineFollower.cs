@@ -26,6 +26,8 @@ public class RunnerSplineFollower : Behaviour
 
     [NonSerialized] private SegmentController? _currentSegment;
     [NonSerialized] private SplineFollower? _follower;
+    [NonSerialized] private TouchJoystick? joystick;
+    [NonSerialized] private Action<Vector2>? onJoystickInput;
     [NonSerialized] private Action<IReadOnlyList<SplineNodeConnection>>? onNode;
 
     /// <summary>Last steering input taken from the touch joystick.</summary>
@@ -50,18 +52,22 @@ public class RunnerSplineFollower : Behaviour
 
     protected override void OnEnable()
     {
+        joystick = SceneSingleton<TouchJoystick>.Instance;
+        onJoystickInput ??= OnJoystickInput;
         onNode ??= OnNodePassed;
+        if (joystick.IsAlive()) joystick!.onInput += onJoystickInput;
         if (_follower.IsAlive()) _follower!.OnNode += onNode;
     }
 
     protected override void OnDisable()
     {
+        if (joystick.IsAlive()) joystick!.onInput -= onJoystickInput;
+        joystick = null;
         if (_follower.IsAlive()) _follower!.OnNode -= onNode;
     }
 
     protected override void Update()
     {
-        input = Engine.Devices.Input.GetMouseButton(0) ? Engine.Devices.Input.MouseDelta : Vector2.Zero;
         UpdateMovement();
     }
 
@@ -82,6 +88,11 @@ public class RunnerSplineFollower : Behaviour
         if (allowInput) horizontal += input.X * Time.DeltaTime * horizontalSpeed;
         horizontal = Math.Clamp(horizontal, bounds.X, bounds.Y);
         if (target.IsAlive()) target!.LocalPosition = new Vector3(horizontal, 0f, 0f);
+    }
+
+    private void OnJoystickInput(Vector2 _)
+    {
+        if (joystick.IsAlive()) input = joystick!.Delta;
     }
 
     private void OnNodePassed(IReadOnlyList<SplineNodeConnection> passed)

@@ -17,6 +17,9 @@ public class RunnerStageController : StageBaseController
     /// <summary>Distance along the spline at which the runner waits when the stage loads.</summary>
     public float startDistance;
 
+    [NonSerialized] private DamageableCharacter? watched;
+    [NonSerialized] private EventHandler? onPlayerDamage;
+
     public GameManager? game => SceneSingleton<GameManager>.Instance;
 
     protected override void StageLoaded()
@@ -50,6 +53,15 @@ public class RunnerStageController : StageBaseController
         if (player.IsAlive())
         {
             player!.SetCurrentMotor(0);
+            var damageable = player.damageable;
+            if (damageable.IsAlive())
+            {
+                damageable!.ResetHealth();
+                StopWatching();
+                onPlayerDamage ??= OnPlayerDamage;
+                damageable.OnDamage += onPlayerDamage;
+                watched = damageable;
+            }
         }
         if (follower.IsAlive())
         {
@@ -74,6 +86,7 @@ public class RunnerStageController : StageBaseController
 
     public virtual void EndLevel()
     {
+        StopWatching();
         var manager = game;
         if (manager.IsAlive()) manager!.Ended();
         if (follower.IsAlive())
@@ -93,4 +106,20 @@ public class RunnerStageController : StageBaseController
         follower.horizontal = 0f;
     }
 
+    private void OnPlayerDamage(object? sender, EventArgs e)
+    {
+        if (watched.IsAlive() && watched!.IsDead) Lose();
+    }
+
+    private void StopWatching()
+    {
+        if (watched.IsAlive() && onPlayerDamage is not null) watched!.OnDamage -= onPlayerDamage;
+        watched = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopWatching();
+        base.OnDestroy();
+    }
 }

@@ -50,7 +50,7 @@ public sealed class StageFileReaderTests
         Assert.Equal((StageGateStat.Range, StageGateOperation.Divide, 2f, 0.5f, 1f), (gates[1].Stat, gates[1].Operation, gates[1].Value, gates[1].Pad, gates[1].UiModifier));
         Assert.Equal("nodes[1] (gates).gates[1]", gates[1].Where);
         var roller = stage.Items[1];
-        Assert.Equal((StageItemKind.Roller, 60f, -1f, 2, false, 0.5f, 2f, 4f),
+        Assert.Equal((StageItemKind.Roller, 60f, -1f, 2, false, 0.1f, 2f, 4f),
             (roller.Kind, roller.Distance, roller.Offset, roller.Damage, roller.InstantDeath, roller.HitInterval, roller.Sweep, roller.Period));
         Assert.True(stage.Items[2].InstantDeath);
         Assert.Equal(0f, stage.Items[3].Offset);

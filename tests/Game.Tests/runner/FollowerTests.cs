@@ -9,6 +9,7 @@ public sealed class FollowerTests
 {
     private static RunnerSplineFollower Follower(out SplineFollower splineFollower, out Spline spline)
     {
+        new GameObject("Joystick").AddComponent<TouchJoystick>();
         var track = new GameObject("Track");
         spline = track.AddComponent<Spline>();
         spline.SetPoints(new[] { Vector3.Zero, new Vector3(0f, 0f, 50f), new Vector3(0f, 0f, 100f) });
@@ -43,7 +44,8 @@ public sealed class FollowerTests
         engine.AdvanceFrames(1);
 
         input.MovePointer(new Vector2(640f + pixels, 300f));
-        engine.AdvanceFrames(1);
+        // The joystick and the follower tick in no set order: the drag is applied within two frames, once.
+        engine.AdvanceFrames(2);
 
         Assert.Equal(expected, follower.horizontal, 3);
         Assert.Equal(new Vector3(expected, 0f, 0f), follower.target!.LocalPosition, new Vector3Comparer(1e-3f));
@@ -60,7 +62,7 @@ public sealed class FollowerTests
         input.PointerDown(new Vector2(640f, 300f));
         engine.AdvanceFrames(1);
         input.MovePointer(new Vector2(100f, 300f));
-        engine.AdvanceFrames(1);
+        engine.AdvanceFrames(2);
 
         Assert.Equal(5f, follower.horizontal);
         Assert.Equal(5f, follower.target!.LocalPosition.X);

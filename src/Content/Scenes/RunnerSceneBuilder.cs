@@ -1,0 +1,69 @@
+using System.Numerics;
+using Content.Prefabs;
+using Content.Runner;
+using Content.Stages;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The runner's part of the game scene: the stage list read from the stage files, the lights, the weapon, the
+/// player, and the helpers (stage reload, run figures, stage-file messages, the autopilot when asked for).
+/// </summary>
+public static class RunnerSceneBuilder
+{
+    /// <summary>The stage files read for the scene built last.</summary>
+    public static StageCatalog? Catalog { get; private set; }
+
+    /// <summary>Reads the stage files of <paramref name="directory"/> and builds one inactive template per sound file.</summary>
+    public static StageCatalog LoadStages(string directory, out List<StageData> stages)
+    {
+        var catalog = StageCatalog.Load(directory);
+        Catalog = catalog;
+        stages = new List<StageData>(catalog.Stages.Count);
+        for (int i = 0; i < catalog.Stages.Count; i++) stages.Add(new StageData(StageBuilder.Build(catalog.Stages[i], i)));
+        return catalog;
+    }
+
+    public static void Add(GameManager game, StageCatalog catalog, bool autoplay)
+    {
+        AddLights();
+        var weapons = new GameObject("WeaponsManager").AddComponent<WeaponsManager>();
+        weapons.baseFireRate = 2f;
+        weapons.baseRange = 14f;
+        weapons.baseDamage = 1f;
+        game.player = PlayerBuilder.Build();
+
+        var messages = StageMessages.Build();
+        var helpers = new GameObject("Runner Helpers");
+        var reloader = helpers.AddComponent<StageReloader>();
+        reloader.messages = messages;
+        for (int i = 0; i < catalog.Stages.Count; i++) reloader.files.Add(Path.Combine(catalog.Directory, catalog.Stages[i].FileName));
+        helpers.AddComponent<RunStatsRecorder>();
+        if (catalog.Errors.Count > 0)
+        {
+            messages.Show(catalog.Stages.Count == 0 ? "No stage can be played:" : "Some stage files were left out:", catalog.Errors);
+            // Without a playable stage the run ends after the message has been seen (at once when headless).
+            if (catalog.Stages.Count == 0) helpers.AddComponent<QuitWithoutStages>();
+        }
+        if (autoplay) new GameObject("Autopilot").AddComponent<Autopilot>();
+    }
+
+    private static void AddLights()
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Rotations.Euler(new Vector3(55f, -30f, 0f));
+        sun.intensity = 1.05f;
+        var sky = new GameObject("Sky Light").AddComponent<Light>();
+        sky.type = LightType.Ambient;
+        sky.color = new Color(0.5f, 0.52f, 0.6f);
+        var camera = Camera.Main;
+        if (camera.IsAlive())
+        {
+            camera!.backgroundColor = Color.FromBytes(150, 210, 240);
+            camera.farClipPlane = 400f;
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using Content.Runner;
+using Content.Scenes;
+using Content.Stages;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Storage;
+using Engine.Timing;
+using Newtonsoft.Json.Linq;
+
+namespace Game.Tests.e2e;
+
+/// <summary>Whole runs of the game scene, headless, played by the autopilot.</summary>
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly string dataDirectory = Directory.CreateTempSubdirectory("fluffrun-e2e-").FullName;
+
+    public void Dispose()
+    {
+        GameSceneOptions.Reset();
+        RunStats.Clear();
+        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
+    }
+
+    private static int ShippedStageCount => Directory.GetFiles(GameSceneOptions.ShippedStagesDirectory, "*.json").Length;
+
+    /// <summary>A run like the app's: the scene list, the game scene, the autopilot, the given data folder.</summary>
+    private GameLoop Run(int? startCounter = null, bool steer = true)
+    {
+        GameSceneOptions.Reset();
+        GameSceneOptions.Autoplay = true;
+        GameSceneOptions.StageCounter = startCounter;
+        RunStats.Clear();
+        var loop = new GameLoop(new GameLoopOptions
+        {
+            Clock = new FixedStepClock(),
+            Paths = AppPaths.UnderDirectory(dataDirectory),
+            Headless = true,
+            RandomSeed = 7,
+        });
+        SceneList.RegisterAll(loop.Scenes);
+        loop.Scenes.LoadSceneNow(SceneList.Game);
+        var autopilot = EngineObject.FindFirstObjectByType<Autopilot>();
+        Assert.NotNull(autopilot);
+        autopilot!.steer = steer;
+        return loop;
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    private static void RunUntil(GameLoop loop, Func<bool> done, int maxFrames, string what)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return;
+            loop.RunFrame();
+        }
+        Assert.Fail($"{what} did not happen within {maxFrames} frames (won {RunStats.Get("stagesWon")}, lost {RunStats.Get("stagesLost")}).");
+    }
+
+    private JObject SaveFile() => JObject.Parse(File.ReadAllText(Path.Combine(dataDirectory, "save_data.json")));
+
+    [Fact]
+    public void Autopilot_WinsEveryShippedStageInOrder_AndASecondRunContinuesFromTheSavedCounter()
+    {
+        int count = ShippedStageCount;
+        var wins = new List<int>();
+        using (var loop = Run())
+        {
+            GameManager.Instance!.OnWin += () => wins.Add(StageManager.Instance!.playedStageIndex);
+            RunUntil(loop, () => RunStats.Get("stagesWon") >= count && StageManager.Instance!.CurrentStageIndex == count,
+                count * 60 * 90, "winning every stage");
+            loop.AdvanceFrames(150); // the save routine writes every 2 s of game time
+            Assert.Equal(0, RunStats.Get("stagesLost"));
+            Assert.Equal(Enumerable.Range(0, count), wins);
+            Assert.Equal(count, RunStats.Get("stageCounter"));
+            loop.Shutdown();
+        }
+
+        var saved = SaveFile()["entities"]![StageFlowBuilder.StageManagerSaveId]!["data"]!;
+        Assert.Equal(count, (int)saved["current_stage_index"]!);
+        Assert.Equal(0, (int)saved["played_stage_index"]!);
+
+        using (var loop = Run())
+        {
+            loop.AdvanceFrames(2);
+            Assert.Equal(count, StageManager.Instance!.CurrentStageIndex);
+            Assert.Equal(0, StageManager.Instance.playedStageIndex);
+            RunUntil(loop, () => RunStats.Get("stagesWon") >= 1, 60 * 90, "winning the first stage again");
+            loop.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void RunnerThatNeverSteers_LosesEveryShippedStage()
+    {
+        for (int stage = 0; stage < ShippedStageCount; stage++)
+        {
+            using var loop = Run(startCounter: stage, steer: false);
+            RunUntil(loop, () => RunStats.Get("stagesLost") + RunStats.Get("stagesWon") >= 1, 60 * 90, $"the end of stage {stage}");
+            Assert.True(RunStats.Get("stagesLost") == 1, $"stage {stage} was won without steering");
+            Assert.Equal(stage, StageManager.Instance!.CurrentStageIndex);
+            loop.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void StageCounterFlag_StartsThere_WrappingIntoTheList()
+    {
+        using var loop = Run(startCounter: ShippedStageCount + 1);
+        loop.AdvanceFrames(2);
+
+        Assert.Equal(ShippedStageCount + 1, StageManager.Instance!.CurrentStageIndex);
+        Assert.Equal(1, StageManager.Instance.playedStageIndex);
+        loop.Shutdown();
+    }
+
+    [Fact]
+    public void StagesFolderWithoutASoundStage_ShowsTheErrors_AndLeavesNoStage()
+    {
+        string folder = Path.Combine(dataDirectory, "stages");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "bad.json"), "{ \"name\": \"x\" }");
+        GameSceneOptions.Reset();
+        GameSceneOptions.StagesDirectory = folder;
+        using var log = Log.Capture();
+        using var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(dataDirectory), Headless = true });
+        SceneList.RegisterAll(loop.Scenes);
+        loop.Scenes.LoadSceneNow(SceneList.Game);
+        loop.AdvanceFrames(3);
+
+        Assert.Empty(RunnerSceneBuilder.Catalog!.Stages);
+        Assert.Contains("[Stages] bad.json (line 1, position 1): field \"track\": missing value", log.Errors);
+        var messages = EngineObject.FindFirstObjectByType<StageMessages>();
+        Assert.True(messages!.IsShown);
+        Assert.Contains("No stage can be played:", messages.text!.Value);
+        Assert.True(loop.QuitRequested, "a headless run without stages ends at once");
+        loop.Shutdown();
+    }
+}
