@@ -48,14 +48,38 @@ public static class ScreenPrefabs
     {
         var screen = UiKit.Screen<PauseScreen>("PauseScreen", popUp: true, 0, pause: true);
         UiKit.Dim(screen);
-        var card = UiKit.Card(screen, "Card", new Vector2(860, 820));
+        var card = UiKit.Card(screen, "Card", new Vector2(860, 960));
         UiKit.Label(card, "Title", "PAUSED", 110, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(800, 160), new Vector2(0, -40));
-        var column = UiKit.Rect(card, "Buttons", new Vector2(0.5f, 0f), new Vector2(640, 560), new Vector2(0, 50));
-        UiKit.Column(column, 36);
+        var column = UiKit.Rect(card, "Buttons", new Vector2(0.5f, 0f), new Vector2(640, 720), new Vector2(0, 40));
+        UiKit.Column(column, 26);
         var size = new Vector2(600, UiKit.ButtonHeight);
         screen.resumeButton = UiKit.Button(column, "Resume", "RESUME", UiPalette.Green, size);
         screen.restartButton = UiKit.Button(column, "Restart", "RESTART", UiPalette.Orange, size);
+        screen.settingsButton = UiKit.Button(column, "Settings", "SETTINGS", UiPalette.Blue, size);
         screen.exitButton = UiKit.Button(column, "Exit", "EXIT", UiPalette.Red, size);
+        screen.settingsScreen = Settings();
+        return screen;
+    }
+
+    /// <summary>The settings pop-up: the haptics switch and a close button.</summary>
+    public static SettingsScreen Settings()
+    {
+        var screen = UiKit.Screen<SettingsScreen>("SettingsScreen", popUp: true, 0, pause: false);
+        UiKit.Dim(screen);
+        var card = UiKit.Card(screen, "Card", new Vector2(900, 620));
+        UiKit.Label(card, "Title", "SETTINGS", 100, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(800, 150), new Vector2(0, -40));
+        UiKit.Label(card, "Haptics", "Vibration", 64, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(420, 120), new Vector2(-170, 20));
+
+        var (switchRoot, switchFace) = UiKit.Raised(card, "Haptics Switch", Engine.Rendering.Color.FromBytes(160, 166, 180), new Vector2(260, 120), new Vector2(210, 20), new Vector2(0.5f, 0.5f));
+        switchFace.RaycastTarget = true;
+        var on = UiKit.Fill(UiKit.Stretch(switchFace, "On"), UiPalette.Green, 60f);
+        var toggle = switchRoot.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = switchFace;
+        toggle.Graphic = on;
+        screen.hapticsToggle = toggle;
+        screen.hapticsState = UiKit.Label(switchFace, "State", "ON", 56, UiPalette.Paper, UiKit.Centre, new Vector2(260, 120));
+
+        screen.closeButton = UiKit.Button(card, "Close", "DONE", UiPalette.Green, new Vector2(520, UiKit.ButtonHeight), new Vector2(0, 60), new Vector2(0.5f, 0f));
         return screen;
     }
 

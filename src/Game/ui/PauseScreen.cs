@@ -1,15 +1,18 @@
 using Quillmoor.UI;
 
-/// <summary>The pause pop-up: resume, restart the level, or leave the game.</summary>
+/// <summary>The pause pop-up: resume, restart the level, open the settings, or leave the game.</summary>
 public class PauseScreen : Screen<PauseScreen>
 {
     public Button? resumeButton;
     public Button? restartButton;
     public Button? exitButton;
+    public Button? settingsButton;
+    public SettingsScreen? settingsScreen;
 
     private Action? resume;
     private Action? restart;
     private Action? exit;
+    private Action? settings;
 
     protected override void OnEnable()
     {
@@ -17,6 +20,7 @@ public class PauseScreen : Screen<PauseScreen>
         ScreenButtons.Listen(resumeButton, resume ??= Resume);
         ScreenButtons.Listen(restartButton, restart ??= Restart);
         ScreenButtons.Listen(exitButton, exit ??= Exit);
+        ScreenButtons.Listen(settingsButton, settings ??= OpenSettings);
     }
 
     protected override void OnDisable()
@@ -25,6 +29,7 @@ public class PauseScreen : Screen<PauseScreen>
         ScreenButtons.Unlisten(resumeButton, resume ??= Resume);
         ScreenButtons.Unlisten(restartButton, restart ??= Restart);
         ScreenButtons.Unlisten(exitButton, exit ??= Exit);
+        ScreenButtons.Unlisten(settingsButton, settings ??= OpenSettings);
     }
 
     public void Resume() => CloseThisScreen(false);
@@ -36,4 +41,10 @@ public class PauseScreen : Screen<PauseScreen>
     }
 
     public void Exit() => Application.Quit();
+
+    /// <summary>Opens the settings pop-up over this screen.</summary>
+    public void OpenSettings()
+    {
+        if (settingsScreen.IsAlive()) OpenScreen(settingsScreen);
+    }
 }
