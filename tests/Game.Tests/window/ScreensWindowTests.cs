@@ -65,6 +65,13 @@ public sealed class ScreensWindowTests
         Assert.Equal(0f, Time.TimeScale);
         run.Frames(5);
         run.Capture("3-pause");
+        run.Click(Centre(pause.settingsButton!));
+        var settings = Assert.IsType<SettingsScreen>(ui.Controller.CurrentScreen);
+        run.Frames(5);
+        run.Capture("3-settings");
+        run.Click(Centre(settings.closeButton!));
+        run.Frames(5);
+        Assert.IsType<PauseScreen>(ui.Controller.CurrentScreen);
         run.Click(Centre(pause.resumeButton!));
         Assert.IsType<MainScreen>(ui.Controller.CurrentScreen);
         Assert.Equal(1f, Time.TimeScale);
