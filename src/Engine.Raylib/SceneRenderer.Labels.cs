@@ -35,7 +35,7 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < all.Count; i++)
         {
             var label = all[i];
-            if (label.Text.Length == 0 || label.color.A <= 0f) continue;
+            if (label.Text.Length == 0 || label.color.A <= 0f || !camera.Shows(label.GameObject.Layer)) continue;
             var t = label.Transform;
             var position = t.Position;
             float depth = Vector3.Dot(position - cameraPosition, cameraForward);

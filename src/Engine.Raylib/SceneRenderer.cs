@@ -189,6 +189,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
             var mesh = renderer.GetDrawnMesh();
             if (mesh is null) continue;
             counts.Objects++;
+            if (!camera.Shows(renderer.GameObject.Layer)) continue;
             var bounds = renderer.Bounds;
             if (!frustum.Intersects(bounds)) continue;
             var world = RaylibConvert.ToRaylib(renderer.Transform.LocalToWorldMatrix);
@@ -253,6 +254,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(particleTexture.Id);
         for (int s = 0; s < systems.Count; s++)
         {
+            if (!camera.Shows(systems[s].GameObject.Layer)) continue;
             var particles = systems[s].Particles;
             for (int i = 0; i < particles.Length; i++)
             {

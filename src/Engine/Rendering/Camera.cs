@@ -41,6 +41,12 @@ public sealed class Camera : Behaviour, IListedComponent
     /// <summary>When false the camera keeps what earlier cameras drew behind its own view (depth is still cleared).</summary>
     public bool clearBackground = true;
 
+    /// <summary>The layers whose renderers, labels and particles this camera shows.</summary>
+    public LayerMask cullingMask = LayerMask.Everything;
+
+    /// <summary>Whether this camera shows objects on <paramref name="layer"/>.</summary>
+    public bool Shows(int layer) => cullingMask.Contains(layer);
+
     private int listIndex = -1;
 
     int IListedComponent.ListIndex { get => listIndex; set => listIndex = value; }
