@@ -11,7 +11,8 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the screen-space canvases over the 3D scene, lowest sorting order first, each canvas's elements in
+/// Draws the canvases over the 3D scene: world-space ones first (projected through the main camera, far to near),
+/// then the screen-space ones, lowest sorting order first, each canvas's elements in
 /// hierarchy order (parents under children, earlier siblings under later ones). Runs the canvases' layout pass
 /// first, in the bold face of the window's font library. Owns the sprite textures; installs the face's metrics for text layout. Allocation-free per
 /// frame once the textures are loaded.
@@ -22,6 +23,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly List<Canvas> canvases = new(8);
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly List<WorldCanvas> worldCanvases = new(8);
+    private readonly WorldCanvasOrder worldOrder = new();
     private float screenHeight;
 
     public UiRenderer(FontLibrary fonts)
@@ -37,6 +40,7 @@ internal sealed class UiRenderer : IDisposable
         Canvas.GetRootCanvases(canvases);
         var screen = new Vector2(Engine.Devices.Screen.Width, Engine.Devices.Screen.Height);
         screenHeight = screen.Y;
+        DrawWorldCanvases();
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -46,6 +50,35 @@ internal sealed class UiRenderer : IDisposable
             DrawNode(canvas.Transform, root.Pivot * screen, new Vector2(factor, factor), 1f, isRoot: true);
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>World-space canvases (labels and bars over objects), far to near, under the screen-space ones.</summary>
+    private void DrawWorldCanvases()
+    {
+        var camera = Engine.Rendering.Camera.Main;
+        if (camera is null) return;
+        worldCanvases.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
+            if (WorldCanvasProjection.TryMap(canvas, camera, out var offset, out var scale, out float depth))
+                worldCanvases.Add(new WorldCanvas(canvas, offset, scale, depth));
+        }
+        if (worldCanvases.Count > 1) worldCanvases.Sort(worldOrder);
+        for (int i = 0; i < worldCanvases.Count; i++)
+        {
+            var item = worldCanvases[i];
+            DrawNode(item.Canvas.Transform, item.Offset, item.Scale, 1f, isRoot: true);
+        }
+        worldCanvases.Clear();
+    }
+
+    private readonly record struct WorldCanvas(Canvas Canvas, Vector2 Offset, Vector2 Scale, float Depth);
+
+    private sealed class WorldCanvasOrder : IComparer<WorldCanvas>
+    {
+        public int Compare(WorldCanvas a, WorldCanvas b) => b.Depth.CompareTo(a.Depth);
     }
 
     private void DrawNode(Transform node, Vector2 offset, Vector2 scale, float alpha, bool isRoot)

@@ -128,6 +128,25 @@ public sealed class ScreensWindowTests
         ground.Transform.LocalScale = new Vector3(3f, 1f, 3f);
         var track = Primitives.CreateObject(PrimitiveType.Cube, "Track", Engine.Rendering.Color.FromBytes(238, 230, 214));
         track.Transform.LocalScale = new Vector3(3f, 0.1f, 30f);
+        AddWorldLabel(new Vector3(-3f, 2f, 2f));
+    }
+
+    /// <summary>A world-space price label and bar over the ground, as cost points and timed interactions show them.</summary>
+    private static void AddWorldLabel(Vector3 position)
+    {
+        var canvas = UiKit.Canvas("Price Canvas", 0);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(300, 160);
+        canvas.Transform.Position = position;
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        UiKit.Fill(UiKit.Stretch(canvas, "Back"), UiPalette.Paper, 40f);
+        var price = UiKit.Label(canvas, "Price", "<size=44>$</size>120", 72, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(300, 100), new Vector2(0, -5));
+        price.RichTextEnabled = true;
+        var track = UiKit.Rect(canvas, "Bar", new Vector2(0.5f, 0f), new Vector2(240, 34), new Vector2(0, 20));
+        UiKit.Fill(track, UiPalette.PaperShade, 17f);
+        var fill = UiKit.Fill(UiKit.Stretch(track, "Fill"), UiPalette.Green, 17f);
+        fill.Type = ImageType.Filled;
+        fill.FillAmount = 0.6f;
     }
 
     /// <summary>Runs frames of one window and drives it from outside with xdotool.</summary>
