@@ -15,6 +15,14 @@ public abstract class Screen : Behaviour
 
     protected ScreenController? screenController;
 
+    static Screen()
+    {
+        GameLoop.RunStarted += () => PausingScreens = 0;
+    }
+
+    /// <summary>How many enabled screens hold the game clock at 0.</summary>
+    public static int PausingScreens { get; protected set; }
+
     /// <summary>The screen's own canvas, found when the screen is created.</summary>
     public Canvas? Canvas { get; private set; }
 

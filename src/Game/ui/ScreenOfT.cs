@@ -2,8 +2,8 @@ namespace Quillmoor.UI;
 
 /// <summary>
 /// A screen of the concrete class <typeparamref name="T"/>. While enabled with <see cref="pause"/> set it holds the
-/// game clock at 0; when disabled (closing destroys it) it sets the clock back to 1, even if another pausing screen
-/// is still open.
+/// game clock at 0; when disabled (closing destroys it) it sets the clock back to 1 once no other pausing screen is
+/// still open (so closing a quit question over the pause pop-up leaves the game paused).
 /// </summary>
 public abstract class Screen<T> : Screen where T : Screen<T>
 {
@@ -15,15 +15,23 @@ public abstract class Screen<T> : Screen where T : Screen<T>
 
     public bool pause = true;
 
+    private bool holdsClock;
+
     protected override void OnEnable()
     {
         onScreenOpen?.Invoke();
-        if (pause) Time.TimeScale = 0f;
+        if (!pause) return;
+        holdsClock = true;
+        PausingScreens++;
+        Time.TimeScale = 0f;
     }
 
     protected override void OnDisable()
     {
         onScreenClose?.Invoke();
-        if (pause) Time.TimeScale = 1f;
+        if (!holdsClock) return;
+        holdsClock = false;
+        PausingScreens = Math.Max(0, PausingScreens - 1);
+        if (PausingScreens == 0) Time.TimeScale = 1f;
     }
 }

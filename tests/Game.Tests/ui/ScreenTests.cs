@@ -119,6 +119,22 @@ public sealed class ScreenTests
     }
 
     [Fact]
+    public void ClosingOnePausingScreen_KeepsTheClockStoppedWhileAnotherIsOpen()
+    {
+        using var ui = new ScreenFixture();
+        var pause = ui.Controller.OpenScreen(ScreenFixture.Template<PopA>(popUp: true, pause: true));
+        var quit = ui.Controller.OpenScreen(ScreenFixture.Template<PopB>(popUp: true, pause: true));
+
+        quit.CloseThisScreen(true);
+        ui.Engine.AdvanceFrames(1);
+        Assert.Equal(0f, Time.TimeScale);
+
+        pause.CloseThisScreen(true);
+        ui.Engine.AdvanceFrames(1);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void CloseAnimation_OnAPausingScreen_WaitsItsClipInRealTime()
     {
         using var ui = new ScreenFixture();
