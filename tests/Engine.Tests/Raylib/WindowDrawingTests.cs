@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Tests.Raylib;
+
+/// <summary>Draws small scenes in a hidden window and reads the pixels back.</summary>
+public sealed class WindowDrawingTests : IDisposable
+{
+    private const int Width = 320;
+    private const int Height = 240;
+    private static readonly Color background = Color.FromBytes(20, 20, 20);
+    private readonly TestEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
+
+    private static Camera CameraBehindOrigin()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Transform.LookAt(Vector3.Zero);
+        camera.backgroundColor = background;
+        return camera;
+    }
+
+    private static GameObject Box(Vector3 at, Color color, float size = 2f, bool lit = false)
+    {
+        var box = Primitives.CreateObject(PrimitiveType.Cube, "Box", color);
+        box.GetComponent<MeshRenderer>()!.SharedMaterial!.Lit = lit;
+        box.Transform.Position = at;
+        box.Transform.LocalScale = new Vector3(size);
+        return box;
+    }
+
+    /// <summary>Runs a few frames in a hidden window and returns a pixel reader over the last one (origin bottom-left).</summary>
+    private Func<int, int, (byte R, byte G, byte B)> Draw()
+    {
+        string file = Path.Combine(engine.DataDirectory, "frame.png");
+        var pixels = new (byte, byte, byte)[Width * Height];
+        using (var host = new RaylibHost(engine.Loop, new WindowSettings { Width = Width, Height = Height, Hidden = true, ScreenshotFile = file }))
+        {
+            host.Run(3);
+            var image = RL.LoadImage(file);
+            for (int y = 0; y < Height; y++)
+            {
+                for (int x = 0; x < Width; x++)
+                {
+                    var c = RL.GetImageColor(image, x, Height - 1 - y);
+                    pixels[y * Width + x] = (c.R, c.G, c.B);
+                }
+            }
+            RL.UnloadImage(image);
+        }
+        return (x, y) => pixels[y * Width + x];
+    }
+
+    [WindowFact]
+    public void CameraBehindTheOrigin_ShowsPlusXOnTheRight_PlusYAtTheTop_AndFrontFaces()
+    {
+        CameraBehindOrigin();
+        Box(new Vector3(2.5f, 0f, 0f), Color.Red);
+        Box(new Vector3(-2.5f, 0f, 0f), Color.Blue);
+        Box(new Vector3(0f, 2.5f, 0f), Color.Green, size: 1.5f);
+
+        var pixel = Draw();
+
+        var right = pixel(Width / 2 + 70, Height / 2);
+        var left = pixel(Width / 2 - 70, Height / 2);
+        var top = pixel(Width / 2, Height / 2 + 60);
+        Assert.True(right.R > 200 && right.B < 50, $"right of centre should be the red +X box, got {right}");
+        Assert.True(left.B > 200 && left.R < 50, $"left of centre should be the blue −X box, got {left}");
+        Assert.True(top.G > 200 && top.R < 50, $"above centre should be the green +Y box, got {top}");
+        Assert.Equal((20, 20, 20), ToInts(pixel(Width / 2, Height / 2)));
+    }
+
+    [WindowFact]
+    public void NearerOpaqueBox_HidesTheFarOne_AndATransparentOneBlendsOverBoth()
+    {
+        CameraBehindOrigin();
+        Box(new Vector3(-1f, 0f, 4f), Color.Red, size: 4f);
+        Box(new Vector3(1f, 0f, 0f), Color.Blue, size: 2f);
+        var glass = Box(new Vector3(0f, 0f, -3f), Color.White.WithAlpha(0.5f), size: 1f);
+        glass.GetComponent<MeshRenderer>()!.SharedMaterial!.RenderMode = RenderMode.Transparent;
+
+        var pixel = Draw();
+
+        // The blue box stands in front of the red one; the half-white glass lightens what is behind it.
+        var blue = pixel(Width / 2 + 30, Height / 2 - 15);
+        var glassOverBlue = pixel(Width / 2 + 8, Height / 2);
+        Assert.True(blue.B > 200 && blue.R < 50, $"the nearer blue box should hide the red one, got {blue}");
+        Assert.True(glassOverBlue.R is > 100 and < 160 && glassOverBlue.B > 200, $"the glass should blend half white over blue, got {glassOverBlue}");
+    }
+
+    [WindowFact]
+    public void LitBox_IsBrighterOnTheFaceTurnedToTheLight()
+    {
+        var camera = CameraBehindOrigin();
+        camera.Transform.Position = new Vector3(-6f, 4f, -8f);
+        camera.Transform.LookAt(Vector3.Zero);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.Forward = new Vector3(0f, 0f, 1f); // shines along +Z: lights the −Z face only
+        Box(Vector3.Zero, Color.White, size: 3f, lit: true);
+
+        var pixel = Draw();
+
+        // Seen from front-left and above: the −Z face is right of centre, the −X face left of it.
+        var front = pixel(Width / 2 + 25, Height / 2 - 15);
+        var side = pixel(Width / 2 - 30, Height / 2 - 15);
+        Assert.True(front.R > side.R + 60, $"the lit face {front} should be much brighter than the unlit side {side}");
+    }
+
+    private static (int, int, int) ToInts((byte R, byte G, byte B) c) => (c.R, c.G, c.B);
+}
