@@ -75,6 +75,8 @@ public sealed class Autopilot : Behaviour
 
     protected override void Awake()
     {
+        // In the window a person watches: leave each screen up long enough to read.
+        if (!GameLoop.Current.IsHeadless) screenDelay = 1.5f;
         if (GameLoop.Current.Input.Source is ScriptedInput existing) input = existing;
         else GameLoop.Current.Input.Source = input;
     }

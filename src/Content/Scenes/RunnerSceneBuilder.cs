@@ -48,7 +48,13 @@ public static class RunnerSceneBuilder
             // Without a playable stage the run ends after the message has been seen (at once when headless).
             if (catalog.Stages.Count == 0) helpers.AddComponent<QuitWithoutStages>();
         }
-        if (autoplay) new GameObject("Autopilot").AddComponent<Autopilot>();
+        if (autoplay)
+        {
+            new GameObject("Autopilot").AddComponent<Autopilot>();
+            // The autopilot's drags are no finger: keep the stick graphic out of the way.
+            var joystick = EngineObject.FindFirstObjectByType<TouchJoystick>(includeInactive: true);
+            if (joystick.IsAlive()) joystick!.joystickVisibility = TouchJoystick.JoystickVisibility.Never;
+        }
     }
 
     private static void AddLights()
