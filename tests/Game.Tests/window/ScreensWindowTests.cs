@@ -27,7 +27,7 @@ public sealed class ScreensWindowTests
 
     public ScreensWindowTests(ITestOutputHelper output) => this.output = output;
 
-    [WindowFact]
+    [WindowFact(NeedsXdotool = true)]
     public void EveryScreen_ShowsAndItsButtonsWork_ThroughTheRealInput()
     {
         string folder = Environment.GetEnvironmentVariable("FLUFFRUN_SCREENSHOTS") is { Length: > 0 } set
