@@ -6,7 +6,8 @@ namespace Content.Screens;
 /// <summary>
 /// The game's screen templates (inactive; the screen controller opens copies). The in-game bar is the one full
 /// screen; the others are pop-ups over it. Only the pause and quit pop-ups stop the game clock: the start, win and
-/// lose screens leave it running so the stage fade and the completion camera can play behind them.
+/// lose screens leave it running so the stage fade and the completion camera can play behind them. The pop-ups' cards
+/// spring in and shrink away (<see cref="ScreenAnimations"/>).
 /// </summary>
 public static class ScreenPrefabs
 {
@@ -58,6 +59,7 @@ public static class ScreenPrefabs
         screen.settingsButton = UiKit.Button(column, "Settings", "SETTINGS", UiPalette.Blue, size);
         screen.exitButton = UiKit.Button(column, "Exit", "EXIT", UiPalette.Red, size);
         screen.settingsScreen = Settings();
+        ScreenAnimations.AddTo(screen);
         return screen;
     }
 
@@ -92,6 +94,7 @@ public static class ScreenPrefabs
         UiKit.Label(card, "Stars", "\u2605 \u2605 \u2605", 150, UiPalette.Gold, new Vector2(0.5f, 1f), new Vector2(900, 190), new Vector2(0, -30));
         screen.stageLabel = UiKit.Label(card, "Title", "Stage 1 complete!", 80, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(940, 130), new Vector2(0, -230));
         screen.nextLevelButton = UiKit.Button(card, "Next", "NEXT", UiPalette.Green, new Vector2(620, UiKit.ButtonHeight), new Vector2(0, 70), new Vector2(0.5f, 0f), 72f);
+        ScreenAnimations.AddTo(screen);
         return screen;
     }
 
@@ -104,6 +107,7 @@ public static class ScreenPrefabs
         UiKit.Label(card, "Title", "OH NO!", 130, UiPalette.Red, new Vector2(0.5f, 1f), new Vector2(900, 170), new Vector2(0, -50));
         UiKit.Label(card, "Message", "The run is over. Try again?", 60, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(940, 100), new Vector2(0, -240));
         screen.restartLevelButton = UiKit.Button(card, "Retry", "RETRY", UiPalette.Orange, new Vector2(620, UiKit.ButtonHeight), new Vector2(0, 70), new Vector2(0.5f, 0f), 72f);
+        ScreenAnimations.AddTo(screen);
         return screen;
     }
 
@@ -117,6 +121,7 @@ public static class ScreenPrefabs
         var size = new Vector2(400, UiKit.ButtonHeight);
         screen.cancelButton = UiKit.Button(card, "Stay", "STAY", UiPalette.Green, size, new Vector2(-230, 80), new Vector2(0.5f, 0f));
         screen.quitButton = UiKit.Button(card, "Quit", "QUIT", UiPalette.Red, size, new Vector2(230, 80), new Vector2(0.5f, 0f));
+        ScreenAnimations.AddTo(screen);
         return screen;
     }
 }

@@ -8,21 +8,28 @@ public class MainScreen : Screen<MainScreen>
 
     private readonly StageLabel label = new();
     private Action? pauseAction;
+    private EventHandler? stageLoaded;
+    private StageManager? stage;
 
     protected override void OnEnable()
     {
         base.OnEnable();
         label.Refresh(stageLabel);
         ScreenButtons.Listen(pauseButton, pauseAction ??= Pause);
+        stage = SceneSingleton<StageManager>.Instance;
+        if (stage.IsAlive()) stage!.OnStageLoaded += stageLoaded ??= OnStageLoaded;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         ScreenButtons.Unlisten(pauseButton, pauseAction ??= Pause);
+        if (stage.IsAlive()) stage!.OnStageLoaded -= stageLoaded;
+        stage = null;
     }
 
-    protected override void Update() => label.Refresh(stageLabel);
+    /// <summary>Each newly loaded stage shows its number.</summary>
+    private void OnStageLoaded(object? sender, EventArgs e) => label.Refresh(stageLabel);
 
     /// <summary>Opens the game manager's pause screen.</summary>
     public void Pause()

@@ -308,4 +308,28 @@ public sealed class ScreenTests
         Assert.Equal(1, scene.Manager.CurrentStageIndex);
         Assert.Equal(0, ui.Controller.StackCount());
     }
+
+    [Fact]
+    public void StageLabels_ShowTheCounterFromOne_AndTheBarFollowsEachLoad()
+    {
+        using var scene = new StageScene(2, controllerType: typeof(RunnerStageController));
+        using var ui = new ScreenFixture(scene.Engine);
+        var game = new GameObject("Game").AddComponent<GameManager>();
+        var main = ScreenFixture.Template<MainScreen>(popUp: false);
+        main.stageLabel = ScreenFixture.AddButton(main, "Label", Vector2.Zero).GameObject.AddComponent<Text>();
+        var start = ScreenFixture.Template<StartScreen>(popUp: true);
+        start.stageLabel = ScreenFixture.AddButton(start, "Label", Vector2.Zero).GameObject.AddComponent<Text>();
+        game.startScreen = start;
+        var bar = (MainScreen)ui.Controller.OpenScreen(main);
+        scene.Engine.AdvanceFrames(1);
+        Assert.Equal("Stage 1", bar.stageLabel!.Value);
+        Assert.Equal("Stage 1", ((StartScreen)ui.Controller.CurrentScreen!).stageLabel!.Value);
+
+        ui.Controller.CurrentScreen!.CloseThisScreen(true);
+        game.NextLevel();
+        scene.Engine.AdvanceFrames(1);
+
+        Assert.Equal("Stage 2", bar.stageLabel.Value);
+        Assert.Equal("Stage 2", ((StartScreen)ui.Controller.CurrentScreen!).stageLabel!.Value);
+    }
 }

@@ -195,7 +195,7 @@ public sealed class ScreensWindowTests
             XdoTool("mousedown 1");
             Frames(4);
             XdoTool("mouseup 1");
-            Frames(4);
+            Frames(20); // long enough for a closing animation
         }
 
         public void Drag(Vector2 from, Vector2 to, string capture)
