@@ -21,7 +21,6 @@ internal sealed class GpuResources : IDisposable
     private readonly ConditionalWeakTable<EngineTexture, TextureEntry> textures = new();
     private readonly List<MeshEntry> meshEntries = new();
     private readonly List<TextureEntry> textureEntries = new();
-    private readonly HashSet<EngineMesh> reportedInvalid = new(ReferenceEqualityComparer.Instance);
     private Vector3[] normalScratch = Array.Empty<Vector3>();
     private byte[] rowScratch = Array.Empty<byte>();
     private int framesToSweep = SweepInterval;
@@ -44,6 +43,9 @@ internal sealed class GpuResources : IDisposable
         public int[] Count = Array.Empty<int>();
 
         public bool HasColors;
+
+        /// <summary>The mesh was found invalid and said so once.</summary>
+        public bool ReportedInvalid;
     }
 
     private sealed class TextureEntry
@@ -114,7 +116,8 @@ internal sealed class GpuResources : IDisposable
     {
         if (!mesh.IsValid(out string problem))
         {
-            if (reportedInvalid.Add(mesh)) Log.Error($"Mesh '{mesh.Name}' is not drawn: {problem}.");
+            if (!entry.ReportedInvalid) Log.Error($"Mesh '{mesh.Name}' is not drawn: {problem}.");
+            entry.ReportedInvalid = true;
             FreeMesh(entry);
             return;
         }

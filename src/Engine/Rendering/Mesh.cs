@@ -8,13 +8,13 @@ namespace Engine.Rendering;
 /// three vertex indices per triangle. A triangle's front face is the side cross(B − A, C − A) points to, which is
 /// the side from which its corners run clockwise (left-handed world). The arrays are held by reference: after
 /// changing one in place call <see cref="MarkChanged"/> so the renderer uploads it again. The renderer owns
-/// the GPU copy. Triangles may be split into sub-meshes, one per material of the renderer; each sub-mesh is
-/// drawn on its own and may use at most <see cref="MaxVertices"/> distinct vertices. Skinned meshes also carry
-/// <see cref="BoneWeights"/> and <see cref="BindPoses"/>.
+/// the GPU copy. Triangles may be split into sub-meshes, one per material of the renderer. Any vertex count
+/// can be drawn: the renderer cuts a sub-mesh into pieces of at most <see cref="MaxVertices"/> distinct vertices.
+/// Skinned meshes also carry <see cref="BoneWeights"/> and <see cref="BindPoses"/>.
 /// </summary>
 public sealed class Mesh
 {
-    /// <summary>The renderer indexes vertices with 16 bits.</summary>
+    /// <summary>The renderer indexes vertices with 16 bits: the most vertices one piece of a drawn mesh can have.</summary>
     public const int MaxVertices = 65535;
 
     private Vector3[] vertices = Array.Empty<Vector3>();

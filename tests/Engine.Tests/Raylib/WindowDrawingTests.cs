@@ -111,5 +111,24 @@ public sealed class WindowDrawingTests : IDisposable
         Assert.True(front.R > side.R + 60, $"the lit face {front} should be much brighter than the unlit side {side}");
     }
 
+    [WindowFact]
+    public void MeshWithMoreVerticesThan16BitIndicesReach_IsDrawnWhole()
+    {
+        var camera = CameraBehindOrigin();
+        camera.Transform.Position = new Vector3(0f, 10f, 0f);
+        camera.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
+        var plane = new GameObject("Plane");
+        var mesh = Primitives.Plane(new Vector2(12f, 12f), segments: 400);
+        Assert.True(mesh.VertexCount > Mesh.MaxVertices);
+        plane.AddComponent<MeshFilter>().SharedMesh = mesh;
+        plane.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.Green, lit: false);
+
+        var pixel = Draw();
+
+        // Rows are laid out along +Z, so the first and last rows (different pieces) are at the bottom and top.
+        foreach (var (x, y) in new[] { (Width / 2, 10), (Width / 2, Height - 10), (Width / 2, Height / 2), (50, Height / 2) })
+            Assert.True(pixel(x, y).G > 200 && pixel(x, y).R < 50, $"pixel ({x}, {y}) should show the plane, got {pixel(x, y)}");
+    }
+
     private static (int, int, int) ToInts((byte R, byte G, byte B) c) => (c.R, c.G, c.B);
 }
