@@ -130,6 +130,22 @@ public sealed class SplineTests : IDisposable
         Assert.Equal(30f, spline.Length, 3);
     }
 
+    [Fact]
+    public void RepeatedPoints_GiveNoNaN_AndAddNoLength()
+    {
+        var spline = Make(Vector3.Zero, Vector3.Zero, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 10f), new Vector3(10f, 0f, 10f));
+
+        Assert.InRange(spline.Length, 19f, 21f);
+        for (float d = 0f; d <= spline.Length; d += 0.25f)
+        {
+            var sample = spline.Evaluate(d);
+            Assert.False(float.IsNaN(sample.Position.X + sample.Position.Y + sample.Position.Z), $"position at {d}");
+            Assert.Equal(1f, sample.Tangent.Length(), 3);
+            Assert.Equal(1f, sample.Up.Length(), 3);
+        }
+        Assert.Equal(spline.GetPointDistance(0), spline.GetPointDistance(1), 3);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
