@@ -9,6 +9,7 @@ public sealed class ApproximateFontMetrics : IFontMetrics
     {
         ' ' => 0.32f * fontSize,
         '\t' => 1.28f * fontSize,
+        < ' ' => 0f,
         'i' or 'l' or 'j' or '.' or ',' or '\'' or '!' or '|' or ':' or ';' => 0.3f * fontSize,
         'm' or 'w' or 'M' or 'W' => 0.85f * fontSize,
         _ => 0.6f * fontSize,

@@ -175,7 +175,7 @@ public sealed class Text : Graphic, ILayoutElement
                 char c = display[i];
                 var run = RunAt(i, ref runIndex);
                 float advance = metrics.Advance(c, run.Size);
-                if (c != ' ' && c != '\n' && c != '\t')
+                if (c > ' ')
                 {
                     float y = top - leading - (line.MaxSize - run.Size) * 0.8f;
                     output.Add(new PlacedGlyph(c, new Vector2(x, y), run.Size, run.Color, run.HasColor));

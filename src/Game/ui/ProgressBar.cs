@@ -1,6 +1,8 @@
 /// <summary>
-/// A bar that eases toward the value last asked for (0.3 s with the tween library's default ease) and reports through a
-/// promise when it shows it. The content object is shown while the bar is active (and <see cref="ActiveSelf"/> allows).
+/// A bar that eases toward the value last asked for (0.3 s of game time with the tween library's default ease) and
+/// reports through a promise when it shows it. The content object is shown while the bar is active (and
+/// <see cref="ActiveSelf"/> allows). The easing is the bar's own value tween, stepped in its frame tick, so callers
+/// that set a value every frame cost one promise per call and nothing else.
 /// </summary>
 public class ProgressBar : Behaviour
 {
@@ -14,10 +16,12 @@ public class ProgressBar : Behaviour
 
     public float currentValue;
 
-    private FloatTween? tween;
-    private Func<float>? getter;
-    private Action<float>? setter;
-    private Action? step;
+    private bool animating;
+    private float from;
+    private float to;
+    private float elapsed;
+    private Ease ease;
+    private Promise? pending;
 
     public bool Active => active;
 
@@ -32,6 +36,22 @@ public class ProgressBar : Behaviour
     protected override void OnEnable() => UpdateState();
 
     protected override void OnDisable() { }
+
+    /// <summary>Steps the value animation: eased from where the bar was toward the value, then resolves its promise.</summary>
+    protected override void Update()
+    {
+        if (!animating) return;
+        elapsed += Time.DeltaTime;
+        float t = Math.Clamp(elapsed / Duration, 0f, 1f);
+        currentValue = from + (to - from) * Easing.Evaluate(ease, t);
+        UpdateState();
+        if (t < 1f) return;
+        animating = false;
+        currentValue = to;
+        var done = pending;
+        pending = null;
+        done?.Resolve();
+    }
 
     /// <summary>Shows or hides the content and shows <see cref="currentValue"/> on the slider and the fill image.</summary>
     public virtual void UpdateState()
@@ -56,22 +76,20 @@ public class ProgressBar : Behaviour
     public Promise SetValue(float value, bool instant)
     {
         this.value = value;
-        if (tween is not null)
-        {
-            tween.Kill();
-            tween = null;
-        }
+        animating = false;
+        pending = null;
         if (instant)
         {
             currentValue = value;
             UpdateState();
             return Promise.Resolved();
         }
-        var promise = new Promise();
-        tween = Tween.To(getter ??= () => currentValue, setter ??= v => currentValue = v, value, Duration)
-            .SetTarget(this)
-            .OnUpdate(step ??= UpdateState)
-            .OnComplete(promise.Resolve);
-        return promise;
+        from = currentValue;
+        to = value;
+        elapsed = 0f;
+        ease = GameLoop.Current.Tweens.DefaultEase;
+        animating = true;
+        pending = new Promise();
+        return pending;
     }
 }

@@ -81,6 +81,19 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
+    public void WindowsLineEnds_BreakOnceAndDrawNothingForTheReturn()
+    {
+        var text = Label("one\r\ntwo");
+        text.Alignment = TextAnchor.UpperLeft;
+
+        var glyphs = text.GetGlyphs();
+
+        Assert.Equal("onetwo", new string(glyphs.Select(g => g.Character).ToArray()));
+        Assert.Equal(2, glyphs.Select(g => g.TopLeft.Y).Distinct().Count());
+        Assert.Equal(glyphs[0].TopLeft.X, glyphs[3].TopLeft.X, 3);
+    }
+
+    [Fact]
     public void MixedSizes_ShareABaseline()
     {
         var text = Label("<size=80>9</size>$");
