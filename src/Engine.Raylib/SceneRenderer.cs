@@ -213,6 +213,9 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
     {
         if (count == 0) return;
         transparent.AsSpan(0, count).Sort(transparentOrder);
+        // Sorted far to near, transparent surfaces need no depth of their own; writing it would hide the particles
+        // and labels behind them.
+        Rlgl.DisableDepthMask();
         for (int i = 0; i < count; i++)
         {
             var item = transparent[i];
@@ -222,6 +225,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
             var world = RaylibConvert.ToRaylib(item.Renderer.Transform.LocalToWorldMatrix);
             DrawSubMesh(mesh, Math.Min(item.MaterialIndex, mesh.SubMeshCount - 1), item.Renderer.GetSharedMaterial(item.MaterialIndex), world);
         }
+        Rlgl.EnableDepthMask();
     }
 
     private unsafe void DrawSubMesh(Rendering.Mesh mesh, int subMesh, Rendering.Material? material, in Matrix4x4 world)
