@@ -93,13 +93,16 @@ public sealed class EventSystem : Behaviour
     {
         var drag = data.PointerDrag;
         if (drag is null || !drag.IsAlive()) return;
+        bool began = false;
         if (!data.Dragging)
         {
             if (Vector2.Distance(data.Position, data.PressPosition) < DragThreshold) return;
             data.Dragging = true;
+            began = true;
             ExecuteEvents.Execute<IBeginDragHandler>(drag, data, static (h, d) => h.OnBeginDrag(d));
         }
-        if (data.Delta != Vector2.Zero || data.Dragging)
+        // Drag events come when the pointer moved (and on the frame the drag begins).
+        if (began || data.Delta != Vector2.Zero)
             ExecuteEvents.Execute<IDragHandler>(drag, data, static (h, d) => h.OnDrag(d));
     }
 

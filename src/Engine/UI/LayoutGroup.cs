@@ -98,11 +98,11 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
 
     private static void Place(RectTransform child, int axis, float position, float size)
     {
+        // The child's own scale is left out, so a child that pulses or pops keeps its place in the layout.
         var pivot = child.Pivot;
-        var scale = child.Scale;
         float value = axis == 0
-            ? position + size * pivot.X * scale.X
-            : -position - size * (1f - pivot.Y) * scale.Y;
+            ? position + size * pivot.X
+            : -position - size * (1f - pivot.Y);
         child.AnchoredPosition = RectTransform.WithComponent(child.AnchoredPosition, axis, value);
     }
 

@@ -89,6 +89,21 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void ScaledChild_KeepsItsPlaceInTheRow()
+    {
+        var panel = Panel(new Vector2(300, 100));
+        var group = panel.GameObject.AddComponent<HorizontalLayoutGroup>();
+        var children = Children(panel, 3, new Vector2(10, 10));
+        LayoutRebuilder.Rebuild(panel);
+        var before = children[1].LocalPosition;
+
+        children[1].Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
+        LayoutRebuilder.Rebuild(panel);
+
+        Assert.Equal(before, children[1].LocalPosition);
+    }
+
+    [Fact]
     public void IgnoredAndInactiveChildren_TakeNoPlace()
     {
         var panel = Panel(new Vector2(300, 100));
