@@ -85,15 +85,20 @@ public static class ScreenPrefabs
         return screen;
     }
 
-    /// <summary>The win pop-up: stars, "Stage N complete!" and the next-stage button.</summary>
+    /// <summary>
+    /// The win pop-up: stars and "Stage N complete!" on a card at the top and the next-stage button at the bottom, so the
+    /// groomed pet presented by the completion camera stays in view between them.
+    /// </summary>
     public static WinScreen Win()
     {
         var screen = UiKit.Screen<WinScreen>("WinScreen", popUp: true, 0, pause: false);
-        UiKit.Dim(screen, new Engine.Rendering.Color(0.08f, 0.09f, 0.16f, 0.35f));
-        var card = UiKit.Card(screen, "Card", new Vector2(1000, 700), new Vector2(0, -40));
-        UiKit.Label(card, "Stars", "\u2605 \u2605 \u2605", 150, UiPalette.Gold, new Vector2(0.5f, 1f), new Vector2(900, 190), new Vector2(0, -30));
-        screen.stageLabel = UiKit.Label(card, "Title", "Stage 1 complete!", 80, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(940, 130), new Vector2(0, -230));
-        screen.nextLevelButton = UiKit.Button(card, "Next", "NEXT", UiPalette.Green, new Vector2(620, UiKit.ButtonHeight), new Vector2(0, 70), new Vector2(0.5f, 0f), 72f);
+        UiKit.Dim(screen, UiPalette.Clear);
+        // Below the in-game bar's row (its stage pill and pause button reach 200 units down from the top).
+        var card = UiKit.Card(screen, "Card", new Vector2(900, 290), new Vector2(0, 220));
+        UiKit.Label(card, "Stars", "\u2605 \u2605 \u2605", 120, UiPalette.Gold, new Vector2(0.5f, 1f), new Vector2(800, 150), new Vector2(0, -10));
+        screen.stageLabel = UiKit.Label(card, "Title", "Stage 1 complete!", 72, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(860, 120), new Vector2(0, 25));
+        screen.nextLevelButton = UiKit.Button(screen, "Next", "NEXT", UiPalette.Green, new Vector2(700, 170), new Vector2(0, 110), new Vector2(0.5f, 0f), 84f);
+        screen.nextLevelButton.GameObject.AddComponent<PulseScale>().amount = 0.04f;
         ScreenAnimations.AddTo(screen);
         return screen;
     }
