@@ -14,12 +14,15 @@ public static class RichText
 {
     private readonly record struct Style(float Size, Color Color, bool HasColor);
 
+    [ThreadStatic] private static List<(string Tag, Style Previous)>? tagStack;
+
     /// <summary>Strips the markup of <paramref name="source"/> into <paramref name="display"/> and describes it as runs.</summary>
     public static void Parse(string source, float baseSize, StringBuilder display, List<TextRun> runs)
     {
         display.Clear();
         runs.Clear();
-        var stack = new List<(string Tag, Style Previous)>();
+        var stack = tagStack ??= new List<(string Tag, Style Previous)>();
+        stack.Clear();
         var style = new Style(baseSize, Color.White, false);
         int runStart = 0;
         int i = 0;

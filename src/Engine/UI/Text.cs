@@ -124,7 +124,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     private void EnsureParsed()
     {
-        if (ReferenceEquals(parsedSource, value) && parsedSize == FontSize && parsedRich == RichTextEnabled) return;
+        if (string.Equals(parsedSource, value, StringComparison.Ordinal) && parsedSize == FontSize && parsedRich == RichTextEnabled) return;
         parsedSource = value;
         parsedSize = FontSize;
         parsedRich = RichTextEnabled;

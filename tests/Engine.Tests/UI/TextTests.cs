@@ -117,6 +117,9 @@ public sealed class TextTests : IDisposable
 
         Assert.Same(first, again);
         Assert.Equal(firstGlyph, again[0]);
+        text.Value = new string("Tap to play".ToCharArray());
+        Assert.Same(first, text.GetGlyphs());
+        Assert.Equal(firstGlyph, text.GetGlyphs()[0]);
         text.Value = "Paused";
         Assert.Equal('P', text.GetGlyphs()[0].Character);
     }
