@@ -17,7 +17,7 @@ namespace Game.Tests.window;
 /// <summary>
 /// Opens the real window, shows each game screen in turn and works its buttons through the real input path
 /// (xdotool → X server → raylib → the engine's input → the event system), saving a screenshot of each screen.
-/// tests/window-screens.sh runs it under Xvfb at 1280×720 and at 1920×1080; the screenshots go to
+/// It runs at 1280×720 and at 1920×1080 (tests/window-screens.sh starts it under Xvfb); the screenshots go to
 /// $FLUFFRUN_SCREENSHOTS (or a temporary folder named in the output).
 /// </summary>
 [Trait("Category", "Window")]
@@ -35,8 +35,8 @@ public sealed class ScreensWindowTests
             : Directory.CreateTempSubdirectory("fluffrun-screens-").FullName;
         Directory.CreateDirectory(folder);
         output.WriteLine("screenshots: " + folder);
-        var (width, height) = WindowSize();
-        RunAt(width, height, folder);
+        foreach (var (width, height) in WindowSizes())
+            RunAt(width, height, folder);
     }
 
     private void RunAt(int width, int height, string folder)
@@ -101,14 +101,14 @@ public sealed class ScreensWindowTests
         Directory.Delete(data, recursive: true);
     }
 
-    /// <summary>$FLUFFRUN_WINDOW_SIZE as WIDTHxHEIGHT, 1280x720 by default (one window per process: see tests/window-screens.sh).</summary>
-    private static (int Width, int Height) WindowSize()
+    /// <summary>1280×720 then 1920×1080, or only $FLUFFRUN_WINDOW_SIZE when it is set (WIDTHxHEIGHT).</summary>
+    private static (int Width, int Height)[] WindowSizes()
     {
         var text = Environment.GetEnvironmentVariable("FLUFFRUN_WINDOW_SIZE");
-        if (string.IsNullOrEmpty(text)) return (1280, 720);
+        if (string.IsNullOrEmpty(text)) return new[] { (1280, 720), (1920, 1080) };
         var parts = text.Split('x');
         Assert.True(parts.Length == 2, "FLUFFRUN_WINDOW_SIZE is WIDTHxHEIGHT, for example 1920x1080");
-        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+        return new[] { (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture)) };
     }
 
     private static Vector2 Centre(Component element)
