@@ -1,5 +1,5 @@
 /// <summary>
-/// A bar that eases toward the value last asked for (0.3 s of game time with the tween library's default ease) and
+/// A bar that eases toward the value last asked for (0.3 s with the tween library's default ease and clock) and
 /// reports through a promise when it shows it. The content object is shown while the bar is active (and
 /// <see cref="ActiveSelf"/> allows). The easing is the bar's own value tween, stepped in its frame tick, so callers
 /// that set a value every frame cost one promise per call and nothing else.
@@ -21,6 +21,7 @@ public class ProgressBar : Behaviour
     private float to;
     private float elapsed;
     private Ease ease;
+    private bool realTime;
     private Promise? pending;
 
     public bool Active => active;
@@ -41,7 +42,7 @@ public class ProgressBar : Behaviour
     protected override void Update()
     {
         if (!animating) return;
-        elapsed += Time.DeltaTime;
+        elapsed += realTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         float t = Math.Clamp(elapsed / Duration, 0f, 1f);
         currentValue = from + (to - from) * Easing.Evaluate(ease, t);
         UpdateState();
@@ -87,7 +88,9 @@ public class ProgressBar : Behaviour
         from = currentValue;
         to = value;
         elapsed = 0f;
-        ease = GameLoop.Current.Tweens.DefaultEase;
+        var tweens = GameLoop.Current.Tweens;
+        ease = tweens.DefaultEase;
+        realTime = tweens.DefaultRealTime;
         animating = true;
         pending = new Promise();
         return pending;
