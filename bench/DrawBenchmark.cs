@@ -15,9 +15,9 @@ namespace Bench;
 
 /// <summary>
 /// Whole-frame drawing in a real window (needs a display, e.g. xvfb-run): 500 lit cubes (and 3 UI canvases)
-/// drawn by the engine against the same 500 cubes drawn by a bare raylib loop with the same shader, in the same
-/// window and run, alternating in rounds. Prints mean frame times, the ratio and bytes allocated per engine frame.
-/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- draw [--no-ui] [--screenshot FILE]
+/// drawn by the engine against the same 500 cubes drawn one by one by a bare raylib loop with the same shader, in
+/// the same window and run, alternating in rounds. Prints mean frame times, the ratio and bytes allocated per engine frame.
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- draw [--no-ui] [--own-materials] [--screenshot FILE]
 /// </summary>
 public static class DrawBenchmark
 {
@@ -28,10 +28,11 @@ public static class DrawBenchmark
     public static int Run(string[] args)
     {
         bool withUi = !args.Contains("--no-ui");
+        bool ownMaterials = args.Contains("--own-materials");
         string dataDir = Directory.CreateTempSubdirectory("fluffrun-bench-").FullName;
         using var loop = new GameLoop(new GameLoopOptions { Clock = new SystemClock(), Paths = AppPaths.UnderDirectory(dataDir) });
         using var host = new RaylibHost(loop, new WindowSettings { Title = "draw benchmark" });
-        var positions = BuildScene(withUi);
+        var positions = BuildScene(withUi, ownMaterials);
         var bare = new BareLoop(positions);
 
         // Warm up both (first frames compile shaders and upload meshes).
@@ -71,14 +72,14 @@ public static class DrawBenchmark
         int frames = Rounds * FramesPerRound;
         double engineFrame = engineMs / frames, bareFrame = bareMs / frames;
         var counts = host.Renderer.LastFrame;
-        Console.WriteLine($"objects {Objects}, canvases {(withUi ? 3 : 0)}, draw calls {counts.DrawCalls}, frames {frames} each");
+        Console.WriteLine($"objects {Objects}{(ownMaterials ? " with own materials" : " sharing a material")}, canvases {(withUi ? 3 : 0)}, draw calls {counts.DrawCalls}, frames {frames} each");
         Console.WriteLine($"engine frame {engineFrame:0.00} ms, bare raylib frame {bareFrame:0.00} ms, ratio {engineFrame / bareFrame:0.00}");
         Console.WriteLine($"allocated {(double)allocated / frames:0} bytes per engine frame; with 20 labels and 200 particles {(double)extraBytes / FramesPerRound:0} bytes");
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return 0;
     }
 
-    private static Vector3[] BuildScene(bool withUi)
+    private static Vector3[] BuildScene(bool withUi, bool ownMaterials)
     {
         var camera = new GameObject("Camera") { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
         camera.Transform.Position = new Vector3(0f, 18f, -30f);
@@ -92,7 +93,8 @@ public static class DrawBenchmark
         {
             positions[i] = new Vector3((i % 25 - 12) * 1.6f, 0.5f, (i / 25) * 1.6f);
             var go = Primitives.CreateObject(PrimitiveType.Cube, "Cube");
-            go.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+            // One shared material lets the engine draw all cubes in one instanced call; own materials force one draw each.
+            go.GetComponent<MeshRenderer>()!.SharedMaterial = ownMaterials ? new Engine.Rendering.Material(material) : material;
             go.Transform.Position = positions[i];
         }
         if (withUi)

@@ -16,5 +16,9 @@ public struct FrameCounts
     public int Meshes;
     public int Textures;
 
+    /// <summary>Time spent issuing the frame's drawing, before the buffer swap.</summary>
     public float RenderMilliseconds;
+
+    /// <summary>Time of the previous frame's whole render phase, the buffer swap (where software GL finishes drawing) included.</summary>
+    public float PresentMilliseconds;
 }

@@ -30,6 +30,28 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>The same for many copies of one mesh in one draw: each copy's model matrix comes as an attribute.</summary>
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+            fragNormal = normalize(normalMatrix * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
@@ -57,9 +79,10 @@ internal sealed class LitShader : IDisposable
     private readonly int unlitLoc;
     private float unlitValue = -1f;
 
-    public LitShader()
+    public unsafe LitShader(bool instanced = false)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = RL.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         lightDirectionLoc = RL.GetShaderLocation(Shader, "lightDirection");
         lightColorLoc = RL.GetShaderLocation(Shader, "lightColor");
         ambientColorLoc = RL.GetShaderLocation(Shader, "ambientColor");

@@ -34,12 +34,12 @@ internal sealed class PerformanceOverlay
 
         float fps = frameMilliseconds > 0f ? 1000f / frameMilliseconds : 0f;
         var span = text.AsSpan(0, text.Length - 1);
-        if (!Utf8.TryWrite(span, $"{fps:0} fps  frame {frameMilliseconds:0.00} ms  draw {renderMilliseconds:0.00} ms\ndraw calls {counts.DrawCalls}  objects {counts.Objects}  labels {counts.Labels}  particles {counts.Particles}\ncameras {counts.Cameras}  gpu meshes {counts.Meshes}  textures {counts.Textures}", out int written))
+        if (!Utf8.TryWrite(span, $"{fps:0} fps  frame {frameMilliseconds:0.00} ms  draw {renderMilliseconds:0.00} ms  with swap {counts.PresentMilliseconds:0.00} ms\ndraw calls {counts.DrawCalls}  objects {counts.Objects}  labels {counts.Labels}  particles {counts.Particles}\ncameras {counts.Cameras}  gpu meshes {counts.Meshes}  textures {counts.Textures}", out int written))
             written = 0;
         text[written] = 0;
 
         var font = fonts.Get(18f);
-        RL.DrawRectangle(6, 6, 560, 70, new Color(0, 0, 0, 170));
+        RL.DrawRectangle(6, 6, 660, 70, new Color(0, 0, 0, 170));
         fixed (byte* p = text)
             RL.DrawTextEx(font, (sbyte*)p, new Vector2(12f, 10f), 18f, 0f, new Color(255, 255, 255, 255));
     }

@@ -19,7 +19,8 @@ namespace Engine.Raylib;
 /// meshes far to near, the particles and the world labels; then the UI canvases and the performance overlay
 /// (F3). The engine is left-handed and raylib right-handed: the camera's own left-handed projection is handed to
 /// raylib as is, which shows the scene unmirrored but turns every front face clockwise on screen, so culling is
-/// switched to front faces for the 3D pass. Main thread only; allocates nothing per frame once the lists have grown.
+/// switched to front faces for the 3D pass. Opaque copies of one mesh with one material are drawn in one instanced
+/// call. Main thread only; allocates nothing per frame once the lists have grown.
 /// </summary>
 public sealed partial class SceneRenderer : IRenderer, IDisposable
 {
@@ -31,11 +32,13 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
 
     private readonly GpuResources gpu = new();
     private readonly LitShader shader = new();
+    private readonly LitShader instancedShader = new(instanced: true);
     private readonly PerformanceOverlay performance = new();
     private readonly UiRenderer ui;
     private readonly Texture2D whiteTexture;
     private readonly Texture2D particleTexture;
     private Material drawMaterial;
+    private Material instancedMaterial;
     private EngineCamera[] cameras = new EngineCamera[4];
     private TransparentItem[] transparent = new TransparentItem[64];
     private LabelItem[] labels = new LabelItem[32];
@@ -47,6 +50,8 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         ui = new UiRenderer(fonts);
         drawMaterial = RL.LoadMaterialDefault();
         drawMaterial.Shader = shader.Shader;
+        instancedMaterial = RL.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var disc = RL.GenImageGradientRadial(32, 32, 0.35f, new RaylibColor(255, 255, 255, 255), new RaylibColor(255, 255, 255, 0));
         particleTexture = RL.LoadTextureFromImage(disc);
@@ -75,7 +80,9 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         if (GameLoop.HasCurrent && GameLoop.Current.Input.GetKeyDown(Key.F3)) performance.Visible = !performance.Visible;
+        float lastPresent = counts.PresentMilliseconds;
         counts = default;
+        counts.PresentMilliseconds = lastPresent;
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
 
         RL.BeginDrawing();
@@ -102,6 +109,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         }
         RL.EndDrawing();
         gpu.EndFrame();
+        counts.PresentMilliseconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     private int GatherCameras()
@@ -176,37 +184,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
             color = new Vector3(sun.color.R, sun.color.G, sun.color.B) * sun.intensity;
         }
         shader.SetLights(direction, color, new Vector3(ambient.R, ambient.G, ambient.B));
-    }
-
-    private int DrawOpaque(EngineCamera camera, in ViewFrustum frustum)
-    {
-        var renderers = Renderer.ActiveRenderers;
-        var cameraPosition = camera.Transform.Position;
-        int transparentCount = 0;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            var mesh = renderer.GetDrawnMesh();
-            if (mesh is null) continue;
-            counts.Objects++;
-            if (!camera.Shows(renderer.GameObject.Layer)) continue;
-            var bounds = renderer.Bounds;
-            if (!frustum.Intersects(bounds)) continue;
-            var world = RaylibConvert.ToRaylib(renderer.Transform.LocalToWorldMatrix);
-            int materials = Math.Max(1, renderer.MaterialCount);
-            for (int m = 0; m < materials; m++)
-            {
-                var material = renderer.GetSharedMaterial(m);
-                if (material is not null && material.IsTransparent)
-                {
-                    if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
-                    transparent[transparentCount++] = new TransparentItem(renderer, m, Vector3.DistanceSquared(cameraPosition, bounds.Center), material.RenderQueueOffset);
-                    continue;
-                }
-                DrawSubMesh(mesh, Math.Min(m, mesh.SubMeshCount - 1), material, world);
-            }
-        }
-        return transparentCount;
+        instancedShader.SetLights(direction, color, new Vector3(ambient.R, ambient.G, ambient.B));
     }
 
     private void DrawTransparent(int count)
@@ -232,18 +210,24 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
     {
         var chunks = gpu.GetMesh(mesh, subMesh);
         if (chunks.IsEmpty) return;
-        var map = &drawMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        var color = material?.Color ?? EngineColor.White;
-        if (material is null || !material.IsTransparent) color.A = 1f;
-        map->Color = RaylibConvert.ToColor(color);
-        var texture = material?.MainTexture;
-        map->Texture = texture is null ? whiteTexture : gpu.GetTexture(texture);
-        shader.SetUnlit(material is not null && !material.Lit);
+        SetSurface(ref drawMaterial, shader, material);
         for (int c = 0; c < chunks.Length; c++)
         {
             RL.DrawMesh(chunks[c], drawMaterial, world);
             counts.DrawCalls++;
         }
+    }
+
+    /// <summary>Puts a material's colour, texture and lighting mode on the raylib material about to draw.</summary>
+    private unsafe void SetSurface(ref Material target, LitShader with, Rendering.Material? material)
+    {
+        var map = &target.Maps[(int)MaterialMapIndex.Albedo];
+        var color = material?.Color ?? EngineColor.White;
+        if (material is null || !material.IsTransparent) color.A = 1f;
+        map->Color = RaylibConvert.ToColor(color);
+        var texture = material?.MainTexture;
+        map->Texture = texture is null ? whiteTexture : gpu.GetTexture(texture);
+        with.SetUnlit(material is not null && !material.Lit);
     }
 
     private void DrawParticles(EngineCamera camera)
@@ -316,6 +300,9 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         // The shared draw material owns only its maps array; the shader and textures are freed by their owners.
         RL.MemFree(drawMaterial.Maps);
         drawMaterial.Maps = null;
+        RL.MemFree(instancedMaterial.Maps);
+        instancedMaterial.Maps = null;
         shader.Dispose();
+        instancedShader.Dispose();
     }
 }

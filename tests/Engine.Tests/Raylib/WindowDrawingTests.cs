@@ -37,6 +37,12 @@ public sealed class WindowDrawingTests : IDisposable
     /// <summary>Runs a few frames in a hidden window and returns a pixel reader over the last one (origin bottom-left).</summary>
     private Func<int, int, (byte R, byte G, byte B)> Draw()
     {
+        var pixels = Capture();
+        return (x, y) => pixels[y * Width + x];
+    }
+
+    private (byte R, byte G, byte B)[] Capture()
+    {
         string file = Path.Combine(engine.DataDirectory, "frame.png");
         var pixels = new (byte, byte, byte)[Width * Height];
         using (var host = new RaylibHost(engine.Loop, new WindowSettings { Width = Width, Height = Height, Hidden = true, ScreenshotFile = file }))
@@ -53,7 +59,7 @@ public sealed class WindowDrawingTests : IDisposable
             }
             RL.UnloadImage(image);
         }
-        return (x, y) => pixels[y * Width + x];
+        return pixels;
     }
 
     [WindowFact]
@@ -128,6 +134,41 @@ public sealed class WindowDrawingTests : IDisposable
         // Rows are laid out along +Z, so the first and last rows (different pieces) are at the bottom and top.
         foreach (var (x, y) in new[] { (Width / 2, 10), (Width / 2, Height - 10), (Width / 2, Height / 2), (50, Height / 2) })
             Assert.True(pixel(x, y).G > 200 && pixel(x, y).R < 50, $"pixel ({x}, {y}) should show the plane, got {pixel(x, y)}");
+    }
+
+    [WindowFact]
+    public void CopiesSharingAMaterial_DrawnTogether_LookAsIfDrawnOneByOne()
+    {
+        var camera = CameraBehindOrigin();
+        camera.Transform.Position = new Vector3(-2f, 5f, -12f);
+        camera.Transform.LookAt(Vector3.Zero);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Engine.Mathematics.Rotations.Euler(new Vector3(40f, 30f, 0f));
+        var shared = new Material(Color.FromBytes(230, 160, 90));
+        var boxes = new List<MeshRenderer>();
+        for (int i = 0; i < 8; i++)
+        {
+            var box = Primitives.CreateObject(i % 2 == 0 ? PrimitiveType.Sphere : PrimitiveType.Cube, "Shape");
+            box.Transform.Position = new Vector3(-7f + 2f * i, 0f, i % 2);
+            box.Transform.Rotation = Engine.Mathematics.Rotations.Euler(new Vector3(0f, 15f * i, 10f * i));
+            box.Transform.LocalScale = new Vector3(1f, 1f + 0.3f * i, 1f); // uneven scale: sphere normals need the inverse transpose
+            var renderer = box.GetComponent<MeshRenderer>()!;
+            renderer.SharedMaterial = shared;
+            boxes.Add(renderer);
+        }
+
+        var together = Capture();
+        foreach (var renderer in boxes) renderer.SharedMaterial = new Material(shared);
+        var oneByOne = Capture();
+
+        int worst = 0, covered = 0;
+        for (int i = 0; i < together.Length; i++)
+        {
+            worst = Math.Max(worst, Math.Max(Math.Abs(together[i].R - oneByOne[i].R), Math.Max(Math.Abs(together[i].G - oneByOne[i].G), Math.Abs(together[i].B - oneByOne[i].B))));
+            if (together[i] != oneByOne[i] || together[i].R > 60) covered++;
+        }
+        Assert.True(covered > 2000, "the boxes should cover part of the view");
+        Assert.True(worst <= 3, $"the instanced frame differs by up to {worst} in a channel from the one drawn box by box");
     }
 
     private static (int, int, int) ToInts((byte R, byte G, byte B) c) => (c.R, c.G, c.B);
