@@ -185,9 +185,10 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // Index loops: a foreach over the read-only child list would box its enumerator on every call.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -211,8 +212,8 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var component in components)
             if (component is T match && !component.IsDestroyed) results.Add(match);
-        foreach (var child in Transform.Children)
-            child.GameObject.CollectInChildren(results, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.CollectInChildren(results, includeInactive);
     }
 
     internal void RemoveComponentNow(Component component)

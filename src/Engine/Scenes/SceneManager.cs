@@ -33,22 +33,36 @@ public static class SceneManager
     {
         if (!go.ActiveInHierarchy) return null;
         if (go.Name == name) return go;
-        foreach (var child in go.Transform.Children)
+        for (int i = 0; i < go.Transform.ChildCount; i++)
         {
-            var found = FindByName(child.GameObject, name);
+            var found = FindByName(go.Transform.GetChild(i).GameObject, name);
             if (found is not null) return found;
         }
         return null;
     }
 
+    /// <summary>Searches the activated scenes, then the persistent one; allocates nothing.</summary>
     public static T? FindFirstObjectByType<T>(bool includeInactive) where T : class
     {
-        foreach (var scene in System.SearchOrder())
-            foreach (var root in scene.RootObjects)
-            {
-                var found = root.GetComponentInChildren<T>(includeInactive);
-                if (found is not null) return found;
-            }
+        var system = System;
+        var loaded = system.LoadedScenes;
+        for (int i = 0; i < loaded.Count; i++)
+        {
+            if (!loaded[i].IsActivated) continue;
+            var found = FindFirstIn<T>(loaded[i], includeInactive);
+            if (found is not null) return found;
+        }
+        return FindFirstIn<T>(system.PersistentScene, includeInactive);
+    }
+
+    private static T? FindFirstIn<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
         return null;
     }
 
