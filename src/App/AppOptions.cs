@@ -1,3 +1,5 @@
+using Content.Scenes;
+
 namespace App;
 
 /// <summary>The parsed command line.</summary>
@@ -15,4 +17,7 @@ public sealed class AppOptions
 
     /// <summary>The folder of stage files to play instead of the shipped one.</summary>
     public string? StagesDirectory { get; set; }
+
+    /// <summary>Build index of the scene the loader brings in (<c>--scene</c>).</summary>
+    public int SceneToLoad { get; set; } = SceneList.Game;
 }

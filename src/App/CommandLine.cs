@@ -1,4 +1,5 @@
 using System.Globalization;
+using Content.Scenes;
 
 namespace App;
 
@@ -15,8 +16,12 @@ public static class CommandLine
           --autoplay          let the autopilot play: start, steer, next on a win, restart on a loss
           --stage N           start at stage counter N (0 is the first stage)
           --stages DIR        load the stage files from DIR instead of the shipped content/stages
+          --scene NAME        what the loader brings in: game (the runner, default) or idle (the idle demo)
           --help              show this text
         """;
+
+    /// <summary>The names <c>--scene</c> takes and the scenes they stand for.</summary>
+    private static readonly (string Name, int Index)[] SceneNames = [("game", SceneList.Game), ("idle", SceneList.IdleDemo)];
 
     /// <summary>Returns the options, or an error message naming the bad argument.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -59,6 +64,11 @@ public static class CommandLine
                     if (!TryValue(args, ref i, out var stages)) return (null, "--stages needs a directory");
                     options.StagesDirectory = stages;
                     break;
+                case "--scene":
+                    if (!TryValue(args, ref i, out var scene)) return (null, "--scene needs a scene name: game or idle");
+                    if (!TrySceneIndex(scene, out int index)) return (null, $"unknown scene '{scene}': use game or idle");
+                    options.SceneToLoad = index;
+                    break;
                 case "--help" or "-h":
                     return (null, null);
                 default:
@@ -68,6 +78,18 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotFile is not null)
             return (null, "--screenshot needs the window; it cannot be combined with --headless");
         return (options, null);
+    }
+
+    private static bool TrySceneIndex(string name, out int index)
+    {
+        foreach (var (sceneName, sceneIndex) in SceneNames)
+        {
+            if (!string.Equals(sceneName, name, StringComparison.OrdinalIgnoreCase)) continue;
+            index = sceneIndex;
+            return true;
+        }
+        index = -1;
+        return false;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)

@@ -26,6 +26,7 @@ SceneList.RegisterAll(loop.Scenes);
 GameSceneOptions.StageCounter = options.StageCounter;
 GameSceneOptions.StagesDirectory = options.StagesDirectory is { } stages ? Path.GetFullPath(stages) : null;
 GameSceneOptions.Autoplay = options.Autoplay;
+StartupOptions.SceneToLoad = options.SceneToLoad;
 
 int frames;
 if (options.Headless)

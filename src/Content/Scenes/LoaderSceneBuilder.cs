@@ -6,7 +6,7 @@ using Engine.UI;
 
 namespace Content.Scenes;
 
-/// <summary>The first scene: a title, a progress bar and the loader that brings in the game scene.</summary>
+/// <summary>The first scene: a title, a progress bar and the loader that brings in the game scene (or the scene chosen at start-up).</summary>
 public static class LoaderSceneBuilder
 {
     private static readonly Color Sky = Color.FromBytes(126, 200, 227);
@@ -51,7 +51,7 @@ public static class LoaderSceneBuilder
         Place(caption, new Vector2(0.5f, 0.32f), new Vector2(600f, 50f));
 
         var loader = new GameObject("Level Loader").AddComponent<LevelLoader>();
-        loader.listIndex = SceneList.Game;
+        loader.listIndex = StartupOptions.SceneToLoad;
         loader.loadingScreen = root;
         loader.slider = slider;
     }

@@ -1,4 +1,5 @@
 using App;
+using Content.Scenes;
 
 namespace Game.Tests.App;
 
@@ -32,6 +33,27 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], SceneList.Game)]
+    [InlineData(new[] { "--scene", "game" }, SceneList.Game)]
+    [InlineData(new[] { "--scene", "idle" }, SceneList.IdleDemo)]
+    [InlineData(new[] { "--scene", "Idle", "--headless" }, SceneList.IdleDemo)]
+    [InlineData(new[] { "--scene", "idle", "--scene", "game" }, SceneList.Game)]
+    public void SceneFlag_PicksWhatTheLoaderBringsIn(string[] args, int scene)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(error);
+        Assert.Equal(scene, options!.SceneToLoad);
+    }
+
+    [Fact]
+    public void Usage_NamesTheSceneFlagAndItsChoices()
+        => Assert.Contains("--scene NAME        what the loader brings in: game (the runner, default) or idle (the idle demo)", CommandLine.Usage);
+
+    [Theory]
+    [InlineData(new[] { "--scene" }, "--scene needs a scene name: game or idle")]
+    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a scene name: game or idle")]
+    [InlineData(new[] { "--scene", "runner" }, "unknown scene 'runner': use game or idle")]
+    [InlineData(new[] { "--scene", "2" }, "unknown scene '2': use game or idle")]
     [InlineData(new[] { "--stage" }, "--stage needs a stage counter: a whole number from 0")]
     [InlineData(new[] { "--stage", "-1" }, "--stage needs a stage counter: a whole number from 0")]
     [InlineData(new[] { "--stage", "two" }, "--stage needs a stage counter: a whole number from 0")]
