@@ -9,6 +9,9 @@ namespace Content.Prefabs;
 /// <summary>The road along a stage's spline, its kerbs, the meadow under it and trees along the way.</summary>
 public static class TrackPrefab
 {
+    /// <summary>Length of track whose scenery shares one mesh per material.</summary>
+    private const float ChunkLength = 50f;
+
     /// <summary>Adds the road mesh to the spline's own object and scenery beside it.</summary>
     public static void Build(Spline spline, float halfWidth, int seed)
     {
@@ -26,44 +29,58 @@ public static class TrackPrefab
         float length = spline.Length;
         var random = new Random(seed);
         var scenery = Parts.Group(t, "Scenery").Transform;
-        // Kerb stones every few metres, alternating colours, and trees further out.
+        // Kerb stones every few metres in alternating colours, and trees further out, gathered into a few meshes per
+        // stretch of track: hundreds of shapes become a handful of objects to copy at each stage load.
+        var batch = new MeshBatch();
+        float chunkEnd = ChunkLength;
         for (float d = 0f; d <= length; d += 3f)
         {
+            if (d >= chunkEnd)
+            {
+                batch.Build(scenery, "Kerbs");
+                chunkEnd += ChunkLength;
+            }
             var sample = spline.EvaluateLocal(d);
-            var rotation = sample.Rotation;
-            bool even = ((int)(d / 3f) & 1) == 0;
+            var material = ((int)(d / 3f) & 1) == 0 ? Palette.Danger : Palette.GateFrame;
             for (int side = -1; side <= 1; side += 2)
             {
                 var at = sample.Position + sample.Right * (side * (halfWidth + 0.15f)) + sample.Up * 0.1f;
-                var kerb = Parts.Shape(scenery, "Kerb", PrimitiveType.Cube, even ? Palette.Danger : Palette.GateFrame, at, new Vector3(0.3f, 0.25f, 3f));
-                kerb.Transform.LocalRotation = rotation;
+                batch.Add(PrimitiveType.Cube, material, at, new Vector3(0.3f, 0.25f, 3f), sample.Rotation, Matrix4x4.Identity);
             }
         }
+        batch.Build(scenery, "Kerbs");
+        chunkEnd = ChunkLength;
         for (float d = 4f; d <= length + 20f; d += 7f)
         {
+            if (d >= chunkEnd)
+            {
+                batch.Build(scenery, "Trees");
+                chunkEnd += ChunkLength;
+            }
             var sample = spline.EvaluateLocal(Math.Min(d, length));
             for (int side = -1; side <= 1; side += 2)
             {
                 if (random.NextDouble() < 0.35) continue;
                 float outward = halfWidth + 3f + (float)random.NextDouble() * 8f;
                 var at = sample.Position + sample.Right * (side * outward);
-                Tree(scenery, at with { Y = sample.Position.Y - 0.4f }, 0.8f + (float)random.NextDouble() * 0.7f, random.Next(2) == 0);
+                Tree(batch, at with { Y = sample.Position.Y - 0.4f }, 0.8f + (float)random.NextDouble() * 0.7f, random.Next(2) == 0);
             }
         }
+        batch.Build(scenery, "Trees");
         Parts.Shape(t, "Meadow", PrimitiveType.Plane, Palette.Grass, new Vector3(0f, -0.45f, length * 0.5f), new Vector3(12f, 1f, length / 10f + 8f));
     }
 
-    private static void Tree(Transform parent, Vector3 at, float size, bool round)
+    private static void Tree(MeshBatch batch, Vector3 at, float size, bool round)
     {
-        var tree = Parts.Group(parent, "Tree", at).Transform;
-        tree.LocalScale = new Vector3(size);
-        Parts.Shape(tree, "Trunk", PrimitiveType.Cylinder, Palette.Trunk, new Vector3(0f, 0.7f, 0f), new Vector3(0.3f, 0.7f, 0.3f));
+        var frame = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
+        var none = Quaternion.Identity;
+        batch.Add(PrimitiveType.Cylinder, Palette.Trunk, new Vector3(0f, 0.7f, 0f), new Vector3(0.3f, 0.7f, 0.3f), none, frame);
         if (round)
-            Parts.Shape(tree, "Crown", PrimitiveType.Sphere, Palette.GrassDark, new Vector3(0f, 2.0f, 0f), new Vector3(1.8f, 1.8f, 1.8f));
+            batch.Add(PrimitiveType.Sphere, Palette.GrassDark, new Vector3(0f, 2.0f, 0f), new Vector3(1.8f), none, frame);
         else
         {
-            Parts.Shape(tree, "Crown", PrimitiveType.RoundedCube, Palette.GrassDark, new Vector3(0f, 1.8f, 0f), new Vector3(1.5f, 1.1f, 1.5f), new Vector3(0f, 45f, 0f));
-            Parts.Shape(tree, "Top", PrimitiveType.RoundedCube, Palette.GrassDark, new Vector3(0f, 2.6f, 0f), new Vector3(0.9f, 0.8f, 0.9f), new Vector3(0f, 20f, 0f));
+            batch.Add(PrimitiveType.RoundedCube, Palette.GrassDark, new Vector3(0f, 1.8f, 0f), new Vector3(1.5f, 1.1f, 1.5f), Rotations.Euler(0f, 45f, 0f), frame);
+            batch.Add(PrimitiveType.RoundedCube, Palette.GrassDark, new Vector3(0f, 2.6f, 0f), new Vector3(0.9f, 0.8f, 0.9f), Rotations.Euler(0f, 20f, 0f), frame);
         }
     }
 }

@@ -14,8 +14,8 @@ public static class GameSceneBuilder
         _ = new GameObject("Game");
         var catalog = RunnerSceneBuilder.LoadStages(GameSceneOptions.StagesDirectory ?? GameSceneOptions.ShippedStagesDirectory, out var stages);
         var game = StageFlowBuilder.Add(stages, startCounter: GameSceneOptions.StageCounter);
-        GameUi.Add(game);
-        RunnerSceneBuilder.Add(game, catalog, GameSceneOptions.Autoplay);
+        var ui = GameUi.Add(game);
+        RunnerSceneBuilder.Add(game, catalog, GameSceneOptions.Autoplay, ui.Joystick);
     }
 
     /// <summary>

@@ -27,7 +27,7 @@ public static class RunnerSceneBuilder
         return catalog;
     }
 
-    public static void Add(GameManager game, StageCatalog catalog, bool autoplay)
+    public static void Add(GameManager game, StageCatalog catalog, bool autoplay, TouchJoystick? joystick)
     {
         AddLights();
         var weapons = new GameObject("WeaponsManager").AddComponent<WeaponsManager>();
@@ -52,7 +52,6 @@ public static class RunnerSceneBuilder
         {
             new GameObject("Autopilot").AddComponent<Autopilot>();
             // The autopilot's drags are no finger: keep the stick graphic out of the way.
-            var joystick = EngineObject.FindFirstObjectByType<TouchJoystick>(includeInactive: true);
             if (joystick.IsAlive()) joystick!.joystickVisibility = TouchJoystick.JoystickVisibility.Never;
         }
     }
