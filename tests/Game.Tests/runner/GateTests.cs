@@ -193,6 +193,31 @@ public sealed class GateTests
     }
 
     [Fact]
+    public void UnaffordableGate_TakesNothing_AndLeavesTheGroupArmed_ThenAnAffordableOneIsPaidAndClosesIt()
+    {
+        using var engine = new TestEngine();
+        var weapons = Weapons();
+        var (_, coins) = Game.Tests.Idle.IdleScene.ManagerWithCoins(30);
+        var group = new GameObject("Group");
+        group.AddComponent<GatesContainerSegmentController>();
+        var dear = Gate(GateType.FireRate, Operation.Add, 1f, group.Transform, x: -4f);
+        dear.amount = new IdleFramework.CurrencyAmount(coins.CurrencyData, 50);
+        var cheap = Gate(GateType.FireRate, Operation.Add, 0.5f, group.Transform, x: 0f);
+        cheap.amount = new IdleFramework.CurrencyAmount(coins.CurrencyData, 20);
+        var free = Gate(GateType.FireRate, Operation.Add, 2f, group.Transform, x: 4f);
+        var runner = RunnerScene.RunnerActor();
+        engine.AdvanceFrames(1);
+
+        RunnerScene.PassThrough(engine, runner, new Vector3(-4f, 0f, 0f));
+        Assert.Equal((0f, 30d, true), (weapons.WeaponGlobalFireRate, coins.Amount, free.gateEnabled));
+
+        RunnerScene.PassThrough(engine, runner, new Vector3(0f, 0f, 0f));
+        RunnerScene.PassThrough(engine, runner, new Vector3(4f, 0f, 0f));
+        Assert.Equal((0.5f, 10d), (weapons.WeaponGlobalFireRate, coins.Amount));
+        Assert.False(dear.gateEnabled || cheap.gateEnabled || free.gateEnabled);
+    }
+
+    [Fact]
     public void GateAddedToTheGroupAfterItsFirstFrame_IsNotPartOfIt()
     {
         using var engine = new TestEngine();
