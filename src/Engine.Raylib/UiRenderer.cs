@@ -7,6 +7,7 @@ using Transform = Engine.Core.Transform;
 using Raylib_cs;
 using EngineColor = Engine.Rendering.Color;
 using RL = Raylib_cs.Raylib;
+using Engine.Mathematics;
 
 namespace Engine.Raylib;
 

@@ -34,6 +34,8 @@ public struct Rect : IEquatable<Rect>
         set { Width = value.X; Height = value.Y; }
     }
 
+    public readonly float XMin => X;
+    public readonly float YMin => Y;
     public readonly Vector2 Min => new(X, Y);
     public readonly Vector2 Max => new(X + Width, Y + Height);
     public readonly Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
@@ -42,6 +44,9 @@ public struct Rect : IEquatable<Rect>
 
     /// <summary>True when the point lies inside or on the minimum edges (the maximum edges are outside).</summary>
     public readonly bool Contains(Vector2 point) => point.X >= X && point.X < X + Width && point.Y >= Y && point.Y < Y + Height;
+
+    /// <summary>True when the point lies inside or on any edge (touch targets: a tap on the border still hits).</summary>
+    public readonly bool ContainsInclusive(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
     public readonly bool Overlaps(Rect other) => other.X < X + Width && other.X + other.Width > X && other.Y < Y + Height && other.Y + other.Height > Y;
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Mathematics;
 
 namespace Engine.UI;
 

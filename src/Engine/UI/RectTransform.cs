@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Mathematics;
 
 namespace Engine.UI;
 
@@ -158,7 +159,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>True when the screen point lies inside the element's rectangle (edges included).</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint) => TryGetScreenRect(out var r) && r.Contains(screenPoint);
+    public bool ContainsScreenPoint(Vector2 screenPoint) => TryGetScreenRect(out var r) && r.ContainsInclusive(screenPoint);
 
     /// <summary>
     /// The four corners (bottom-left, top-left, top-right, bottom-right) in world space: screen pixels with Z 0 under

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Mathematics;
 
 namespace Engine.UI;
 

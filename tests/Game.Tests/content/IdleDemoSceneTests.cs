@@ -11,6 +11,7 @@ using Engine.Timing;
 using Engine.UI;
 using EntitySaveSystem;
 using IdleFramework;
+using Engine.Mathematics;
 
 namespace Game.Tests.content;
 

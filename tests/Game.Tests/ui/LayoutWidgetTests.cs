@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Devices;
 using Engine.UI;
+using Engine.Mathematics;
 
 namespace Game.Tests.ui;
 
