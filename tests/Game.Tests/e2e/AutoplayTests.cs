@@ -137,3 +137,61 @@ public sealed class AutoplayTests : IDisposable
         loop.Shutdown();
     }
 }
+
+/// <summary>The app itself, run in-process from its command line: headless, played by the autopilot.</summary>
+public sealed class AutoplayCommandLineTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("fluffrun-cli-").FullName;
+
+    public void Dispose()
+    {
+        GameSceneOptions.Reset();
+        RunStats.Clear();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    private int RunApp(params string[] args)
+    {
+        RunStats.Clear();
+        var entry = typeof(global::App.CommandLine).Assembly.EntryPoint!;
+        return (int)entry.Invoke(null, new object[] { args })!;
+    }
+
+    private JObject Report(string name) => JObject.Parse(File.ReadAllText(Path.Combine(folder, name)));
+
+    [Fact]
+    public void HeadlessAutoplay_WinsTheShippedStagesInOrder_SavesTheCounter_AndTheNextRunGoesOnFromIt()
+    {
+        int count = Directory.GetFiles(GameSceneOptions.ShippedStagesDirectory, "*.json").Length;
+        string data = Path.Combine(folder, "data");
+
+        int code = RunApp("--headless", "--autoplay", "--frames", (count * 60 * 50).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", data, "--report", Path.Combine(folder, "first.json"));
+
+        Assert.Equal(0, code);
+        var first = Report("first.json");
+        Assert.True((int)first["stagesWon"]! >= count, $"won {first["stagesWon"]} of {count}");
+        Assert.Equal(0, (int)first["stagesLost"]!);
+        int counter = (int)first["stageCounter"]!;
+        var saved = JObject.Parse(File.ReadAllText(Path.Combine(data, "save_data.json")))["entities"]![StageFlowBuilder.StageManagerSaveId]!["data"]!;
+        Assert.Equal(counter, (int)saved["current_stage_index"]!);
+
+        code = RunApp("--headless", "--frames", "30", "--data-dir", data, "--report", Path.Combine(folder, "second.json"));
+
+        Assert.Equal(0, code);
+        Assert.Equal(counter, (int)Report("second.json")["stageCounter"]!);
+    }
+
+    [Fact]
+    public void StagesFolderWithNoSoundStage_EndsTheRunWithCodeTwo()
+    {
+        string stages = Path.Combine(folder, "stages");
+        Directory.CreateDirectory(stages);
+        File.WriteAllText(Path.Combine(stages, "stage-01.json"), "{ \"name\": \"broken\", ");
+
+        int code = RunApp("--headless", "--frames", "600", "--stages", stages, "--data-dir", Path.Combine(folder, "data"), "--report", Path.Combine(folder, "r.json"));
+
+        Assert.Equal(2, code);
+        Assert.True((int)Report("r.json")["frames"]! < 600, "the run ends at once");
+    }
+}
