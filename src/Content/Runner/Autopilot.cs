@@ -62,9 +62,6 @@ public sealed class Autopilot : Behaviour
     /// <summary>The input the autopilot drives.</summary>
     public ScriptedInput Input => input;
 
-    /// <summary>Gates passed by the runner while they were the autopilot's choice.</summary>
-    public int GatesChosen { get; private set; }
-
     private struct GateSpot
     {
         public UpgradeWeaponGateController Gate;
@@ -101,7 +98,7 @@ public sealed class Autopilot : Behaviour
             return;
         }
         if (!ReferenceEquals(boundStage, stage.GameObject)) Bind(stage);
-        Steer(stage.follower!, game.player);
+        Steer(stage.follower!);
     }
 
     private bool TapScreen(Screen? screen)
@@ -162,7 +159,7 @@ public sealed class Autopilot : Behaviour
         targetOffset = 0f;
     }
 
-    private void Steer(RunnerSplineFollower follower, PlayerController? player)
+    private void Steer(RunnerSplineFollower follower)
     {
         var splineFollower = follower.follower;
         if (!splineFollower.IsAlive()) return;
@@ -178,7 +175,6 @@ public sealed class Autopilot : Behaviour
         pixels = Math.Clamp(pixels, -maxDragPixels, maxDragPixels);
         if (MathF.Abs(pixels) < 0.05f) pixels = 0f;
         Drag(pixels);
-        _ = player;
     }
 
     /// <summary>The sideways offset to aim for: the cheapest lane, weighing obstacles, the best gate and calm.</summary>
@@ -239,30 +235,33 @@ public sealed class Autopilot : Behaviour
         return cost;
     }
 
+    /// <summary>The best gate of the nearest gate group ahead that still has enabled gates.</summary>
     private bool BestGateAhead(float distance, out float offset, out float gateDistance)
     {
         offset = 0f;
         gateDistance = float.MaxValue;
-        GatesContainerSegmentController? group = null;
+        GatesContainerSegmentController? nearest = null;
+        for (int i = 0; i < gates.Count; i++)
+        {
+            var spot = gates[i];
+            float ahead = spot.Distance - distance;
+            if (!spot.Gate.IsAlive() || !spot.Gate.gateEnabled || ahead < -0.5f || ahead > gateLookAhead || ahead >= gateDistance) continue;
+            nearest = spot.Group;
+            gateDistance = ahead;
+        }
+        if (nearest is null) return false;
+
         float bestScore = float.MinValue;
         for (int i = 0; i < gates.Count; i++)
         {
             var spot = gates[i];
-            if (!spot.Gate.IsAlive() || !spot.Gate.gateEnabled) continue;
-            float ahead = spot.Distance - distance;
-            if (ahead < -0.5f || ahead > gateLookAhead) continue;
-            if (group is not null && !ReferenceEquals(group, spot.Group) && ahead > gateDistance) continue;
+            if (!ReferenceEquals(spot.Group, nearest) || !spot.Gate.IsAlive() || !spot.Gate.gateEnabled) continue;
             float score = Score(spot.Gate);
-            if (group is null || !ReferenceEquals(group, spot.Group) || score > bestScore)
-            {
-                if (group is not null && ReferenceEquals(group, spot.Group) && score <= bestScore) continue;
-                group = spot.Group;
-                bestScore = score;
-                offset = spot.Offset;
-                gateDistance = ahead;
-            }
+            if (score <= bestScore) continue;
+            bestScore = score;
+            offset = spot.Offset;
         }
-        return group is not null;
+        return true;
     }
 
     /// <summary>How much a gate would help, by the stat it changes and the change it makes now.</summary>
