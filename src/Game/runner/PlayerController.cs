@@ -1,4 +1,4 @@
-/// <summary>The player character: an AI character whose life also depends on its damage component.</summary>
+/// <summary>The player character: an <see cref="AICharacterController"/> whose life also depends on its damage component.</summary>
 public class PlayerController : AICharacterController
 {
     private DamageableCharacter? _damageable;
