@@ -86,6 +86,13 @@ public sealed class Sequence : Tween
         currentCycle = 0;
     }
 
+    /// <summary>The placed tweens that have not finished stop with the sequence (no callbacks), so nothing waits on
+    /// them for ever.</summary>
+    private protected override void OnStopped()
+    {
+        for (int i = 0; i < entries.Count; i++) entries[i].Tween.Stop();
+    }
+
     /// <summary>Kills <paramref name="tween"/> when <paramref name="target"/> is its target, else the tweens placed in it
     /// (at any depth) that have that target; returns how many were killed.</summary>
     internal static int KillTargeted(Tween tween, object target, bool complete)

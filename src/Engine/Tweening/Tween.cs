@@ -117,7 +117,7 @@ public abstract class Tween
     {
         if (!IsActive) return;
         if (complete) Complete();
-        if (IsActive) phase = Phase.Killed;
+        Stop();
     }
 
     /// <summary>A wait for a timed routine (<c>yield return tween.WaitForCompletion()</c>) that ends when the tween completes or is killed.</summary>
@@ -170,7 +170,7 @@ public abstract class Tween
         if (!IsActive) return;
         if (Target is EngineObject target && !target.IsAlive())
         {
-            phase = Phase.Killed;
+            Stop();
             return;
         }
         position = newPosition;
@@ -220,10 +220,17 @@ public abstract class Tween
         if (done) onComplete?.Invoke();
     }
 
-    /// <summary>Marks the tween stopped without callbacks (a failing callback, a destroyed target).</summary>
+    /// <summary>Marks the tween stopped without callbacks (a kill, a failing callback, a destroyed target).</summary>
     internal void Stop()
     {
-        if (IsActive) phase = Phase.Killed;
+        if (!IsActive) return;
+        phase = Phase.Killed;
+        OnStopped();
+    }
+
+    /// <summary>Called once when the tween is stopped without completing.</summary>
+    private protected virtual void OnStopped()
+    {
     }
 
     /// <summary>Back to the start of its first cycle, running again (a looping sequence replaying its children).</summary>

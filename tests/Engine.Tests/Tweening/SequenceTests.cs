@@ -137,6 +137,54 @@ public sealed class SequenceTests : IDisposable
         Assert.Empty(events);
     }
 
+    [Theory]
+    [InlineData("kill")]
+    [InlineData("kill by target")]
+    [InlineData("destroyed target")]
+    [InlineData("kill all")]
+    public void StoppedSequence_StopsItsUnfinishedTweens_SoWaitsOnThemEnd(string how)
+    {
+        var owner = new GameObject("owner");
+        var first = Tween.DelayedCall(0.1f, Note("first"));
+        var nested = new Sequence().AppendInterval(0.5f).AppendCallback(Note("nested"));
+        var pending = Tween.DelayedCall(1f, Note("pending"));
+        var sequence = new Sequence().Append(first).Append(nested).Join(pending).SetTarget(owner);
+        var waiter = new GameObject("waiter").AddComponent<WaitingHost>();
+        waiter.Wait(pending);
+        engine.AdvanceFrames(12);
+        Assert.True(first.IsComplete);
+
+        switch (how)
+        {
+            case "kill": sequence.Kill(); break;
+            case "kill by target": engine.Loop.Tweens.Kill(owner); break;
+            case "destroyed target": EngineObject.Destroy(owner); break;
+            default: engine.Loop.Tweens.KillAll(); break;
+        }
+        engine.AdvanceFrames(3);
+
+        Assert.False(sequence.IsActive);
+        Assert.False(nested.IsActive);
+        Assert.False(pending.IsActive);
+        Assert.True(first.IsComplete);
+        Assert.True(waiter.resumed);
+        engine.AdvanceFrames(120);
+        Assert.Equal(new[] { "first@6" }, events);
+    }
+
+    private sealed class WaitingHost : Behaviour
+    {
+        public bool resumed;
+
+        public void Wait(Tween tween) => StartCoroutine(Routine(tween));
+
+        private System.Collections.IEnumerator Routine(Tween tween)
+        {
+            yield return tween.WaitForCompletion();
+            resumed = true;
+        }
+    }
+
     public static TheoryData<string, Func<Tween>> UnplaceableTweens => new()
     {
         { "speed-based", () => Tween.To(() => 0f, _ => { }, 1f, 2f).SetSpeedBased() },
