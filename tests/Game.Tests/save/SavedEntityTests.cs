@@ -95,6 +95,34 @@ public sealed class SavedEntityTests
     }
 
     [Fact]
+    public void RefreshDuringASave_LeavesTheDocumentBeingWrittenAlone_AndAppliesOnceItIsWritten()
+    {
+        using var scene = new SaveScene();
+        var first = scene.AddListener(scene.AddEntity("a"));
+        scene.Engine.AdvanceFrames(1);
+        first.Set(1);
+        for (int i = 0; i < 200 && !scene.Manager.IsSaving; i++) scene.Engine.AdvanceFrames(1);
+        Assert.True(scene.Manager.IsSaving);
+        var added = scene.AddListener(scene.AddEntity("later"));
+
+        BaseSaveManager.Refresh(added);
+
+        // The serializer may be reading the document on its own thread right now: no record may be added to it.
+        Assert.False(scene.Manager.SavedData.entities.ContainsKey("later"));
+        Assert.Equal(0, added.loads);
+
+        scene.Settle();
+        scene.Engine.AdvanceFrames(1);
+        Assert.Equal("{\"entities\":{\"a\":{\"data\":{\"n_count\":1}}}}", scene.StoredText);
+        Assert.True(scene.Manager.SavedData.entities.ContainsKey("later"));
+        Assert.Equal(1, added.loads);
+
+        added.Set(4);
+        scene.AdvanceAndSettle(2.5f);
+        Assert.Equal("{\"entities\":{\"a\":{\"data\":{\"n_count\":1}},\"later\":{\"data\":{\"n_count\":4}}}}", scene.StoredText);
+    }
+
+    [Fact]
     public void RecordsStoredAsNull_AreReplacedByEmptyOnes()
     {
         using var scene = new SaveScene();

@@ -43,6 +43,7 @@ public abstract class BaseSaveManager<TSavedData> : Behaviour where TSavedData :
     [NonSerialized] private TaskController? taskController;
     [NonSerialized] private bool init;
     [NonSerialized] private Action? serializeFailed;
+    [NonSerialized] private Action? refreshLater;
 
     public TSavedData SavedData => savedData;
 
@@ -128,9 +129,17 @@ public abstract class BaseSaveManager<TSavedData> : Behaviour where TSavedData :
         OnInit();
     }
 
-    /// <summary>Finds the entities again and applies the document to all of them.</summary>
+    /// <summary>
+    /// Finds the entities again and applies the document to all of them. While a save is in flight the background
+    /// thread is reading the document, so the refresh (which adds records) waits until that save has been written.
+    /// </summary>
     private void Refresh()
     {
+        if (saving)
+        {
+            Tasks.RunOnMainThread(refreshLater ??= Refresh, 1);
+            return;
+        }
         Init(true);
         OnFixData(ref savedData);
         OnLoadData(ref savedData);
