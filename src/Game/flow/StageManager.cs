@@ -75,6 +75,10 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
         // With no saved record and nothing configured the counter would stay at -1 and the first "next stage"
         // would show the first stage again; count from the stage actually shown instead.
         if (currentStageIndex < 0) currentStageIndex = played;
+        // A save made with a longer stage list (the content has changed since) points past the end of a looping
+        // list; show the stage its counter maps to rather than "all stages complete".
+        if (loopStages && stages.Count > 0 && (played < 0 || played >= stages.Count))
+            played = (currentStageIndex % stages.Count + stages.Count) % stages.Count;
         StartCoroutine(LoadRoutine());
     }
 

@@ -71,6 +71,22 @@ public sealed class StageManagerTests
         Assert.Equal((shown, counter), (scene.Shown, scene.Manager.CurrentStageIndex));
     }
 
+    [Theory]
+    [InlineData(true, 7, 5, "Stage1", 7)]
+    [InlineData(true, 2, 9, "Stage2", 2)]
+    [InlineData(false, 7, 5, null, 7)]
+    public void SavedIndexPastTheEndOfAShorterList_LoopingShowsTheStageTheCounterMapsTo(bool loop, int counter, int played, string? shown, int counterAfter)
+    {
+        using var scene = new StageScene(3,
+            "{\"entities\":{\"stage_manager\":{\"data\":{\"current_stage_index\":" + counter + ",\"played_stage_index\":" + played + "}}}}",
+            manager => manager.loopStages = loop);
+
+        scene.Engine.AdvanceFrames(1);
+
+        Assert.Equal((shown, counterAfter), (scene.Shown, scene.Manager.CurrentStageIndex));
+        Assert.Equal(shown is null, scene.Manager.AllStagesComplete);
+    }
+
     [Fact]
     public void WithoutASaveSystem_NextStageStillMovesOn()
     {
