@@ -57,7 +57,8 @@ public abstract class Screen : Behaviour
     /// <summary>
     /// The closing routine: with an animator that has a "close" parameter, sets that trigger, waits for the end of
     /// the frame and then the length of the clip it plays, then closes the screen at once. The wait runs on real time,
-    /// so a screen that stops the game clock while open still closes.
+    /// so a screen that stops the game clock while open still closes. A screen that has left the stack meanwhile is
+    /// left alone.
     /// </summary>
     public IEnumerator PlayCloseAnimation()
     {
@@ -69,6 +70,8 @@ public abstract class Screen : Behaviour
             if (animator.IsAlive() && animator.CurrentClip is { } clip)
                 yield return new WaitForSecondsRealtime(clip.Length);
         }
+        // Closed some other way while the animation played: closing by class now would take a newer screen of this class.
+        if (!this.IsAlive() || (screenController.IsAlive() && !screenController.IsOpen(this))) yield break;
         CloseThisScreen(true);
     }
 }

@@ -120,6 +120,14 @@ public class ScreenController : Behaviour
         return screenStack.Count;
     }
 
+    /// <summary>True while <paramref name="screen"/> itself is on the stack.</summary>
+    public bool IsOpen(Screen screen)
+    {
+        for (int i = 0; i < screenStack.Count; i++)
+            if (ReferenceEquals(screenStack[i], screen)) return screen.IsAlive();
+        return false;
+    }
+
     /// <summary>Screens destroyed by other means (a scene change, a script) leave the stack.</summary>
     private void PruneDestroyed()
     {

@@ -138,15 +138,7 @@ public sealed class ScreenTests
     public void CloseAnimation_OnAPausingScreen_WaitsItsClipInRealTime()
     {
         using var ui = new ScreenFixture();
-        var template = ScreenFixture.Template<PopA>(popUp: true, pause: true);
-        var clip = new AnimationClip("Close");
-        clip.Curve("", AnimatedProperty.LocalScale).Key(0f, Vector3.One).Key(0.5f, Vector3.Zero);
-        var controller = new AnimatorController("Screen").AddParameter(Quillmoor.UI.Screen.CloseTrigger, AnimatorParameterType.Trigger);
-        var idle = controller.AddState("Idle", null);
-        var closing = controller.AddState("Closing", clip);
-        idle.AddTransition(closing, 0f).When(Quillmoor.UI.Screen.CloseTrigger, AnimatorConditionMode.If);
-        controller.DefaultState = idle;
-        template.GameObject.AddComponent<Animator>().controller = controller;
+        var template = WithCloseAnimation(ScreenFixture.Template<PopA>(popUp: true, pause: true), 0.5f);
         var pop = ui.Controller.OpenScreen(template);
         ui.Engine.AdvanceFrames(1);
 
@@ -161,18 +153,56 @@ public sealed class ScreenTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    private static T WithCloseAnimation<T>(T template, float seconds) where T : Quillmoor.UI.Screen
+    {
+        var clip = new AnimationClip("Close");
+        clip.Curve("", AnimatedProperty.LocalScale).Key(0f, Vector3.One).Key(seconds, Vector3.Zero);
+        var controller = new AnimatorController("Screen").AddParameter(Quillmoor.UI.Screen.CloseTrigger, AnimatorParameterType.Trigger);
+        var idle = controller.AddState("Idle", null);
+        var closing = controller.AddState("Closing", clip);
+        idle.AddTransition(closing, 0f).When(Quillmoor.UI.Screen.CloseTrigger, AnimatorConditionMode.If);
+        controller.DefaultState = idle;
+        template.GameObject.AddComponent<Animator>().controller = controller;
+        return template;
+    }
+
     [Fact]
     public void ResetStack_StopsClosingAnimationsInProgress()
     {
         using var ui = new ScreenFixture();
-        var pop = ui.Controller.OpenScreen(ScreenFixture.Template<PopA>(popUp: true));
+        var template = ScreenFixture.Template<PopA>(popUp: true);
+        var pop = ui.Controller.OpenScreen(template);
         var routine = ui.Controller.StartCoroutine(WaitThenClose(pop));
 
         ui.Controller.ResetStack();
+        var reopened = ui.Controller.OpenScreen(template);
         ui.Engine.AdvanceFrames(3);
 
+        // A routine left running would close the reopened screen of the same class.
         Assert.True(routine.IsDone);
-        Assert.Equal(0, ui.Controller.StackCount());
+        Assert.True(reopened.IsAlive());
+        Assert.Equal(1, ui.Controller.StackCount());
+    }
+
+    [Fact]
+    public void CloseAnimation_OfAScreenClosedMeanwhile_LeavesAReopenedScreenOfItsClassOpen()
+    {
+        using var ui = new ScreenFixture();
+        ui.Controller.OpenScreen(ScreenFixture.Template<FullA>(popUp: false, sortingOrder: 10));
+        var template = WithCloseAnimation(ScreenFixture.Template<PopA>(popUp: true), 0.5f);
+        var pop = ui.Controller.OpenScreen(template);
+        ui.Engine.AdvanceFrames(1);
+
+        pop.CloseThisScreen(false);
+        pop.CloseThisScreen(true);
+        ui.Engine.AdvanceFrames(1);
+        var reopened = ui.Controller.OpenScreen(template);
+        ui.Engine.AdvanceSeconds(1f);
+
+        Assert.False(pop.IsAlive());
+        Assert.True(reopened.IsAlive());
+        Assert.Same(reopened, ui.Controller.CurrentScreen);
+        Assert.Equal(2, ui.Controller.StackCount());
     }
 
     private static System.Collections.IEnumerator WaitThenClose(Quillmoor.UI.Screen screen)
