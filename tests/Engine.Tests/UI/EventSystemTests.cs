@@ -87,6 +87,50 @@ public sealed class EventSystemTests : IDisposable
         Assert.False(button.IsPressed);
     }
 
+    public static TheoryData<string, bool, string> MidPressChanges => new()
+    {
+        // change to the pressed button while held, release over the same spot (else over the button beside it), clicks seen
+        { "none", true, "top" },
+        { "none", false, "" },
+        { "not interactable", true, "" },
+        { "deactivated", true, "" },
+        { "destroyed", true, "" },
+        { "destroyed", false, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MidPressChanges))]
+    public void PressOnOneButton_ClicksOnlyThatButton_AndOnlyWhileItCanTakeTheClick(string change, bool releaseOnTheSameSpot, string expected)
+    {
+        var clicks = new List<string>();
+        var under = Ui.Button(Ui.Canvas("Low", 0), "Under");
+        var top = Ui.Button(Ui.Canvas("High", 10), "Top");
+        var beside = Ui.Button(top.Transform.Parent!.GetComponent<Canvas>()!, "Beside", position: new Vector2(300, 0));
+        under.OnClick.AddListener(() => clicks.Add("under"));
+        top.OnClick.AddListener(() => clicks.Add("top"));
+        beside.OnClick.AddListener(() => clicks.Add("beside"));
+        using var log = Engine.Diagnostics.Log.Capture();
+
+        input.PointerDown(Centre);
+        engine.AdvanceFrames(1);
+        Assert.True(top.IsPressed);
+        switch (change)
+        {
+            case "not interactable": top.Interactable = false; break;
+            case "deactivated": top.GameObject.SetActive(false); break;
+            case "destroyed": EngineObject.Destroy(top.GameObject); break;
+        }
+        engine.AdvanceFrames(1);
+        input.MovePointer(releaseOnTheSameSpot ? Centre : Centre + new Vector2(300, 0));
+        engine.AdvanceFrames(1);
+        input.PointerUp();
+        engine.AdvanceFrames(2);
+
+        Assert.Equal(expected, string.Join(",", clicks));
+        Assert.False(top.IsAlive() && top.IsPressed);
+        Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void FastClickBetweenFrames_StillClicks()
     {
