@@ -14,6 +14,7 @@ public sealed class InputSystem
     private readonly HashSet<Key> currentKeys = new();
     private readonly HashSet<Key> downKeys = new();
     private readonly HashSet<Key> upKeys = new();
+    private readonly HashSet<Key> pendingUpKeys = new();
     private readonly Dictionary<string, float> smoothedAxes = new(StringComparer.Ordinal);
     private readonly TouchSimulation touches = new();
     private int previousButtons;
@@ -46,10 +47,11 @@ public sealed class InputSystem
         pendingUpButtons = frame.PressedButtons & ~currentButtons;
         frame.PressedButtons = 0;
 
+        // Plain loops over the sets: UnionWith takes an IEnumerable and would box an enumerator every frame.
         previousKeys.Clear();
-        previousKeys.UnionWith(currentKeys);
+        foreach (var key in currentKeys) previousKeys.Add(key);
         currentKeys.Clear();
-        currentKeys.UnionWith(frame.HeldKeys);
+        foreach (var key in frame.HeldKeys) currentKeys.Add(key);
         downKeys.Clear();
         upKeys.Clear();
         foreach (var key in currentKeys)
@@ -57,6 +59,11 @@ public sealed class InputSystem
         foreach (var key in frame.PressedKeys) downKeys.Add(key);
         foreach (var key in previousKeys)
             if (!currentKeys.Contains(key)) upKeys.Add(key);
+        // A key pressed and released between two frames reads as down now and up on the next frame, like a click.
+        foreach (var key in pendingUpKeys) upKeys.Add(key);
+        pendingUpKeys.Clear();
+        foreach (var key in frame.PressedKeys)
+            if (!currentKeys.Contains(key)) pendingUpKeys.Add(key);
         frame.PressedKeys.Clear();
 
         var position = frame.PointerPosition;
@@ -100,9 +107,14 @@ public sealed class InputSystem
         ? smoothedAxes.TryGetValue(axis, out float value) ? value : 0f
         : GetAxisRaw(axis);
 
-    public bool GetButton(string button) => ButtonKeys(button, GetKey);
-    public bool GetButtonDown(string button) => ButtonKeys(button, GetKeyDown);
-    public bool GetButtonUp(string button) => ButtonKeys(button, GetKeyUp);
+    public bool GetButton(string button) => ButtonKeys(button, isHeld ??= GetKey);
+    public bool GetButtonDown(string button) => ButtonKeys(button, wentDown ??= GetKeyDown);
+    public bool GetButtonUp(string button) => ButtonKeys(button, wentUp ??= GetKeyUp);
+
+    // Made once: a method group passed as a delegate would allocate a new one on every button read.
+    private Func<Key, bool>? isHeld;
+    private Func<Key, bool>? wentDown;
+    private Func<Key, bool>? wentUp;
 
     private bool ButtonKeys(string button, Func<Key, bool> test) => button switch
     {

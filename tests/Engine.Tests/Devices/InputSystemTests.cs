@@ -35,13 +35,56 @@ public sealed class InputSystemTests : IDisposable
     }
 
     [Fact]
-    public void KeyTappedBetweenFrames_IsNotLost()
+    public void KeyTappedBetweenFrames_ReadsDownThenUpOnce()
     {
         script.TapKey(Key.Escape);
         engine.AdvanceFrames(1);
         Assert.True(Input.GetKeyDown(Key.Escape));
+        Assert.False(Input.GetKey(Key.Escape));
+        Assert.False(Input.GetKeyUp(Key.Escape));
+        Assert.True(Input.GetButtonDown("Cancel"));
+
         engine.AdvanceFrames(1);
         Assert.False(Input.GetKeyDown(Key.Escape));
+        Assert.True(Input.GetKeyUp(Key.Escape));
+        Assert.True(Input.GetButtonUp("Cancel"));
+
+        engine.AdvanceFrames(1);
+        Assert.False(Input.GetKeyUp(Key.Escape));
+    }
+
+    [Fact]
+    public void KeyHeldAcrossFrames_ReadsUpOnlyWhenReleased()
+    {
+        script.KeyDown(Key.Space);
+        engine.AdvanceFrames(2);
+        Assert.True(Input.GetButton("Jump"));
+        Assert.False(Input.GetKeyUp(Key.Space));
+
+        script.KeyUp(Key.Space);
+        engine.AdvanceFrames(1);
+        Assert.True(Input.GetKeyUp(Key.Space));
+        engine.AdvanceFrames(1);
+        Assert.False(Input.GetKeyUp(Key.Space));
+    }
+
+    [Fact]
+    public void ClickBetweenFrames_BeginsATouchThenEndsIt()
+    {
+        script.PointerDown(new Vector2(40, 50));
+        script.PointerUp();
+        engine.AdvanceFrames(1);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.False(Input.GetMouseButtonUp(0));
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
+
+        engine.AdvanceFrames(1);
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+
+        engine.AdvanceFrames(1);
+        Assert.False(Input.GetMouseButtonUp(0));
+        Assert.Equal(0, Input.TouchCount);
     }
 
     [Theory]
