@@ -172,23 +172,19 @@ public sealed class GameLoop : IDisposable
     }
 
     /// <summary>Delivers a pause or resume notification to every active behaviour.</summary>
-    public void NotifyPause(bool paused) => Behaviours.ForEach(b => b.CallApplicationPause(paused));
+    public void NotifyPause(bool paused) => NotifyAll(b => b.CallApplicationPause(paused), "OnApplicationPause");
 
     /// <summary>Delivers a focus change to every active behaviour.</summary>
     public void NotifyFocus(bool focused)
     {
         IsFocused = focused;
-        Behaviours.ForEach(b => b.CallApplicationFocus(focused));
+        NotifyAll(b => b.CallApplicationFocus(focused), "OnApplicationFocus");
     }
 
     /// <summary>Tells every active behaviour the application quits, then saves the preferences.</summary>
     public void Shutdown()
     {
-        Behaviours.ForEach(static b =>
-        {
-            try { b.CallApplicationQuit(); }
-            catch (Exception ex) { Lifecycle.LogHookException(b, "OnApplicationQuit", ex); }
-        });
+        NotifyAll(static b => b.CallApplicationQuit(), "OnApplicationQuit");
         try
         {
             Preferences.Save();
@@ -198,6 +194,9 @@ public sealed class GameLoop : IDisposable
             Log.Error($"[Preferences] Could not write {Preferences.FilePath}: {ex.Message}");
         }
     }
+
+    /// <summary>Calls an application hook on every active behaviour; one that throws is logged and the others still hear it.</summary>
+    private void NotifyAll(Action<Behaviour> hook, string hookName) => Behaviours.ForEach(b => Lifecycle.Invoke(b, hook, hookName));
 
     public void Dispose()
     {
