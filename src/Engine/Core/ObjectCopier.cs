@@ -118,7 +118,15 @@ internal static class ObjectCopier
         }
 
         var type = value.GetType();
-        if (type.IsValueType) return value;
+        if (type.IsValueType)
+        {
+            if (depth >= MaxPlainObjectDepth || !IsPlainSerializable(type)) return value;
+            // The value is a fresh box (read from a field, an array or a list), so its fields can be replaced in place:
+            // a [Serializable] struct holding a reference into the hierarchy gets the copy's object.
+            foreach (var field in FieldsOf(type))
+                field.SetValue(value, CopyValue(field.GetValue(value), map, depth + 1));
+            return value;
+        }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var source = (IList)value;
@@ -126,7 +134,7 @@ internal static class ObjectCopier
             foreach (var item in source) result.Add(CopyValue(item, map, depth));
             return result;
         }
-        if (depth < MaxPlainObjectDepth && type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+        if (depth < MaxPlainObjectDepth && IsPlainSerializable(type) && !typeof(Delegate).IsAssignableFrom(type))
         {
             var result = RuntimeHelpers.GetUninitializedObject(type);
             var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
@@ -138,6 +146,11 @@ internal static class ObjectCopier
         // Any other object (data assets, meshes, materials) is shared by reference.
         return value;
     }
+
+    /// <summary>A [Serializable] class or struct of the game's own (not a primitive, an enum or a System type).</summary>
+    private static bool IsPlainSerializable(Type type)
+        => !type.IsPrimitive && !type.IsEnum && type.IsDefined(typeof(SerializableAttribute), inherit: false)
+            && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 
     private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
     {

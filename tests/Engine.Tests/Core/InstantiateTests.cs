@@ -16,6 +16,22 @@ public sealed class InstantiateTests : IDisposable
         public List<string> names = new();
     }
 
+    /// <summary>A serializable struct pointing into the hierarchy, as a waypoint or a slot list would.</summary>
+    [Serializable]
+    private struct Slot
+    {
+        public Transform? anchor;
+        public int index;
+    }
+
+    [Serializable]
+    private sealed class Group
+    {
+        public Wiring? leader;
+        public List<Wiring> members = new();
+        public Slot slot;
+    }
+
     public sealed class SharedAsset
     {
         public int value;
@@ -30,6 +46,9 @@ public sealed class InstantiateTests : IDisposable
         public int[] numbers = Array.Empty<int>();
         public Settings settings = new();
         public SharedAsset? asset;
+        public Slot slot;
+        public List<Slot> slots = new();
+        public Group group = new();
         [SerializeField] private float speed;
         private float notConfigured;
         [NonSerialized] public int runtimeOnly;
@@ -90,6 +109,45 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 3), copiedChild.Transform.LocalPosition);
         Assert.Equal(4, copied.awakeSawLevel);
         Assert.Equal(-1, wiring.awakeSawLevel);
+    }
+
+    [Fact]
+    public void Copy_RemapsReferencesToNestedChildren_InsideStructsListsAndSerializableClasses()
+    {
+        var template = new GameObject("template");
+        template.SetActive(false);
+        var middle = new GameObject("middle");
+        middle.Transform.SetParent(template.Transform);
+        var deep = new GameObject("deep");
+        deep.Transform.SetParent(middle.Transform);
+        var wiring = template.AddComponent<Wiring>();
+        var deepWiring = deep.AddComponent<Wiring>();
+        var middleWiring = middle.AddComponent<Wiring>();
+        wiring.slot = new Slot { anchor = deep.Transform, index = 2 };
+        wiring.slots = new List<Slot> { new() { anchor = middle.Transform, index = 1 } };
+        wiring.group = new Group
+        {
+            leader = deepWiring,
+            members = new List<Wiring> { middleWiring, deepWiring },
+            slot = new Slot { anchor = deep.Transform, index = 3 },
+        };
+
+        var copy = EngineObject.Instantiate(template);
+        var copied = copy.GetComponent<Wiring>()!;
+        var copiedMiddle = copy.Transform.GetChild(0);
+        var copiedDeep = copiedMiddle.GetChild(0);
+        var copiedDeepWiring = copiedDeep.GetComponent<Wiring>();
+
+        Assert.Same(copiedDeep, copied.slot.anchor);
+        Assert.Equal(2, copied.slot.index);
+        Assert.Same(copiedMiddle, Assert.Single(copied.slots).anchor);
+        Assert.Same(copiedDeepWiring, copied.group.leader);
+        Assert.Equal(new[] { copiedMiddle.GetComponent<Wiring>(), copiedDeepWiring }, copied.group.members);
+        Assert.Same(copiedDeep, copied.group.slot.anchor);
+        Assert.Equal(3, copied.group.slot.index);
+        // The template keeps its own references.
+        Assert.Same(deep.Transform, wiring.slot.anchor);
+        Assert.Same(deepWiring, wiring.group.leader);
     }
 
     [Fact]
