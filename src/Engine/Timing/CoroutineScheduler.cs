@@ -71,7 +71,7 @@ public sealed class CoroutineScheduler
         {
             if (coroutine.IsDone) return;
             var owner = coroutine.Owner;
-            if (owner is not null && (owner.IsDestroyed || !owner.IsActiveAndEnabled))
+            if (owner is not null && !CanRun(owner))
             {
                 coroutine.IsDone = true;
                 return;
@@ -105,6 +105,17 @@ public sealed class CoroutineScheduler
             if (!Wait(coroutine, top.Current)) continue;
             return;
         }
+    }
+
+    /// <summary>
+    /// Enabled and not destroyed. A routine started from Awake runs too: its owner is awake, enabled and on an
+    /// active object, and OnEnable simply has not been called yet.
+    /// </summary>
+    private static bool CanRun(Behaviour owner)
+    {
+        if (owner.IsDestroyed || owner.destroyCalled) return false;
+        if (owner.IsActiveAndEnabled) return true;
+        return owner.awakeCalled && owner.Enabled && owner.GameObject.ActiveInHierarchy;
     }
 
     /// <summary>Records what the routine waits for; false when it should go on at once (a nested routine was pushed).</summary>
