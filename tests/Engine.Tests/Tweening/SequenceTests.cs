@@ -149,7 +149,7 @@ public sealed class SequenceTests : IDisposable
         var nested = new Sequence().AppendInterval(0.5f).AppendCallback(Note("nested"));
         var pending = Tween.DelayedCall(1f, Note("pending"));
         var sequence = new Sequence().Append(first).Append(nested).Join(pending).SetTarget(owner);
-        var waiter = new GameObject("waiter").AddComponent<WaitingHost>();
+        var waiter = new GameObject("waiter").AddComponent<TweenWaiter>();
         waiter.Wait(pending);
         engine.AdvanceFrames(12);
         Assert.True(first.IsComplete);
@@ -170,19 +170,6 @@ public sealed class SequenceTests : IDisposable
         Assert.True(waiter.resumed);
         engine.AdvanceFrames(120);
         Assert.Equal(new[] { "first@6" }, events);
-    }
-
-    private sealed class WaitingHost : Behaviour
-    {
-        public bool resumed;
-
-        public void Wait(Tween tween) => StartCoroutine(Routine(tween));
-
-        private System.Collections.IEnumerator Routine(Tween tween)
-        {
-            yield return tween.WaitForCompletion();
-            resumed = true;
-        }
     }
 
     public static TheoryData<string, Func<Tween>> UnplaceableTweens => new()

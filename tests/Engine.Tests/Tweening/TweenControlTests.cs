@@ -170,7 +170,7 @@ public sealed class TweenControlTests : IDisposable
     [Fact]
     public void WaitForCompletion_ResumesTheRoutineOnceTheTweenEnds()
     {
-        var host = new GameObject("host").AddComponent<RoutineHost>();
+        var host = new GameObject("host").AddComponent<TweenWaiter>();
         float value = 0f;
         var tween = Tween.To(() => value, v => value = v, 1f, 0.5f);
         host.Wait(tween);
@@ -189,19 +189,6 @@ public sealed class TweenControlTests : IDisposable
         {
             action?.Invoke();
             action = null;
-        }
-    }
-
-    private sealed class RoutineHost : Behaviour
-    {
-        public bool resumed;
-
-        public void Wait(Tween tween) => StartCoroutine(Routine(tween));
-
-        private System.Collections.IEnumerator Routine(Tween tween)
-        {
-            yield return tween.WaitForCompletion();
-            resumed = true;
         }
     }
 }
