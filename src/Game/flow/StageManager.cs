@@ -22,6 +22,7 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
     public StageTransition? transition;
 
     private int played;
+    private bool startChosen;
     private bool isLoading;
     private GameObject? loadedStage;
 
@@ -79,6 +80,8 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
         // list; show the stage its counter maps to rather than "all stages complete".
         if (loopStages && stages.Count > 0 && (played < 0 || played >= stages.Count))
             played = (currentStageIndex % stages.Count + stages.Count) % stages.Count;
+        // The save manager's load (which runs first) clears the dirty mark of a start chosen before it; mark again.
+        if (startChosen) BaseSaveManager.SetDirty(this, false);
         StartCoroutine(LoadRoutine());
     }
 
@@ -106,6 +109,7 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
     {
         currentStageIndex = stageIndex;
         played = loopStages && stages.Count > 0 ? stageIndex % stages.Count : stageIndex;
+        startChosen = true;
         BaseSaveManager.SetDirty(this, false);
     }
 

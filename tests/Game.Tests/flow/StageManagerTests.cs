@@ -61,7 +61,7 @@ public sealed class StageManagerTests
     [InlineData(2, "Stage2")]
     [InlineData(5, "Stage2")]
     [InlineData(0, "Stage0")]
-    public void StartStage_ChosenAtStartUp_WinsOverTheSave_AndIsMappedIntoTheList(int counter, string shown)
+    public void StartStage_ChosenAtStartUp_WinsOverTheSave_IsMappedIntoTheList_AndIsSaved(int counter, string shown)
     {
         using var scene = new StageScene(3, "{\"entities\":{\"stage_manager\":{\"data\":{\"current_stage_index\":4,\"played_stage_index\":1}}}}",
             manager => manager.StartAt(counter));
@@ -69,6 +69,8 @@ public sealed class StageManagerTests
         scene.Engine.AdvanceFrames(1);
 
         Assert.Equal((shown, counter), (scene.Shown, scene.Manager.CurrentStageIndex));
+        scene.Settle(2.5f);
+        Assert.Contains($"\"current_stage_index\":{counter},\"played_stage_index\":{shown[^1]}", scene.StoredText);
     }
 
     [Theory]
