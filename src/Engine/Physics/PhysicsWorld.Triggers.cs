@@ -40,6 +40,11 @@ public sealed partial class PhysicsWorld
     {
         triggerEvents.AddRange(pendingExits);
         pendingExits.Clear();
+        if (triggerFlagsChanged)
+        {
+            triggerFlagsChanged = false;
+            HandOverPairs();
+        }
         var tree = world!.DynamicTree;
         var sink = new ProxySink { List = candidates };
         bool retestAll = passMatrixVersion != matrixVersion;
@@ -62,7 +67,7 @@ public sealed partial class PhysicsWorld
                         if (candidates[k] is not RigidBodyShape other || other == shape) continue;
                         var collider = ColliderOf(other);
                         if (collider is null || collider == trigger || overlapping.Contains(collider)) continue;
-                        if (collider.isTrigger && collider.InstanceId < trigger.InstanceId) continue;
+                        if (!KeepsPair(trigger, collider)) continue;
                         if (!CanTouch(trigger, collider)) continue;
                         bool unmoved = !retestAll && trigger.moveMark != thisPass && collider.moveMark != thisPass;
                         if (unmoved ? trigger.touching.Contains(collider) : ShapesOverlap(shape, other)) InsertByCreation(overlapping, collider);
@@ -95,6 +100,33 @@ public sealed partial class PhysicsWorld
         }
         overlapping.Clear();
         candidates.Clear();
+    }
+
+    /// <summary>Whether <paramref name="a"/> keeps the record of its pair with <paramref name="b"/>: the trigger, or of two triggers the older.</summary>
+    private static bool KeepsPair(Collider a, Collider b) => a.isTrigger && (!b.isTrigger || a.InstanceId < b.InstanceId);
+
+    /// <summary>
+    /// After trigger flags changed, moves each pair record to the collider now responsible for it, so that a pair
+    /// that merely changes hands is not reported as leaving and entering. A pair of two solids stays where it is
+    /// and ends in the pass.
+    /// </summary>
+    private void HandOverPairs()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var touching = c.touching;
+            for (int j = touching.Count - 1; j >= 0; j--)
+            {
+                var other = touching[j];
+                if (KeepsPair(c, other) || !KeepsPair(other, c)) continue;
+                touching.RemoveAt(j);
+                other.touchedBy.Remove(c);
+                if (other.touching.Contains(c)) continue;
+                other.touching.Add(c);
+                c.touchedBy.Add(other);
+            }
+        }
     }
 
     /// <summary>Keeps the reports of one step in creation order of the colliders, whatever order the tree gives.</summary>

@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private int matrixVersion;
     private int passMatrixVersion = -1;
 
+    /// <summary>A collider's trigger flag changed since the last trigger pass, so pair records may have to change hands.</summary>
+    private bool triggerFlagsChanged;
+
     /// <summary>Whether queries report trigger colliders when they pass <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -336,6 +339,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 int layer = collider.GameObject.Layer;
                 if (collider.isTrigger != collider.wasTrigger || layer != collider.lastLayer)
                 {
+                    if (collider.isTrigger != collider.wasTrigger) triggerFlagsChanged = true;
                     collider.wasTrigger = collider.isTrigger;
                     collider.lastLayer = layer;
                     collider.moveMark = stepNumber + 1;

@@ -192,6 +192,33 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(new[] { "enter wall", "stay wall", "exit wall", "enter wall", "exit wall", "enter wall" }, zone.calls);
     }
 
+    [Theory]
+    [InlineData(true)]  // the solid one is older: the pair passes to it once it becomes a trigger
+    [InlineData(false)]
+    public void SolidInsideTrigger_BecomingATriggerItself_StaysInsideWithoutNewReports(bool solidFirst)
+    {
+        GameObject solid;
+        Recorder zone;
+        if (solidFirst)
+        {
+            solid = new GameObject("solid");
+            solid.AddComponent<BoxCollider>();
+            (_, zone) = StaticTrigger();
+        }
+        else
+        {
+            (_, zone) = StaticTrigger();
+            solid = new GameObject("solid");
+            solid.AddComponent<BoxCollider>();
+        }
+        engine.AdvanceFrames(2);
+        solid.GetComponent<BoxCollider>()!.isTrigger = true;
+        engine.AdvanceFrames(2);
+        solid.GetComponent<BoxCollider>()!.isTrigger = false;
+        engine.AdvanceFrames(2);
+        Assert.Equal(Enumerable.Repeat("stay solid", 5).Prepend("enter solid"), zone.calls);
+    }
+
     [Fact]
     public void ThrowingTriggerHook_IsLogged_AndOtherReceiversStillHear()
     {
