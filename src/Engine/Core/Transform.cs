@@ -20,6 +20,9 @@ public sealed class Transform : Component
     /// <summary>Increases every time this transform or an ancestor changes; lets caches notice movement cheaply.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Increases whenever any transform moves to another parent; lets the physics world notice reparenting cheaply.</summary>
+    internal static int ParentChanges { get; private set; }
+
     public Transform? Parent => parent;
 
     public Transform Root
@@ -181,6 +184,7 @@ public sealed class Transform : Component
         else scene.RemoveRoot(go);
 
         parent = newParent;
+        ParentChanges++;
         if (newParent is not null)
         {
             newParent.children.Add(this);

@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private int stepNumber;
     private int matrixVersion;
     private int passMatrixVersion = -1;
+    private int seenParentChanges = -1;
 
     /// <summary>A collider's trigger flag changed since the last trigger pass, so pair records may have to change hands.</summary>
     private bool triggerFlagsChanged;
@@ -157,6 +158,21 @@ public sealed partial class PhysicsWorld : IDisposable
         scratchColliders.Clear();
         bodies.Remove(pb);
         JWorld.Remove(pb.Body);
+    }
+
+    /// <summary>
+    /// Puts every collider whose nearest rigid body changed through reparenting onto the right body. Its trigger
+    /// pairs are kept, so a collider carried under another body mid-contact stays inside what it touches.
+    /// </summary>
+    private void MoveReparentedColliders()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.OwnBodyOnly || c.body is null || FindRigidbody(c) == c.body.Rigidbody) continue;
+            Detach(c);
+            Attach(c);
+        }
     }
 
     private static Rigidbody? FindRigidbody(Collider collider)
@@ -293,6 +309,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void Sync(float stepTime)
     {
+        if (seenParentChanges != Transform.ParentChanges)
+        {
+            seenParentChanges = Transform.ParentChanges;
+            MoveReparentedColliders();
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];

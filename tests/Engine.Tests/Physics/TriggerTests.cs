@@ -220,6 +220,43 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void ColliderMovedUnderAnotherRigidbody_MidContact_StaysInside_AndReportsToItsNewBody()
+    {
+        var (_, zone) = StaticTrigger();
+        var first = new GameObject("first");
+        first.AddComponent<Rigidbody>().isKinematic = true;
+        var firstRec = first.AddComponent<Recorder>();
+        var second = new GameObject("second");
+        second.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        second.AddComponent<Rigidbody>().isKinematic = true;
+        var secondRec = second.AddComponent<Recorder>();
+        var part = new GameObject("part");
+        part.Transform.SetParent(first.Transform, false);
+        var sphere = part.AddComponent<SphereCollider>();
+        sphere.Radius = 0.25f;
+        engine.AdvanceFrames(2);
+
+        part.Transform.SetParent(second.Transform, true);
+        engine.AdvanceFrames(2);
+        Assert.Same(second.GetComponent<Rigidbody>(), sphere.AttachedRigidbody);
+        Assert.Equal(new[] { "enter zone", "stay zone" }, firstRec.calls);
+        Assert.Equal(new[] { "stay zone", "stay zone" }, secondRec.calls);
+        Assert.Equal(new[] { "enter part", "stay part", "stay part", "stay part" }, zone.calls);
+
+        second.Transform.Position = new Vector3(5f, 0f, 0f); // takes the part along, out of the zone
+        engine.AdvanceFrames(1);
+        Assert.Equal("exit part", zone.calls[^1]);
+        Assert.Equal("exit zone", secondRec.calls[^1]);
+
+        part.Transform.SetParent(null, true); // a static collider of its own again
+        engine.AdvanceFrames(1);
+        Assert.Null(sphere.AttachedRigidbody);
+        second.Transform.Position = Vector3.Zero;
+        engine.AdvanceFrames(1);
+        Assert.Equal("exit part", zone.calls[^1]);
+    }
+
+    [Fact]
     public void ThrowingTriggerHook_IsLogged_AndOtherReceiversStillHear()
     {
         var (zoneGo, zone) = StaticTrigger();
