@@ -64,14 +64,16 @@ public class CharacterTriggerController : Behaviour
         if (other.IsAlive() && OnTrigger is not null) OnTrigger(this, enterArgs[index]);
     }
 
+    /// <summary>
+    /// Drops a listed body and reports its exit. A body that is not listed has already been reported gone (the sweep
+    /// drops a deactivated body before the physics world reports that it left), so it raises nothing.
+    /// </summary>
     private void Exit(Collider other)
     {
         int index = others.IndexOf(other);
-        if (index >= 0)
-        {
-            others.RemoveAt(index);
-            enterArgs.RemoveAt(index);
-        }
+        if (index < 0) return;
+        others.RemoveAt(index);
+        enterArgs.RemoveAt(index);
         if (other.IsAlive() && OnTrigger is not null)
             OnTrigger(this, new CharacterTriggerEventArgs(CharacterTriggerEventType.Exit, triggerType, other));
     }

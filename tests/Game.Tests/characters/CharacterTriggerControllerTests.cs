@@ -97,6 +97,37 @@ public sealed class CharacterTriggerControllerTests : IDisposable
         Assert.Empty(sensor.Others);
     }
 
+    [Fact]
+    public void CharacterKilledDuringTheFrame_BeforeTheSweep_GivesOneExit()
+    {
+        var sensor = Sensor();
+        var character = new GameObject("enemy");
+        var damageable = character.AddComponent<DamageableCharacter>();
+        var body = Body("enemy body");
+        body.Transform.SetParent(character.Transform, false);
+        damageable.bodyTrigger = body.GetComponent<CharacterTriggerController>();
+        var killer = character.AddComponent<EarlyKiller>();
+        engine.AdvanceFrames(2);
+        events.Clear();
+        killer.victim = damageable; // killed in this frame's update, before the sensor sweeps
+        engine.AdvanceFrames(3);
+        // The sweep reports the exit; the physics exit of the next step must not report it again.
+        Assert.Equal(new[] { "Enter Detect enemy body", "Exit Detect enemy body" }, events);
+        Assert.Empty(sensor.Others);
+    }
+
+    [ExecutionOrder(-100)]
+    private sealed class EarlyKiller : Behaviour
+    {
+        public DamageableCharacter? victim;
+
+        protected override void Update()
+        {
+            victim?.Kill();
+            victim = null;
+        }
+    }
+
     [Theory]
     [InlineData(typeof(SphereCollider), "radius", true)]
     [InlineData(typeof(CapsuleCollider), "radius", true)]
