@@ -46,7 +46,14 @@ public class InteractionTrigger : Behaviour
         target.Interact();
     }
 
-    protected virtual void DisableInteraction(InteractionActor actor) => controller!.GetInstance(actor).EndInteraction();
+    /// <summary>
+    /// Ends the interaction of <paramref name="actor"/>, if it has one. An actor without one is left alone: asking
+    /// for its controller would make an idle per-actor instance, or record it as the actor of someone else's interaction.
+    /// </summary>
+    protected virtual void DisableInteraction(InteractionActor actor)
+    {
+        if (controller!.IsInteractingWith(actor)) controller.GetInstance(actor).EndInteraction();
+    }
 
     public bool CanInteractWith(InteractionActor actor)
         => controller.IsAlive() && actor.CanInteract() && actor.CanInteractWith(this) && actor.CanInteractWith(controller) && controller.CanInteractWith(actor);

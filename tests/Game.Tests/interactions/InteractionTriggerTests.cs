@@ -70,11 +70,19 @@ public sealed class InteractionTriggerTests : IDisposable
         Assert.Equal(new[] { "holder", "C", "B", "A" }, controller.served);
     }
 
-    /// <summary>Ends each interaction on the frame after its begin unless told to hold it.</summary>
+    /// <summary>Ends each interaction on the frame after its begin unless told to hold it; records who it served and ended with.</summary>
     private sealed class EndsAtOnceController : InteractionController
     {
         public bool hold;
         public readonly List<string> served = new();
+        public readonly List<string> ended = new();
+
+        protected override void OnInteractionEnd()
+        {
+            var actor = currentActor; // the base end step forgets it
+            base.OnInteractionEnd();
+            if (actor.IsAlive()) ended.Add(actor.Name);
+        }
 
         protected override void OnInteractionBegin()
         {
@@ -127,6 +135,41 @@ public sealed class InteractionTriggerTests : IDisposable
         Assert.False(ia.IsAlive());
         Assert.False(ib.IsAlive());
         Assert.Equal(1, exits); // no second report from the physics exits that follow
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DisablingTrigger_WithAllowMultiple_MakesNoIdleInstanceForAnActorWhoseInteractionIsOver(bool deactivateObject)
+    {
+        var (controller, trigger) = Volume<EndsAtOnceController>();
+        controller.allowMultiple = true;
+        var a = Actor("a", inside: true);
+        engine.AdvanceFrames(5); // a's interaction is over, a is still inside
+        if (deactivateObject) trigger.GameObject.SetActive(false);
+        else trigger.Enabled = false;
+        engine.AdvanceFrames(2);
+
+        var left = new List<InteractionController>();
+        controller.GameObject.GetComponents(left);
+        Assert.Equal(new InteractionController[] { controller }, left);
+        Assert.False(controller.IsInteractingWith(a));
+    }
+
+    [Fact]
+    public void DisablingTrigger_WithAQueuedActor_EndsTheRunningInteractionWithItsOwnActor()
+    {
+        var (controller, trigger) = Volume<EndsAtOnceController>();
+        controller.hold = true;
+        var b = Actor("b", inside: true);
+        engine.AdvanceFrames(2);
+        Actor("c", inside: true); // waits behind b
+        engine.AdvanceFrames(2);
+        Assert.Same(b, controller.currentActor);
+
+        trigger.Enabled = false;
+        engine.AdvanceFrames(1);
+        Assert.Equal(new[] { "b" }, controller.ended);
     }
 
     [Fact]
