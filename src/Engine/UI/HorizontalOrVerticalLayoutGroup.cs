@@ -63,7 +63,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 var child = children[i];
                 GetChildSizes(child, axis, control, expand, out float min, out float preferred, out float flexible);
-                float required = Math.Clamp(innerSize, min, flexible > 0f ? size : MathF.Max(min, preferred));
+                // The inner size within [min, max]; a minimum larger than the room wins (Math.Clamp would throw).
+                float max = flexible > 0f ? size : MathF.Max(min, preferred);
+                float required = MathF.Max(min, MathF.Min(innerSize, max));
                 float start = GetStartOffset(axis, required);
                 if (control) SetChildAlongAxis(child, axis, start, required);
                 else SetChildAlongAxis(child, axis, start + (required - CurrentSize(child, axis)) * alignment);

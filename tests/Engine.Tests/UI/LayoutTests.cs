@@ -51,6 +51,27 @@ public sealed class LayoutTests : IDisposable
             RectTransformTests.AssertRect(new Rect(20 + i * (313.3333f + 10), 10, 313.3333f, 180), FromTopLeft(panel, children[i]));
     }
 
+    [Theory]
+    [InlineData(false)] // the child keeps its own width, wider than the column
+    [InlineData(true)] // the group sizes it, and its minimum width is wider than the column
+    public void ChildWiderThanItsColumn_KeepsItsWidth_AndTheLayoutPassGoesOn(bool control)
+    {
+        var panel = Panel(new Vector2(200, 400));
+        var group = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlWidth = control;
+        group.ChildAlignment = TextAnchor.MiddleCenter;
+        var child = Children(panel, 1, new Vector2(300, 50))[0];
+        if (control) child.GameObject.AddComponent<LayoutElement>().MinWidth = 300;
+        using var log = Engine.Diagnostics.Log.Capture();
+
+        LayoutRebuilder.Rebuild(panel);
+
+        // Centred over the 200-wide column, overhanging it by 50 on each side.
+        Assert.Equal(300f, child.Rect.Width, 3);
+        Assert.Equal(-50f, FromTopLeft(panel, child).X, 3);
+        Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void VerticalGroup_WithoutControlOrExpand_StacksChildrenAtTheirSizeAndCentresThem()
     {
