@@ -22,6 +22,34 @@ public sealed class SavedEntityTests
     }
 
     [Fact]
+    public void DestroyedListener_IsNoLongerCapturedOrLoaded_WhileItsEntityLives()
+    {
+        using var scene = new SaveScene();
+        scene.Store("{\"entities\":{\"a\":{\"data\":{\"kept_count\":2,\"gone_count\":3}}}}");
+        var entity = scene.AddEntity("a");
+        var kept = scene.AddListener(entity, "kept");
+        var goneHolder = new GameObject("gone");
+        goneHolder.Transform.SetParent(entity.Transform, false);
+        var gone = scene.AddListener(goneHolder, "gone");
+        scene.Engine.AdvanceFrames(1);
+        Assert.Equal((1, 1), (kept.loads, gone.loads));
+
+        EngineObject.Destroy(goneHolder);
+        scene.Engine.AdvanceFrames(1);
+        var lateHolder = new GameObject("late");
+        lateHolder.SetActive(false);
+        lateHolder.Transform.SetParent(entity.Transform, false);
+        scene.AddListener(lateHolder, "late");
+        lateHolder.SetActive(true);
+        kept.Set(9);
+        scene.AdvanceAndSettle(2.5f);
+
+        Assert.Equal((2, 1), (kept.loads, gone.loads));
+        Assert.Equal((1, 0), (kept.saves, gone.saves));
+        Assert.Equal("{\"entities\":{\"a\":{\"data\":{\"kept_count\":9,\"gone_count\":3,\"late_count\":0}}}}", scene.StoredText);
+    }
+
+    [Fact]
     public void TwoEntitiesWithOneId_ShareOneRecord()
     {
         using var scene = new SaveScene();

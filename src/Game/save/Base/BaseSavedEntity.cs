@@ -52,20 +52,23 @@ public abstract class BaseSavedEntity<T> : Behaviour where T : class, new()
     /// <summary>
     /// Registers <paramref name="listener"/> for captures and loads, in registration order, then fires a load at once:
     /// when the entity already holds a record, every listener (earlier ones too) loads from it.
+    /// A listener component that has been destroyed is neither captured nor loaded any more.
     /// </summary>
     public void AddListener(ISavedEntityListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         onSaveState.AddListener(_ =>
         {
-            if (savedData is not null) listener.SaveState(ref savedData);
+            if (savedData is not null && IsLive(listener)) listener.SaveState(ref savedData);
         });
         onLoadSaveState.AddListener(_ =>
         {
-            if (savedData is not null) listener.LoadSavedState(ref savedData);
+            if (savedData is not null && IsLive(listener)) listener.LoadSavedState(ref savedData);
         });
         onLoadSaveState.Invoke(this);
     }
+
+    private static bool IsLive(ISavedEntityListener listener) => listener is not EngineObject engineObject || engineObject.IsAlive();
 
     public void SetDirty(bool dirty) => isDirty = dirty;
 
