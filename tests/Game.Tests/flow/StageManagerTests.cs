@@ -69,6 +69,8 @@ public sealed class StageManagerTests
         scene.Engine.AdvanceFrames(1);
 
         Assert.Equal((shown, counter), (scene.Shown, scene.Manager.CurrentStageIndex));
+        // The first frame already saved (the choice marked the manager); let that write land before the next tick.
+        scene.Settle(0f);
         scene.Settle(2.5f);
         Assert.Contains($"\"current_stage_index\":{counter},\"played_stage_index\":{shown[^1]}", scene.StoredText);
     }
