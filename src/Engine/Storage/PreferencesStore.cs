@@ -126,12 +126,14 @@ public sealed class PreferencesStore
             {
                 object? value = property.Value.Type switch
                 {
-                    JTokenType.Integer => property.Value.Value<long>(),
+                    // Whole numbers beyond 64 bits come back as big integers; such a value is dropped below, not the file.
+                    JTokenType.Integer => (property.Value as JValue)?.Value as long?,
                     JTokenType.Float => property.Value.Value<double>(),
                     JTokenType.String => property.Value.Value<string>(),
                     _ => null,
                 };
                 if (value is not null) values[property.Name] = value;
+                else if (property.Value.Type == JTokenType.Integer) Log.Warning($"[Preferences] {FilePath}: the value of \"{property.Name}\" is too large and was ignored.");
             }
         }
         catch (JsonException ex)

@@ -71,4 +71,17 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal("{ not json", File.ReadAllText(backup));
         Assert.Contains(backup, Assert.Single(log.Errors));
     }
+
+    [Fact]
+    public void WholeNumberTooLargeForTheStore_IsDropped_AndTheOtherValuesKept()
+    {
+        File.WriteAllText(FilePath, "{\"huge\": 123456789012345678901234567890, \"haptics\": 0, \"name\": \"Pip\"}");
+        using var log = Log.Capture();
+        var store = new PreferencesStore(FilePath);
+        Assert.False(store.HasKey("huge"));
+        Assert.Equal(0, store.GetInt("haptics", 1));
+        Assert.Equal("Pip", store.GetString("name"));
+        Assert.Contains("\"huge\"", Assert.Single(log.Warnings));
+        Assert.Empty(Directory.GetFiles(directory, "*.bak"));
+    }
 }
