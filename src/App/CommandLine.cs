@@ -94,7 +94,8 @@ public static class CommandLine
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
     {
-        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        // An empty value ("--data-dir ''") is as good as a missing one: it names no file or folder.
+        if (i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1]) && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
         {
             value = args[++i];
             return true;

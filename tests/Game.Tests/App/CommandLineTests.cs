@@ -62,7 +62,14 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--frames" }, "--frames needs a positive whole number of frames")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a positive whole number of frames")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a positive whole number of frames")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a positive whole number of frames")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a positive whole number of frames")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a directory")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a directory")]
+    [InlineData(new[] { "--stages", " " }, "--stages needs a directory")]
+    [InlineData(new[] { "--report", "" }, "--report needs a file name")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--stage", "" }, "--stage needs a stage counter: a whole number from 0")]
     [InlineData(new[] { "--report", "--headless" }, "--report needs a file name")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; it cannot be combined with --headless")]
     public void BadArguments_GiveAClearError(string[] args, string expected)
@@ -70,5 +77,17 @@ public sealed class CommandLineTests
         var (options, error) = CommandLine.Parse(args);
         Assert.Null(options);
         Assert.Equal(expected, error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, 2)]
+    [InlineData(new[] { "--data-dir", "" }, 2)]
+    [InlineData(new[] { "--frames", "0", "--headless" }, 2)]
+    [InlineData(new[] { "--help" }, 0)]
+    [InlineData(new[] { "-h" }, 0)]
+    public void TheApp_EndsAtOnce_WithCodeTwoOnBadArguments_AndZeroForHelp(string[] args, int expected)
+    {
+        var entry = typeof(CommandLine).Assembly.EntryPoint!;
+        Assert.Equal(expected, (int)entry.Invoke(null, new object[] { args })!);
     }
 }
