@@ -140,12 +140,18 @@ public sealed class ParticleSystem : Behaviour, IListedComponent
         }
     }
 
-    private void ForChildren(Action<ParticleSystem> action)
+    /// <summary>Every particle system below this object, at any depth (an effect's parts are often nested).</summary>
+    private void ForChildren(Action<ParticleSystem> action) => ForDescendants(Transform, action);
+
+    private static void ForDescendants(Transform parent, Action<ParticleSystem> action)
     {
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < parent.ChildCount; i++)
         {
-            foreach (var component in child.GameObject.Components)
-                if (component is ParticleSystem system) action(system);
+            var child = parent.GetChild(i);
+            var components = child.GameObject.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is ParticleSystem system && !system.IsDestroyed) action(system);
+            ForDescendants(child, action);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Particles;
 
 namespace Game.Tests.util;
 
@@ -103,5 +104,54 @@ public sealed class UtilityTests : IDisposable
         var forward = looker.Transform.Forward;
         Assert.Equal(-1f, forward.X, 4);
         Assert.Equal(0f, forward.Z, 4);
+    }
+
+    /// <summary>An effect with a part and a nested sub-part, each a particle system that emits steadily.</summary>
+    private static (ParticleSystem Root, ParticleSystem Part, ParticleSystem SubPart) Effect()
+    {
+        ParticleSystem Make(string name, Transform? parent)
+        {
+            var go = new GameObject(name);
+            if (parent is not null) go.Transform.SetParent(parent);
+            var fx = go.AddComponent<ParticleSystem>();
+            fx.loop = true;
+            fx.rateOverTime = 60f;
+            fx.burstCount = 5;
+            return fx;
+        }
+        var root = Make("fx", null);
+        var part = Make("part", root.Transform);
+        var sub = Make("sub", part.Transform);
+        return (root, part, sub);
+    }
+
+    [Fact]
+    public void InitFx_LeavesTheEffectReadyButSilent_AndPlayFxStartsItWithItsParts()
+    {
+        var (root, part, sub) = Effect();
+        root.GameObject.SetActive(false);
+        ParticleSystemHelper.InitFx(root);
+        engine.AdvanceFrames(3);
+        Assert.True(root.GameObject.ActiveSelf);
+        Assert.False(root.IsPlaying);
+
+        ParticleSystemHelper.PlayFx(root);
+        Assert.All(new[] { root, part, sub }, fx => Assert.True(fx.IsEmitting, fx.Name));
+    }
+
+    [Fact]
+    public void StopFx_StopsEveryNestedPart_AndLetsTheirParticlesLiveOn()
+    {
+        var (root, part, sub) = Effect();
+        engine.AdvanceFrames(2);
+        Assert.All(new[] { root, part, sub }, fx => Assert.True(fx.IsEmitting, fx.Name));
+
+        ParticleSystemHelper.StopFx(root);
+
+        Assert.All(new[] { root, part, sub }, fx => Assert.False(fx.IsEmitting, fx.Name));
+        Assert.All(new[] { root, part, sub }, fx => Assert.True(fx.ParticleCount > 0, fx.Name));
+        ParticleSystemHelper.StopFx(null);
+        ParticleSystemHelper.PlayFx(null);
+        ParticleSystemHelper.InitFx((ParticleSystem?)null);
     }
 }
