@@ -137,10 +137,13 @@ public sealed class SceneSystem
     {
         foreach (var old in loaded.ToArray())
         {
-            foreach (var root in old.RootObjects.ToArray())
-                if (root.IsAlive()) root.DestroyNowInternal();
-            old.IsLoaded = false;
+            DestroyRoots(old);
+            // Objects made by OnDisable/OnDestroy hooks while the scene unloads land in it too: they go with it.
+            // Once it is deactivated nothing new made there wakes up, so the last pass runs no hooks.
             old.IsActivated = false;
+            DestroyRoots(old);
+            DestroyRoots(old);
+            old.IsLoaded = false;
         }
         loaded.Clear();
         loaded.Add(scene);
@@ -149,6 +152,12 @@ public sealed class SceneSystem
         ActiveScene = scene;
         foreach (var root in scene.RootObjects.ToArray())
             if (root.IsAlive() && root.ActiveSelf) root.PropagateActivation(true);
+    }
+
+    private static void DestroyRoots(Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray())
+            if (root.IsAlive()) root.DestroyNowInternal();
     }
 
     internal void MoveToPersistent(GameObject root)
