@@ -142,8 +142,11 @@ public sealed class CharacterController : Collider
             var n = hit.Normal;
             float lower = position.Y + center.Y - halfStraight;
             float upper = position.Y + center.Y + halfStraight;
-            if (hit.Point.Y < lower - 1e-4f) flags |= CollisionFlags.Below;
-            else if (hit.Point.Y > upper + 1e-4f) flags |= CollisionFlags.Above;
+            // Too steep, or higher above the feet than a step: a wall, slid along horizontally only.
+            bool wall = n.Y < cosLimit || hit.Point.Y - (footY + center.Y - height * 0.5f) > stepOffset + 1e-3f;
+            if (hit.Point.Y > upper + 1e-4f) flags |= CollisionFlags.Above;
+            // Going across, a low obstacle meets the lower cap too: it is below only when it is ground to walk on.
+            else if (hit.Point.Y < lower - 1e-4f && !(pass == Pass.Side && wall)) flags |= CollisionFlags.Below;
             else flags |= CollisionFlags.Sides;
             if (pass == Pass.Down) landedOnWalkable = n.Y >= cosLimit;
             if (hitCount < hits.Length)
@@ -154,8 +157,6 @@ public sealed class CharacterController : Collider
 
             if (pass != Pass.Side) break;
             remaining = dir * (distance - travel);
-            // Too steep, or higher above the feet than a step: a wall, slid along horizontally only.
-            bool wall = n.Y < cosLimit || hit.Point.Y - (footY + center.Y - height * 0.5f) > stepOffset + 1e-3f;
             if (wall)
             {
                 var flat = new Vector3(n.X, 0f, n.Z);

@@ -90,6 +90,22 @@ public sealed class CharacterControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.45f)] // too high to step onto, lower than the capsule's lower cap
+    [InlineData(0.8f)]
+    [InlineData(3f)]
+    public void BlockedAcross_ByWhatCannotBeClimbed_ReportsSidesAsWellAsGround(float obstacleHeight)
+    {
+        Block(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        Block(new Vector3(0f, obstacleHeight / 2f, 3f), new Vector3(20f, obstacleHeight, 2f)); // face at z = 2
+        var cc = Character(Vector3.Zero);
+        Settle(cc);
+        for (int i = 0; i < 20; i++) cc.Move(new Vector3(0f, -0.05f, 0.1f));
+        Assert.InRange(cc.Transform.Position.Z, 1.2f, 1.51f);
+        Assert.Equal(CollisionFlags.Sides | CollisionFlags.Below, cc.Move(new Vector3(0f, -0.05f, 0.1f)));
+        Assert.True(cc.IsGrounded);
+    }
+
+    [Theory]
     [InlineData(30f, true)]
     [InlineData(60f, false)]
     public void Slope_SteeperThanLimit_IsNotClimbed(float degrees, bool climbs)
