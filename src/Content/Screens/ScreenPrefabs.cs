@@ -34,9 +34,10 @@ public static class ScreenPrefabs
         button.PressedScale = 1f;
         screen.startLevelButton = button;
 
-        var banner = UiKit.Rect(screen, "Banner", new Vector2(0.5f, 0.5f), new Vector2(1920, 300), new Vector2(0, 230), UiKit.Centre);
+        // Below the in-game bar's row (its stage pill and pause button reach 200 units down from the top).
+        var banner = UiKit.Rect(screen, "Banner", new Vector2(0.5f, 0.5f), new Vector2(1920, 210), new Vector2(0, 230), UiKit.Centre);
         UiKit.Fill(banner, new Engine.Rendering.Color(0.08f, 0.09f, 0.16f, 0.35f));
-        screen.stageLabel = UiKit.Label(banner, "Stage", "Stage 1", 150, UiPalette.Paper, UiKit.Centre, new Vector2(1800, 260));
+        screen.stageLabel = UiKit.Label(banner, "Stage", "Stage 1", 150, UiPalette.Paper, UiKit.Centre, new Vector2(1800, 210));
 
         var (hint, face) = UiKit.Raised(screen, "Tap To Play", UiPalette.Orange, new Vector2(720, 150), new Vector2(0, 170), new Vector2(0.5f, 0f));
         UiKit.Label(face, "Caption", "TAP TO PLAY", 72, UiPalette.Paper, UiKit.Centre, new Vector2(720, 150));

@@ -69,6 +69,25 @@ public sealed class GameUiTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("start", "Banner")]
+    [InlineData("win", "Card")]
+    public void PopUpPanels_StayClearOfTheInGameBar(string popUp, string panelName)
+    {
+        var main = (MainScreen)ui.Controller.CurrentScreen!;
+        var opened = ui.Controller.OpenScreen(popUp == "start" ? ui.Start : ui.Win);
+        engine.AdvanceSeconds(0.5f);
+        var panel = opened.Transform.Find(panelName);
+        Assert.NotNull(panel);
+        Assert.True(RectTransform.Of(panel!.GameObject).TryGetScreenRect(out var panelRect));
+
+        foreach (var part in new Component[] { main.Transform.Find("Stage Pill")!, main.pauseButton! })
+        {
+            Assert.True(RectTransform.Of(part.GameObject).TryGetScreenRect(out var partRect));
+            Assert.False(panelRect.Overlaps(partRect), $"{panelName} {panelRect} covers {part.Name} {partRect}");
+        }
+    }
+
     [Fact]
     public void ATapAnywhere_ClosesTheStartScreen()
     {
