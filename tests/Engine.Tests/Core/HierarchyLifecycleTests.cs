@@ -77,6 +77,38 @@ public sealed class HierarchyLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void HookThatDestroysALaterSibling_SkipsIt_AndTheRestStillWake()
+    {
+        var (root, a, b, b1) = Tree();
+        var extra = new GameObject("c");
+        extra.Transform.SetParent(root.Transform);
+        extra.AddComponent<Recorder>();
+        a.GetComponent<Recorder>()!.onAwake = _ => EngineObject.DestroyImmediate(b);
+
+        root.SetActive(true);
+
+        Assert.Equal(new[] { "root.Awake", "root.OnEnable", "a.Awake", "a.OnEnable", "c.Awake", "c.OnEnable" }, calls);
+        Assert.False(b1.IsAlive());
+    }
+
+    [Fact]
+    public void CopyOfANestedTemplate_WakesItsActiveObjectsInOrder_AndLeavesInactiveOnesAsleep()
+    {
+        var (template, _, b, _) = Tree();
+        b.SetActive(false);
+        var copy = EngineObject.Instantiate(template);
+        Assert.Empty(calls);
+
+        copy.SetActive(true);
+
+        Assert.Equal(new[] { "root(Clone).Awake", "root(Clone).OnEnable", "a.Awake", "a.OnEnable" }, calls);
+        calls.Clear();
+        copy.Transform.Find("b")!.GameObject.SetActive(true);
+        Assert.Equal(new[] { "b.Awake", "b.OnEnable", "b1.Awake", "b1.OnEnable" }, calls);
+        Assert.False(b.GetComponent<Recorder>()!.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void DestroyingParentAndChild_InOneFrame_RunsEveryHookOnce_AtTheEndOfTheFrame()
     {
         var (root, a, b, b1) = Tree();
