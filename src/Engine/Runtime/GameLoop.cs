@@ -22,6 +22,7 @@ public sealed class GameLoop : IDisposable
     private readonly double startTime;
     private double lastFrameTime;
     private double fixedAccumulator;
+    private readonly SynchronizationContext? previousContext;
 
     public GameLoop(GameLoopOptions? options = null)
     {
@@ -37,6 +38,7 @@ public sealed class GameLoop : IDisposable
         Destruction = new DestructionQueue(TimeState);
         current = this;
         MainThread = new MainThreadContext();
+        previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         Scenes = new SceneSystem();
         Preferences = new PreferencesStore(Paths.PreferencesFile);
@@ -202,5 +204,7 @@ public sealed class GameLoop : IDisposable
     {
         Physics.Dispose();
         if (current == this) current = null;
+        // Nothing runs this run's continuations any more: an await after the run must not post to it and hang.
+        if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(previousContext);
     }
 }
