@@ -93,15 +93,24 @@ public sealed class ScreenTests
     {
         using var ui = new ScreenFixture();
         ui.Controller.OpenScreen(ScreenFixture.Template<FullA>(popUp: false));
-        var pop = ui.Controller.OpenScreen(ScreenFixture.Template<PopA>(popUp: true));
-        ui.Controller.OpenScreen(ScreenFixture.Template<PopB>(popUp: true));
+        var lower = ui.Controller.OpenScreen(ScreenFixture.Template<PopA>(popUp: true));
+        var middle = ui.Controller.OpenScreen(ScreenFixture.Template<PopB>(popUp: true));
+        var upper = ui.Controller.OpenScreen(ScreenFixture.Template<PopA>(popUp: true));
 
-        pop.CloseThisScreen(false); // no animator: closes at once
+        lower.CloseThisScreen(false); // no animator: closes at once, and the upper screen of the class goes
         ui.Engine.AdvanceFrames(1);
 
-        Assert.False(pop.IsAlive());
+        Assert.False(upper.IsAlive());
+        Assert.True(lower.IsAlive());
+        Assert.Equal(3, ui.Controller.StackCount());
+        Assert.Same(middle, ui.Controller.CurrentScreen);
+
+        lower.CloseThisScreen(false);
+        ui.Engine.AdvanceFrames(1);
+
+        Assert.False(lower.IsAlive());
         Assert.Equal(2, ui.Controller.StackCount());
-        Assert.IsType<PopB>(ui.Controller.CurrentScreen);
+        Assert.Same(middle, ui.Controller.CurrentScreen);
     }
 
     [Fact]
