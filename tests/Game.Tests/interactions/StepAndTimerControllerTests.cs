@@ -66,8 +66,14 @@ public sealed class StepAndTimerControllerTests : IDisposable
     private sealed class CountingTimer : TimerInteractionController
     {
         public readonly List<float> timeouts = new();
+        public readonly List<float> progressAtTimeout = new();
         public InteractionState State => interactionState;
-        protected override void OnTimeout() => timeouts.Add(Time.GameTime);
+
+        protected override void OnTimeout()
+        {
+            timeouts.Add(Time.GameTime);
+            progressAtTimeout.Add(Progress);
+        }
     }
 
     [Theory]
@@ -115,6 +121,18 @@ public sealed class StepAndTimerControllerTests : IDisposable
         Assert.False(bar.Active);
         Assert.Equal(0f, bar.Value);
         Assert.Equal(0f, controller.Progress);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Timer_OnTheFrameItOvershootsTheTimeout_ReportsProgressOfExactlyOne(bool repeats)
+    {
+        var (controller, _) = Volume<CountingTimer>();
+        controller.Configure(0.51f, repeats); // 31 frames make 0.517 s
+        Actor("player", inside: true);
+        engine.AdvanceSeconds(0.7f);
+        Assert.Equal(new[] { 1f }, controller.progressAtTimeout);
     }
 
     [Fact]
