@@ -41,7 +41,6 @@ internal sealed class PhysicsBody
     public float AppliedAngularDrag = -1f;
 
     public bool HasKinematicTarget;
-    public Vector3 KinematicTarget;
 
     public Collider? FindCollider(Jitter2.Collision.Shapes.RigidBodyShape shape)
     {

@@ -340,7 +340,6 @@ public sealed partial class PhysicsWorld : IDisposable
                         // Travelling by velocity reaches the target exactly and pushes dynamic bodies on the way.
                         jb.Velocity = ((position - jb.Position.ToN()) / stepTime).ToJ();
                         pb.HasKinematicTarget = true;
-                        pb.KinematicTarget = position;
                     }
                     else
                     {
