@@ -20,7 +20,10 @@ public sealed class Transform : Component
     /// <summary>Increases every time this transform or an ancestor changes; lets caches notice movement cheaply.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Increases whenever any transform moves to another parent; lets the physics world notice reparenting cheaply.</summary>
+    /// <summary>
+    /// Increases whenever an active transform moves to another parent and stays active; lets the physics world notice
+    /// colliders carried under another body cheaply. (Objects that turn active or inactive on the way re-register anyway.)
+    /// </summary>
     internal static int ParentChanges { get; private set; }
 
     public Transform? Parent => parent;
@@ -184,7 +187,6 @@ public sealed class Transform : Component
         else scene.RemoveRoot(go);
 
         parent = newParent;
-        ParentChanges++;
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -205,6 +207,7 @@ public sealed class Transform : Component
         MarkDirty();
 
         bool isActive = go.ActiveInHierarchy;
+        if (wasActive && isActive) ParentChanges++;
         if (wasActive != isActive) go.PropagateActivation(isActive);
     }
 
