@@ -78,6 +78,15 @@ public class CharacterTriggerController : Behaviour
             OnTrigger(this, new CharacterTriggerEventArgs(CharacterTriggerEventType.Exit, triggerType, other));
     }
 
+    /// <summary>
+    /// A switched-off sensor hears nothing, so it lets go of the bodies inside (reporting each exit); once on again
+    /// the physics world's reports list the bodies that are inside then.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        while (others.Count > 0) Exit(others[0]);
+    }
+
     /// <summary>Drops bodies that vanished without the physics world reporting that they left.</summary>
     protected override void Update()
     {

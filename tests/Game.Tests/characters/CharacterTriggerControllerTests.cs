@@ -116,6 +116,32 @@ public sealed class CharacterTriggerControllerTests : IDisposable
         Assert.Empty(sensor.Others);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SensorSwitchedOff_WhileABodyLeaves_DoesNotKeepListingIt(bool deactivateObject)
+    {
+        var sensor = Sensor();
+        var body = Body("body");
+        engine.AdvanceFrames(2);
+        events.Clear();
+        if (deactivateObject) sensor.GameObject.SetActive(false);
+        else sensor.Enabled = false;
+        Assert.Equal(new[] { "Exit Detect body" }, events);
+        body.Transform.Position = new Vector3(10f, 0f, 0f);
+        engine.AdvanceFrames(2);
+        if (deactivateObject) sensor.GameObject.SetActive(true);
+        else sensor.Enabled = true;
+        engine.AdvanceFrames(2);
+        Assert.Empty(sensor.Others);
+        Assert.Equal(new[] { "Exit Detect body" }, events);
+
+        body.Transform.Position = Vector3.Zero; // back inside: sensed again
+        engine.AdvanceFrames(1);
+        Assert.Equal("Enter Detect body", events[^1]);
+        Assert.Single(sensor.Others);
+    }
+
     [ExecutionOrder(-100)]
     private sealed class EarlyKiller : Behaviour
     {
