@@ -67,6 +67,8 @@ public sealed class UtilityTests : IDisposable
 
         Assert.Equal(0, parent.Transform.ChildCount);
         Assert.Equal(new[] { "a", "b" }, detached);
+        Assert.True(a.IsAlive() && b.IsAlive(), "destroyed at the end of the frame, not at once");
+        Assert.Null(a.Transform.Parent);
         engine.AdvanceFrames(1);
         Assert.False(a.IsAlive());
         Assert.False(b.IsAlive());
@@ -87,8 +89,11 @@ public sealed class UtilityTests : IDisposable
         Assert.Same(marker, root.Transform.FindObject<State>("Head", deep: true));
     }
 
-    [Fact]
-    public void LookAt_FacesTheTarget_ThenAddsItsRotation()
+    [Theory]
+    [InlineData(0f, 180f, 0f, -1f, 0f, 0f)]
+    // A pitch about the looker's own X axis tips its forward down; applied in world space first it would change nothing.
+    [InlineData(90f, 0f, 0f, 0f, -1f, 0f)]
+    public void LookAt_FacesTheTarget_ThenAddsItsRotation(float x, float y, float z, float forwardX, float forwardY, float forwardZ)
     {
         var target = new GameObject("target");
         target.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
@@ -96,14 +101,15 @@ public sealed class UtilityTests : IDisposable
         looker.SetActive(false);
         var lookAt = looker.AddComponent<LookAt>();
         lookAt.target = target.Transform;
-        lookAt.rotation = new System.Numerics.Vector3(0, 180, 0);
+        lookAt.rotation = new System.Numerics.Vector3(x, y, z);
         looker.SetActive(true);
 
         engine.AdvanceFrames(1);
 
         var forward = looker.Transform.Forward;
-        Assert.Equal(-1f, forward.X, 4);
-        Assert.Equal(0f, forward.Z, 4);
+        Assert.Equal(forwardX, forward.X, 4);
+        Assert.Equal(forwardY, forward.Y, 4);
+        Assert.Equal(forwardZ, forward.Z, 4);
     }
 
     /// <summary>An effect with a part and a nested sub-part, each a particle system that emits steadily.</summary>
