@@ -163,9 +163,12 @@ public sealed class SceneSystem
     internal void MoveToPersistent(GameObject root)
     {
         if (root.OwnScene == persistent) return;
+        bool wasActive = root.ActiveInHierarchy;
         root.OwnScene.RemoveRoot(root);
         root.OwnScene = persistent;
         persistent.AddRoot(root);
+        // Kept while its scene was still being built: it runs from now on, as the persistent scene always does.
+        if (!wasActive && root.ActiveInHierarchy) root.PropagateActivation(true);
     }
 
     internal IEnumerable<Scene> SearchOrder()

@@ -98,4 +98,25 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(1f, operation.Progress);
         Assert.NotNull(GameObject.Find("loaded"));
     }
+
+    [Fact]
+    public void ObjectKeptWhileItsSceneIsStillBuilding_WakesAtOnce_AndSurvivesTheLoad()
+    {
+        Counter? kept = null;
+        int target = Register("target", () =>
+        {
+            kept = new GameObject("services").AddComponent<Counter>();
+            GameObject.DontDestroyOnLoad(kept);
+        });
+        var operation = SceneManager.LoadSceneAsync(target);
+        operation.AllowSceneActivation = false;
+        engine.AdvanceFrames(3);
+        Assert.True(kept!.IsActiveAndEnabled);
+        Assert.True(kept.updates > 0);
+
+        operation.AllowSceneActivation = true;
+        engine.AdvanceFrames(2);
+        Assert.True(kept.IsAlive());
+        Assert.Same(engine.Loop.Scenes.PersistentScene, kept.GameObject.Scene);
+    }
 }
