@@ -152,6 +152,27 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void Casts_AtATurnedBox_ReportItsSlantedFaceAndCorner()
+    {
+        // A 2 × 2 × 2 box turned 45° about Y: a corner points at the casts, at z = 10 − √2.
+        var box = Box("turned", new Vector3(0f, 0f, 10f), new Vector3(2f));
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        PhysicsApi.SyncTransforms();
+        float corner = 10f - MathF.Sqrt(2f);
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(0.3f, 0f, 0f), Vector3.UnitZ, out var hit, 100f));
+        AssertClose(new Vector3(0.3f, 0f, corner + 0.3f), hit.Point);
+        AssertClose(Vector3.Normalize(new Vector3(1f, 0f, -1f)), hit.Normal);
+        Assert.Equal(corner + 0.3f, hit.Distance, 3);
+
+        // The sphere meets the corner itself: the normal points from the corner to the sphere's centre.
+        Assert.True(PhysicsApi.SphereCast(new Vector3(0.3f, 0f, 0f), 0.5f, Vector3.UnitZ, out hit, 100f));
+        AssertClose(new Vector3(0f, 0f, corner), hit.Point, 0.01f);
+        AssertClose(new Vector3(0.6f, 0f, -0.8f), hit.Normal, 0.01f);
+        Assert.Equal(corner - 0.4f, hit.Distance, 2);
+    }
+
+    [Fact]
     public void OverlapBoxNonAlloc_RespectsOrientation()
     {
         Box("target", new Vector3(2f, 0f, 2f), new Vector3(0.2f));
