@@ -161,6 +161,33 @@ public sealed class InstantiateTests : IDisposable
         Assert.Same(template.Transform, copy.Transform.Parent);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CopyAtAPose_LandsThereInTheWorld_WhateverItsParent(bool movedParent)
+    {
+        var template = new GameObject("t");
+        template.Transform.LocalPosition = new Vector3(5, 5, 5);
+        var parent = new GameObject("parent");
+        if (movedParent)
+        {
+            parent.Transform.Position = new Vector3(-3, 1, 2);
+            parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+            parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        }
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+
+        var copy = EngineObject.Instantiate(template, new Vector3(1, 2, 3), rotation, parent.Transform);
+
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        var position = copy.Transform.Position;
+        Assert.Equal(1f, position.X, 4);
+        Assert.Equal(2f, position.Y, 4);
+        Assert.Equal(3f, position.Z, 4);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, copy.Transform.Rotation)) > 0.9999f);
+        Assert.Equal(new Vector3(5, 5, 5), template.Transform.LocalPosition);
+    }
+
     [Fact]
     public void DestroyedObject_IsNotAlive_ButStillAReference()
     {
