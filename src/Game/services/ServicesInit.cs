@@ -17,8 +17,8 @@ public class ServicesInit : Behaviour
             if (logDebug) Log.Debug(LogTag + "Initializing gaming services (environment \"" + environment + "\")...");
             await GamingServices.InitializeAsync(environment);
             if (logDebug) Log.Debug(LogTag + "Gaming services initialized.");
-            var purchases = InAppPurchases.instance
-                ?? throw new InvalidOperationException("No InAppPurchases component is in the scene.");
+            var purchases = InAppPurchases.instance.IsAlive() ? InAppPurchases.instance
+                : throw new InvalidOperationException("No InAppPurchases component is in the scene.");
             purchases.InitializePurchasing();
         }
         catch (Exception ex)

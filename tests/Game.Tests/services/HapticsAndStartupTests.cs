@@ -109,4 +109,21 @@ public sealed class HapticsAndStartupTests : IDisposable
         if (expectedError is not null) Assert.Equal(new[] { expectedError }, log.Errors);
         Assert.Equal(!fail, purchases.m_StoreController is not null);
     }
+
+    [Fact]
+    public void ServicesStartUp_WithThePurchasesComponentGone_LogsTheFailure_AndInitializesNothing()
+    {
+        var settings = new PlatformSettings { StoreDelaySeconds = 0f };
+        PlatformSettings.Current = settings;
+        using var log = Log.Capture();
+        var purchasesObject = new GameObject("purchases");
+        var purchases = purchasesObject.AddComponent<InAppPurchases>();
+        new GameObject("services").AddComponent<ServicesInit>();
+        EngineObject.DestroyImmediate(purchasesObject);
+
+        engine.AdvanceFrames(5);
+
+        Assert.Equal(new[] { "[ServicesInit] Init Failed: No InAppPurchases component is in the scene." }, log.Errors);
+        Assert.Null(purchases.m_StoreController);
+    }
 }
