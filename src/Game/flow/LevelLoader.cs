@@ -26,7 +26,7 @@ public class LevelLoader : Behaviour
     private IEnumerator LoadRoutine(int sceneIndex)
     {
         var operation = SceneManager.LoadSceneAsync(sceneIndex);
-        loadingScreen?.SetActive(true);
+        if (loadingScreen.IsAlive()) loadingScreen.SetActive(true);
         while (!operation.IsDone)
         {
             // Loading reports at most 0.9 before activation, so 0.9 already shows a full bar.
