@@ -15,6 +15,21 @@ public sealed class CommandLineTests
         Assert.Equal(600, options.Frames);
         Assert.Equal("d", options.DataDirectory);
         Assert.Equal("r.json", options.ReportFile);
+
+        var (windowed, windowError) = CommandLine.Parse(new[] { "--screenshot", "shot.png", "--frames", "5" });
+        Assert.Null(windowError);
+        Assert.False(windowed!.Headless);
+        Assert.Equal("shot.png", windowed.ScreenshotFile);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_AsksForTheUsageText_WithoutAnError(string flag)
+    {
+        var (options, error) = CommandLine.Parse(new[] { "--headless", flag, "--bogus" });
+        Assert.Null(options);
+        Assert.Null(error);
     }
 
     [Fact]
