@@ -1,19 +1,11 @@
-using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.Devices;
-using Engine.Runtime;
-using Engine.Storage;
 
 namespace Bench;
 
 /// <summary>A frame with keys held and tapped, read by a behaviour through buttons and axes, as a keyboard motor does.</summary>
-[MemoryDiagnoser]
-public class InputBenchmark
+public class InputBenchmark : FrameBenchmark
 {
-    private GameLoop loop = null!;
-    private string directory = null!;
-    private readonly ScriptedInput input = new();
-
     private sealed class Reader : Behaviour
     {
         public float sum;
@@ -26,30 +18,13 @@ public class InputBenchmark
         }
     }
 
-    [GlobalSetup]
-    public void Setup()
+    protected override void Populate()
     {
-        directory = Directory.CreateTempSubdirectory("fluffrun-bench-").FullName;
-        loop = new GameLoop(new GameLoopOptions { Paths = AppPaths.UnderDirectory(directory) });
-        loop.Input.Source = input;
-        input.KeyDown(Key.LeftShift);
-        input.KeyDown(Key.D);
-        input.KeyDown(Key.W);
+        Script.KeyDown(Key.LeftShift);
+        Script.KeyDown(Key.D);
+        Script.KeyDown(Key.W);
         new GameObject("Reader").AddComponent<Reader>();
-        loop.AdvanceFrames(10);
     }
 
-    [Benchmark]
-    public void Frame()
-    {
-        input.TapKey(Key.Escape);
-        loop.RunFrame();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        loop.Dispose();
-        Directory.Delete(directory, recursive: true);
-    }
+    protected override void BeforeFrame() => Script.TapKey(Key.Escape);
 }
