@@ -40,8 +40,8 @@ public class RunnerStagesBenchmark
     /// <summary>A headless run of the game scene with the autopilot, advanced until the first level runs.</summary>
     public static GameLoop Start(string directory, bool shots)
     {
-        GameSceneOptions.Reset();
-        GameSceneOptions.Autoplay = true;
+        StartupOptions.Reset();
+        StartupOptions.Autoplay = true;
         var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(directory), Headless = true });
         SceneList.RegisterAll(loop.Scenes);
         loop.Scenes.LoadSceneNow(SceneList.Game);
@@ -93,7 +93,7 @@ public class RunnerStagesBenchmark
     public void Cleanup()
     {
         loop.Dispose();
-        GameSceneOptions.Reset();
+        StartupOptions.Reset();
         Directory.Delete(directory, recursive: true);
     }
 }

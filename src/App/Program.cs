@@ -23,9 +23,9 @@ using var loop = new GameLoop(new GameLoopOptions
     Headless = options.Headless,
 });
 SceneList.RegisterAll(loop.Scenes);
-GameSceneOptions.StageCounter = options.StageCounter;
-GameSceneOptions.StagesDirectory = options.StagesDirectory is { } stages ? Path.GetFullPath(stages) : null;
-GameSceneOptions.Autoplay = options.Autoplay;
+StartupOptions.StageCounter = options.StageCounter;
+StartupOptions.StagesDirectory = options.StagesDirectory is { } stages ? Path.GetFullPath(stages) : null;
+StartupOptions.Autoplay = options.Autoplay;
 StartupOptions.SceneToLoad = options.SceneToLoad;
 
 int frames;

@@ -12,10 +12,10 @@ public static class GameSceneBuilder
     {
         AddSaveManager();
         _ = new GameObject("Game");
-        var catalog = RunnerSceneBuilder.LoadStages(GameSceneOptions.StagesDirectory ?? GameSceneOptions.ShippedStagesDirectory, out var stages);
-        var game = StageFlowBuilder.Add(stages, startCounter: GameSceneOptions.StageCounter);
+        var catalog = RunnerSceneBuilder.LoadStages(StartupOptions.StagesDirectory ?? StartupOptions.ShippedStagesDirectory, out var stages);
+        var game = StageFlowBuilder.Add(stages, startCounter: StartupOptions.StageCounter);
         var ui = GameUi.Add(game);
-        RunnerSceneBuilder.Add(game, catalog, GameSceneOptions.Autoplay, ui.Joystick);
+        RunnerSceneBuilder.Add(game, catalog, StartupOptions.Autoplay, ui.Joystick);
     }
 
     /// <summary>

@@ -143,8 +143,7 @@ public sealed class CoroutineScheduler
             case IYieldInstruction instruction:
                 coroutine.Kind = Coroutine.WaitKind.Instruction;
                 coroutine.Instruction = instruction;
-                if (instruction.KeepWaiting) return true;
-                return false;
+                return instruction.KeepWaiting;
             case Coroutine other:
                 coroutine.Kind = Coroutine.WaitKind.Routine;
                 coroutine.Awaited = other;

@@ -17,19 +17,19 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose()
     {
-        GameSceneOptions.Reset();
+        StartupOptions.Reset();
         RunStats.Clear();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 
-    private static int ShippedStageCount => Directory.GetFiles(GameSceneOptions.ShippedStagesDirectory, "*.json").Length;
+    private static int ShippedStageCount => Directory.GetFiles(StartupOptions.ShippedStagesDirectory, "*.json").Length;
 
     /// <summary>A run like the app's: the scene list, the game scene, the autopilot, the given data folder.</summary>
     private GameLoop Run(int? startCounter = null, bool steer = true)
     {
-        GameSceneOptions.Reset();
-        GameSceneOptions.Autoplay = true;
-        GameSceneOptions.StageCounter = startCounter;
+        StartupOptions.Reset();
+        StartupOptions.Autoplay = true;
+        StartupOptions.StageCounter = startCounter;
         RunStats.Clear();
         var loop = new GameLoop(new GameLoopOptions
         {
@@ -120,8 +120,8 @@ public sealed class AutoplayTests : IDisposable
         string folder = Path.Combine(dataDirectory, "stages");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "bad.json"), "{ \"name\": \"x\" }");
-        GameSceneOptions.Reset();
-        GameSceneOptions.StagesDirectory = folder;
+        StartupOptions.Reset();
+        StartupOptions.StagesDirectory = folder;
         using var log = Log.Capture();
         using var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(dataDirectory), Headless = true });
         SceneList.RegisterAll(loop.Scenes);
@@ -145,7 +145,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
 
     public void Dispose()
     {
-        GameSceneOptions.Reset();
+        StartupOptions.Reset();
         RunStats.Clear();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
@@ -162,7 +162,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
     [Fact]
     public void HeadlessAutoplay_WinsTheShippedStagesInOrder_SavesTheCounter_AndTheNextRunGoesOnFromIt()
     {
-        int count = Directory.GetFiles(GameSceneOptions.ShippedStagesDirectory, "*.json").Length;
+        int count = Directory.GetFiles(StartupOptions.ShippedStagesDirectory, "*.json").Length;
         string data = Path.Combine(folder, "data");
 
         int code = RunApp("--headless", "--autoplay", "--frames", (count * 60 * 50).ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -30,8 +30,8 @@ public sealed class RunnerStageTests : IDisposable
     public RunnerStageTests()
     {
         File.WriteAllText(Path.Combine(folder, "stage-01-test.json"), Stage);
-        GameSceneOptions.Reset();
-        GameSceneOptions.StagesDirectory = folder;
+        StartupOptions.Reset();
+        StartupOptions.StagesDirectory = folder;
         loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(folder), Headless = true });
         SceneList.RegisterAll(loop.Scenes);
         loop.Scenes.LoadSceneNow(SceneList.Game);
@@ -41,7 +41,7 @@ public sealed class RunnerStageTests : IDisposable
     public void Dispose()
     {
         loop.Dispose();
-        GameSceneOptions.Reset();
+        StartupOptions.Reset();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 

@@ -16,7 +16,7 @@ public sealed class GameSceneUiTests : IDisposable
 
     public GameSceneUiTests()
     {
-        GameSceneOptions.Reset();
+        StartupOptions.Reset();
         engine.Loop.Input.Source = input;
         SceneList.RegisterAll(engine.Loop.Scenes);
         engine.Loop.Scenes.LoadSceneNow(SceneList.Game);
@@ -25,7 +25,7 @@ public sealed class GameSceneUiTests : IDisposable
     public void Dispose()
     {
         engine.Dispose();
-        GameSceneOptions.Reset();
+        StartupOptions.Reset();
     }
 
     private static ScreenController Screens => ScreenController.Instance!;
