@@ -119,6 +119,8 @@ public sealed class NavMeshAgent : Behaviour
         if (!isOnNavMesh || surface?.Grid is not { } grid) return false;
         if (!grid.SamplePosition(target, surface.destinationSearchDistance, surface.agentHeight + 1f, 0, out var point, out int goalCell)) return false;
         if (grid.RegionOf(goalCell) != grid.RegionOf(cell)) return false;
+        // Asked again for (almost) the same spot, as a behaviour does every frame: the path in hand serves.
+        if ((hasPath || pending) && Vector3.DistanceSquared(point, destinationPoint) < 0.0025f) return true;
         destinationPoint = point;
         destinationCell = goalCell;
         pending = true;
