@@ -9,7 +9,8 @@ namespace Content.Idle;
 /// A raft that ferries between two docks: it waits <see cref="waitSeconds"/> at each, then glides to the other in
 /// <see cref="travelSeconds"/>. A character entering the sensor on its deck is carried by it (through the
 /// character's <see cref="CharacterMoveWithPlatform"/>) until it steps off. Each dock's gate (an invisible wall at
-/// the water's edge) stands while the raft is away from that dock, so nobody walks into the water.
+/// the water's edge) stands while the raft is away from that dock, and the raft's rail at each end stands unless it
+/// lies at the dock that end faces, so nobody walks into the water.
 /// </summary>
 public sealed class FerryPlatform : Behaviour
 {
@@ -23,6 +24,10 @@ public sealed class FerryPlatform : Behaviour
 
     public Collider? startGate;
     public Collider? endGate;
+
+    /// <summary>The raft's own rails at its two ends, open only toward the dock it lies at.</summary>
+    public Collider? startEnd;
+    public Collider? endEnd;
 
     private float clock;
 
@@ -54,6 +59,8 @@ public sealed class FerryPlatform : Behaviour
         if (raft.IsAlive()) raft.Position = Vector3.Lerp(startPosition, endPosition, p);
         if (startGate.IsAlive()) startGate.Enabled = DockedAt != 0;
         if (endGate.IsAlive()) endGate.Enabled = DockedAt != 1;
+        if (startEnd.IsAlive()) startEnd.Enabled = DockedAt != 0;
+        if (endEnd.IsAlive()) endEnd.Enabled = DockedAt != 1;
     }
 
     private static float Smooth(float x) => x * x * (3f - 2f * x);

@@ -59,6 +59,8 @@ public static partial class IdleDemoSceneBuilder
         var ferry = AddFerryAndIslet(salon);
         var navigation = AddNavigation(changing);
         var groomer = GroomerPrefab.Build(GroomerStart);
+        var rescue = groomer.GameObject.AddComponent<FallRescue>();
+        rescue.safePosition = GroomerStart;
         var helper = AddHelper(groomer);
         var customers = AddCustomers(salon);
         AddFollowCamera(camera, groomer);
@@ -111,7 +113,7 @@ public static partial class IdleDemoSceneBuilder
     }
 
     /// <summary>
-    /// Bodies for the furniture that comes and goes with the upgrades and the level (the haircut chair, plants,
+    /// Bodies for the furniture that comes and goes with the upgrades and the level (the haircut chair or its locked plot, plants,
     /// towers, bench), each under the object it belongs to so that it comes and goes with it. Returns those objects,
     /// whose showing or hiding asks for a new bake.
     /// </summary>
@@ -123,6 +125,11 @@ public static partial class IdleDemoSceneBuilder
             Solid(haircut, "Chair Body", new Vector3(0f, 0.9f, 0.2f), new Vector3(1.5f, 1.8f, 1.5f));
             Solid(haircut, "Dryer Body", new Vector3(0.8f, 1.1f, 0.6f), new Vector3(0.6f, 2.2f, 0.6f));
             changing.Add(haircut.GameObject);
+        }
+        if (salon.Find("Haircut Corner/Locked Plot") is { } plot)
+        {
+            Solid(plot, "Plot Body", new Vector3(0f, 0.5f, 0f), new Vector3(2.6f, 1f, 2.6f));
+            changing.Add(plot.GameObject);
         }
         if (salon.Find("Plants") is { } plants)
         {
@@ -188,6 +195,7 @@ public static partial class IdleDemoSceneBuilder
     {
         var water = Parts.Group(salon, "Water").Transform;
         Parts.Shape(water, "Sea", PrimitiveType.Cube, Sea, new Vector3(-10.4f, -0.36f, -3f), new Vector3(5.2f, 0.05f, 14f));
+        Solid(water, "Sea Bed", new Vector3(-10.4f, -1.5f, -3f), new Vector3(7f, 1f, 16f));
         var islet = Parts.Group(salon, "Spa Islet").Transform;
         var centre = new Vector3((IsletMinX + IsletMaxX) / 2f, 0f, (IsletMinZ + IsletMaxZ) / 2f);
         Parts.Shape(islet, "Ground", PrimitiveType.RoundedCube, Sand, centre + new Vector3(0f, -0.2f, 0f), new Vector3(IsletMaxX - IsletMinX, 0.4f, IsletMaxZ - IsletMinZ));
@@ -200,16 +208,20 @@ public static partial class IdleDemoSceneBuilder
             Parts.Shape(gazebo, "Pillar " + i, PrimitiveType.Cylinder, Trim, p + new Vector3(0f, 1.2f, 0f), new Vector3(0.22f, 1.2f, 0.22f));
             Solid(gazebo, "Pillar Body " + i, p + new Vector3(0f, 1.2f, 0f), new Vector3(0.3f, 2.4f, 0.3f));
         }
-        Parts.Shape(gazebo, "Roof", PrimitiveType.Sphere, Mint, new Vector3(0f, 2.6f, 0f), new Vector3(3.4f, 1.1f, 3.4f));
+        Parts.Shape(gazebo, "Roof", PrimitiveType.Sphere, Lavender, new Vector3(0f, 2.5f, 0f), new Vector3(3.3f, 1.3f, 3.3f));
+        Parts.Shape(gazebo, "Roof Trim", PrimitiveType.Cylinder, Trim, new Vector3(0f, 2.45f, 0f), new Vector3(3.4f, 0.08f, 3.4f));
+        Parts.Shape(gazebo, "Roof Knob", PrimitiveType.Sphere, Gold, new Vector3(0f, 3.2f, 0f), new Vector3(0.35f));
         Parts.Shape(gazebo, "Tub", PrimitiveType.Cylinder, Porcelain, new Vector3(0f, 0.3f, 0.3f), new Vector3(1.4f, 0.3f, 1.4f));
         Parts.Shape(gazebo, "Foam", PrimitiveType.Cylinder, Water, new Vector3(0f, 0.62f, 0.3f), new Vector3(1.2f, 0.03f, 1.2f));
         RoundSolid(gazebo, "Tub Body", new Vector3(0f, 0.3f, 0.3f), 0.7f);
         var label = Parts.Label(islet, "Sign", "SPA ISLE", 0.5f, centre + new Vector3(-0.8f, 3.6f, 0.8f), Color.FromBytes(235, 80, 130));
         label.faceCamera = true;
         label.outlineColor = new Color(1f, 1f, 1f, 0.9f);
-        for (int i = 0; i < 3; i++)
+        // Flower pots in the corners, clear of the dock in the middle of the right side.
+        Vector3[] pots = [new(1.9f, 0f, -2.6f), new(1.9f, 0f, 2.7f), new(-2.2f, 0f, -2.6f)];
+        for (int i = 0; i < pots.Length; i++)
         {
-            var pot = Parts.Group(islet, "Flowers " + i, centre + new Vector3(1.9f, 0f, -2.4f + i * 1.6f)).Transform;
+            var pot = Parts.Group(islet, "Flowers " + i, centre + pots[i]).Transform;
             Parts.Shape(pot, "Pot", PrimitiveType.Cylinder, Terracotta, new Vector3(0f, 0.25f, 0f), new Vector3(0.55f, 0.25f, 0.55f));
             Parts.Shape(pot, "Bloom", PrimitiveType.Sphere, i == 1 ? Pink : Gold, new Vector3(0f, 0.7f, 0f), new Vector3(0.7f));
             RoundSolid(pot, "Body", new Vector3(0f, 0.5f, 0f), 0.3f);
@@ -235,7 +247,14 @@ public static partial class IdleDemoSceneBuilder
             Parts.Shape(raft.Transform, "Rail " + side, PrimitiveType.Cylinder, WoodDark, new Vector3(0f, 0.55f, side * 1.05f), new Vector3(0.08f, 1.05f, 0.08f), new Vector3(0f, 0f, 90f));
             Parts.Shape(raft.Transform, "Flag Pole " + side, PrimitiveType.Cylinder, Chrome, new Vector3(side * 1.0f, 0.3f, side * 1.05f), new Vector3(0.06f, 0.3f, 0.06f));
         }
+        // Rails round the deck: the sides always, each end unless the raft lies at the dock it faces.
+        Solid(raft.Transform, "Rail Body North", new Vector3(0f, 1f, 1.2f), new Vector3(2.4f, 2f, 0.1f));
+        Solid(raft.Transform, "Rail Body South", new Vector3(0f, 1f, -1.2f), new Vector3(2.4f, 2f, 0.1f));
+        var salonEnd = Solid(raft.Transform, "Salon End", new Vector3(1.2f, 1f, 0f), new Vector3(0.1f, 2f, 2.4f)).GetComponent<BoxCollider>();
+        var isletEnd = Solid(raft.Transform, "Islet End", new Vector3(-1.2f, 1f, 0f), new Vector3(0.1f, 2f, 2.4f)).GetComponent<BoxCollider>();
         var ferry = raft.AddComponent<FerryPlatform>();
+        ferry.startEnd = salonEnd;
+        ferry.endEnd = isletEnd;
         ferry.raft = raft.Transform;
         ferry.startPosition = RaftStart;
         ferry.endPosition = RaftEnd;
@@ -392,8 +411,8 @@ public static partial class IdleDemoSceneBuilder
     {
         var follow = camera.GameObject.AddComponent<FollowCamera>();
         follow.target = groomer.Transform;
-        follow.offset = new Vector3(0f, 11.5f, -9.8f);
-        follow.lookOffset = new Vector3(0f, 0f, 1.2f);
+        follow.offset = new Vector3(0f, 10.2f, -9.4f);
+        follow.lookOffset = new Vector3(0f, 0f, 2.6f);
         follow.Snap();
     }
 
@@ -401,9 +420,9 @@ public static partial class IdleDemoSceneBuilder
     private static void AddWalkingHint()
     {
         var canvas = UiKit.Canvas("Walking Hint", ScreenPrefabs.MainSortingOrder - 1);
-        var pill = UiKit.Rect(canvas, "Hint", new Vector2(0.5f, 1f), new Vector2(860, 52), new Vector2(0, -212));
-        UiKit.Fill(pill, new Color(0.13f, 0.14f, 0.22f, 0.5f), 26f);
-        UiKit.Label(pill, "Caption", "Drag or WASD to walk  \u2022  V first person  \u2022  Space jumps", 30, UiPalette.Paper,
-            UiKit.Centre, new Vector2(840, 50));
+        var pill = UiKit.Rect(canvas, "Hint", new Vector2(0.5f, 0f), new Vector2(760, 44), new Vector2(0, 6));
+        UiKit.Fill(pill, new Color(0.13f, 0.14f, 0.22f, 0.55f), 22f);
+        UiKit.Label(pill, "Caption", "Drag or WASD to walk  \u2022  V first person  \u2022  Space jumps", 27, UiPalette.Paper,
+            UiKit.Centre, new Vector2(740, 42));
     }
 }

@@ -175,18 +175,24 @@ public sealed class IdleDemoWalkingTests : IDisposable
         Assert.True(groomer.MovePosition(IdleDemoSceneBuilder.RaftStart + new Vector3(0f, 0.05f, 0f)));
         Frames(5);
         Assert.Same(ferry.raft, groomer.ActivePlatform);
-        for (int i = 0; i < 60 * 12 && ferry.DockedAt != 1; i++) Frames(1);
+        // Walking toward the islet all the way: the raft's rail holds the groomer on board until it docks.
+        input.KeyDown(Key.A);
+        for (int i = 0; i < 60 * 12 && ferry.DockedAt != 1; i++)
+        {
+            Frames(1);
+            Assert.True(groomer.Transform.Position.Y > -0.1f, $"fell off the raft at {groomer.Transform.Position}");
+        }
         Assert.Equal(1, ferry.DockedAt);
         var p = groomer.Transform.Position;
-        Assert.True(MathF.Abs(p.X - IdleDemoSceneBuilder.RaftEnd.X) < 0.3f && p.Y > -0.1f, $"rode across on the raft: {p}");
+        Assert.True(MathF.Abs(p.X - IdleDemoSceneBuilder.RaftEnd.X) < 1.2f, $"rode across on the raft: {p}");
 
         // Off the raft onto the islet.
-        input.KeyDown(Key.A);
         Frames(60);
         input.KeyUp(Key.A);
         Frames(10);
         Assert.True(groomer.Transform.Position.X < IdleDemoSceneBuilder.IsletMaxX - 0.5f, $"walked onto the islet: {groomer.Transform.Position}");
         Assert.True(groomer.Transform.Position.Y > -0.1f, "and did not fall in the water");
         Assert.Null(groomer.ActivePlatform);
+        Assert.Equal(0, groomer.GetComponent<FallRescue>()!.Rescues);
     }
 }
