@@ -56,6 +56,7 @@ public static partial class IdleDemoSceneBuilder
         var changing = AddFurnitureSolids(salon);
         AddFrontDesk(salon);
         AddDoor(salon);
+        AddLounge(salon);
         var ferry = AddFerryAndIslet(salon);
         var navigation = AddNavigation(changing);
         var groomer = GroomerPrefab.Build(GroomerStart);
@@ -189,6 +190,32 @@ public static partial class IdleDemoSceneBuilder
         open.outlineColor = Color.Clear;
     }
 
+    /// <summary>A sofa with a low table at the front right and palms by the door: more to walk round.</summary>
+    private static void AddLounge(Transform salon)
+    {
+        var sofa = Parts.Group(salon, "Sofa", new Vector3(5.4f, 0f, -7.2f)).Transform;
+        Parts.Shape(sofa, "Seat", PrimitiveType.RoundedCube, Lavender, new Vector3(0f, 0.35f, 0f), new Vector3(2.8f, 0.5f, 1.0f));
+        Parts.Shape(sofa, "Back", PrimitiveType.RoundedCube, Lavender, new Vector3(0f, 0.85f, -0.4f), new Vector3(2.8f, 0.9f, 0.3f));
+        Parts.Shape(sofa, "Cushion Left", PrimitiveType.RoundedCube, Pink, new Vector3(-0.7f, 0.68f, 0.05f), new Vector3(1.2f, 0.18f, 0.8f));
+        Parts.Shape(sofa, "Cushion Right", PrimitiveType.RoundedCube, Pink, new Vector3(0.7f, 0.68f, 0.05f), new Vector3(1.2f, 0.18f, 0.8f));
+        for (int side = -1; side <= 1; side += 2)
+            Parts.Shape(sofa, side < 0 ? "Arm Left" : "Arm Right", PrimitiveType.RoundedCube, Lavender, new Vector3(side * 1.45f, 0.55f, -0.05f), new Vector3(0.3f, 0.7f, 1.05f));
+        Solid(sofa, "Body", new Vector3(0f, 0.6f, -0.05f), new Vector3(3.1f, 1.2f, 1.1f));
+        var table = Parts.Group(salon, "Low Table", new Vector3(5.4f, 0f, -5.6f)).Transform;
+        Parts.Shape(table, "Top", PrimitiveType.Cylinder, Wood, new Vector3(0f, 0.45f, 0f), new Vector3(1.3f, 0.05f, 0.9f));
+        Parts.Shape(table, "Leg", PrimitiveType.Cylinder, Chrome, new Vector3(0f, 0.22f, 0f), new Vector3(0.15f, 0.22f, 0.15f));
+        Parts.Shape(table, "Magazine", PrimitiveType.Cube, Water, new Vector3(0.2f, 0.51f, 0f), new Vector3(0.4f, 0.02f, 0.3f), new Vector3(0f, 20f, 0f));
+        RoundSolid(table, "Body", new Vector3(0f, 0.4f, 0f), 0.6f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var palm = Parts.Group(salon, side < 0 ? "Door Palm Left" : "Door Palm Right", new Vector3(DoorPosition.X + side * 1.9f, 0f, -7.8f)).Transform;
+            Parts.Shape(palm, "Pot", PrimitiveType.Cylinder, Terracotta, new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.3f, 0.6f));
+            Parts.Shape(palm, "Leaves", PrimitiveType.Sphere, Leaves, new Vector3(0f, 1.0f, 0f), new Vector3(0.95f, 1.1f, 0.95f));
+            Parts.Shape(palm, "Top", PrimitiveType.Sphere, Leaves, new Vector3(0f, 1.55f, 0f), new Vector3(0.6f));
+            RoundSolid(palm, "Body", new Vector3(0f, 0.5f, 0f), 0.35f);
+        }
+    }
+
     // ---- The ferry to the spa islet --------------------------------------------------------------------------
 
     private static FerryPlatform AddFerryAndIslet(Transform salon)
@@ -250,19 +277,27 @@ public static partial class IdleDemoSceneBuilder
         // Rails round the deck: the sides always, each end unless the raft lies at the dock it faces.
         Solid(raft.Transform, "Rail Body North", new Vector3(0f, 1f, 1.2f), new Vector3(2.4f, 2f, 0.1f));
         Solid(raft.Transform, "Rail Body South", new Vector3(0f, 1f, -1.2f), new Vector3(2.4f, 2f, 0.1f));
-        var salonEnd = Solid(raft.Transform, "Salon End", new Vector3(1.2f, 1f, 0f), new Vector3(0.1f, 2f, 2.4f)).GetComponent<BoxCollider>();
-        var isletEnd = Solid(raft.Transform, "Islet End", new Vector3(-1.2f, 1f, 0f), new Vector3(0.1f, 2f, 2.4f)).GetComponent<BoxCollider>();
         var ferry = raft.AddComponent<FerryPlatform>();
-        ferry.startEnd = salonEnd;
-        ferry.endEnd = isletEnd;
+        ferry.startEndOffset = new Vector3(1.2f, 1f, 0f);
+        ferry.endEndOffset = new Vector3(-1.2f, 1f, 0f);
+        ferry.startEnd = RaftRail(salon, "Raft Salon End", RaftStart + ferry.startEndOffset);
+        ferry.endEnd = RaftRail(salon, "Raft Islet End", RaftStart + ferry.endEndOffset);
         ferry.raft = raft.Transform;
         ferry.startPosition = RaftStart;
         ferry.endPosition = RaftEnd;
         var gates = Parts.Group(salon, "Dock Gates").Transform;
-        ferry.startGate = Solid(gates, "Salon Gate", new Vector3(FloorMinX - 0.1f, 1.5f, DockZ), new Vector3(0.2f, 3f, 2f * DockHalfWidth)).GetComponent<BoxCollider>();
-        ferry.endGate = Solid(gates, "Islet Gate", new Vector3(IsletMaxX + 0.1f, 1.5f, DockZ), new Vector3(0.2f, 3f, 2f * DockHalfWidth)).GetComponent<BoxCollider>();
+        ferry.startGate = Solid(gates, "Salon Gate", new Vector3(FloorMinX - 0.1f, 1.5f, DockZ), new Vector3(0.2f, 3f, 2f * DockHalfWidth)).Transform;
+        ferry.endGate = Solid(gates, "Islet Gate", new Vector3(IsletMaxX + 0.1f, 1.5f, DockZ), new Vector3(0.2f, 3f, 2f * DockHalfWidth)).Transform;
         raft.SetActive(true);
         return ferry;
+    }
+
+    /// <summary>An invisible rail across one end of the raft, on a kinematic body of its own that the ferry moves.</summary>
+    private static Transform RaftRail(Transform parent, string name, Vector3 position)
+    {
+        var go = Solid(parent, name, position, new Vector3(0.1f, 2f, 2.4f));
+        go.AddComponent<Rigidbody>().isKinematic = true;
+        return go.Transform;
     }
 
     // ---- Navigation, the helper, the customers, the camera ---------------------------------------------------
@@ -292,11 +327,11 @@ public static partial class IdleDemoSceneBuilder
         var follower = go.AddComponent<CharacterFollowerController>();
         follower.positionTransform = groomer.Transform;
         follower.rotationTransform = groomer.character;
-        follower.followOffset = new Vector3(0.9f, 0f, -1.0f);
+        follower.followOffset = new Vector3(0.7f, 0f, -0.9f);
         follower.minMove = 1f;
         follower.smoothing = 0.45f;
 
-        var chick = Parts.Group(go.Transform, "Chick", new Vector3(0f, 1.5f, 0f)).Transform;
+        var chick = Parts.Group(go.Transform, "Chick", new Vector3(0f, 2.05f, 0f)).Transform;
         Parts.Shape(chick, "Body", PrimitiveType.Sphere, Chick, Vector3.Zero, new Vector3(0.5f, 0.46f, 0.5f));
         Parts.Shape(chick, "Head", PrimitiveType.Sphere, Chick, new Vector3(0f, 0.3f, 0.1f), new Vector3(0.34f));
         Parts.Shape(chick, "Beak", PrimitiveType.Sphere, Beak, new Vector3(0f, 0.27f, 0.29f), new Vector3(0.12f, 0.08f, 0.14f));

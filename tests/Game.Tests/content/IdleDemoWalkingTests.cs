@@ -58,7 +58,7 @@ public sealed class IdleDemoWalkingTests : IDisposable
         var surface = NavMeshSurface.Active;
         Assert.NotNull(surface);
         Assert.True(surface.Grid!.WalkableCount > 1000, "the salon floor and the islet are baked");
-        Assert.Equal(surface.Grid.RegionOf(surface.Grid.CellAt(0f, -2f)), surface.Grid.RegionOf(surface.Grid.CellAt(5f, -6f)));
+        Assert.Equal(surface.Grid.RegionOf(surface.Grid.CellAt(0f, -2f)), surface.Grid.RegionOf(surface.Grid.CellAt(-6f, -2f)));
         Assert.NotEqual(surface.Grid.RegionOf(surface.Grid.CellAt(0f, -2f)), surface.Grid.RegionOf(surface.Grid.CellAt(-15f, -5f)));
 
         var groomer = Groomer;
