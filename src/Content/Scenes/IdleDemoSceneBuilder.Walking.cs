@@ -397,7 +397,10 @@ public static partial class IdleDemoSceneBuilder
         return flow;
     }
 
-    /// <summary>An inactive customer pet: a navigation agent walked by the AI motor, a formation member with its queue state.</summary>
+    /// <summary>
+    /// An inactive customer pet: a navigation agent walked by the AI motor, a formation member with its queue state.
+    /// It has no collider: the groomer, an obstacle to the agents, nudges customers aside instead of bumping into them.
+    /// </summary>
     private static GameObject CustomerTemplate(Transform parent, string name, Material fur, Material accent, float size)
     {
         var go = new GameObject(name);
@@ -406,10 +409,6 @@ public static partial class IdleDemoSceneBuilder
         var agent = go.AddComponent<NavMeshAgent>();
         agent.radius = 0.4f;
         agent.acceleration = 10f;
-        go.AddComponent<CapsuleCollider>().Center = new Vector3(0f, 0.6f, 0f);
-        go.GetComponent<CapsuleCollider>()!.Radius = 0.4f;
-        go.GetComponent<CapsuleCollider>()!.Height = 1.2f;
-        go.AddComponent<Rigidbody>().isKinematic = true;
         var motor = go.AddComponent<AICharacterMotor>();
         var body = Parts.Group(go.Transform, "Body");
         var animator = body.AddComponent<Animator>();
@@ -437,7 +436,7 @@ public static partial class IdleDemoSceneBuilder
             Parts.Shape(bubbles.Transform, "Bubble " + i, PrimitiveType.Sphere, Trim, new Vector3(MathF.Cos(angle) * 0.45f, (i % 2) * 0.15f, MathF.Sin(angle) * 0.45f), new Vector3(0.22f + 0.05f * (i % 2)));
         }
         bubbles.AddComponent<Hover>().spin = 120f;
-        bubbles.SetActive(false);
+        bubbles.Transform.LocalScale = Vector3.Zero;
         customer.bubbles = bubbles;
         return go;
     }

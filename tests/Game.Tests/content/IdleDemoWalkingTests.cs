@@ -98,7 +98,7 @@ public sealed class IdleDemoWalkingTests : IDisposable
                 first = flow.Customers[0];
                 start = first.Transform.Position;
             }
-            if (first is null || !first.IsAlive()) continue;
+            if (first is null || (phases.Count > 0 && phases[^1] == CustomerPhase.Gone)) continue;
             if (phases.Count == 0 || phases[^1] != first.phase) phases.Add(first.phase);
             if (first.phase == CustomerPhase.Queueing && Vector3.Distance(first.Transform.Position, Member(first).targetPosition) <= 0.5f) stoodInLine = true;
             if (first.phase == CustomerPhase.Served && Vector3.Distance(first.Transform.Position, IdleDemoSceneBuilder.BathSpot) < 0.4f) stoodAtBath = true;
@@ -109,9 +109,11 @@ public sealed class IdleDemoWalkingTests : IDisposable
         Assert.Equal([CustomerPhase.Queueing, CustomerPhase.ToStation, CustomerPhase.Served, CustomerPhase.Leaving, CustomerPhase.Gone], phases);
         Assert.True(stoodInLine, "stood in its place in the line");
         Assert.True(stoodAtBath, "was groomed at the bath");
-        Assert.False(first.IsAlive(), "went out through the door");
+        Assert.True(flow.LeftCount >= 1, "went out through the door");
         Assert.True(fullLine > 60, $"a line of three or more stood in its places for {fullLine} frames");
         Assert.True(flow.ServedCount >= 3);
+        int copies = EngineObject.FindObjectsByType<CustomerController>(includeInactive: true).Count(c => !c.Name.Contains("Template", StringComparison.Ordinal));
+        Assert.True(copies < flow.Arrivals, $"customers who left come back: {copies} copies for {flow.Arrivals} visits");
         Assert.Empty(log.Errors);
     }
 
