@@ -148,6 +148,25 @@ public sealed class IdleDemoWalkingTests : IDisposable
     }
 
     [Fact]
+    public void DraggingAnywhereOnTheSalon_WalksTheGroomerThatWay()
+    {
+        var groomer = Groomer;
+        Frames(10);
+        var start = groomer.Transform.Position;
+        // Screen pixels, origin bottom-left: down in the middle of the salon, then 120 px to the left.
+        input.PointerDown(new Vector2(640f, 420f));
+        Frames(2);
+        input.MovePointer(new Vector2(520f, 420f));
+        Frames(40);
+        Assert.True(TouchJoystick.Instance!.IsDragging);
+        input.PointerUp();
+        Frames(30);
+        var moved = groomer.Transform.Position - start;
+        Assert.True(moved.X < -1.5f && MathF.Abs(moved.Z) < 0.3f, $"walked {moved}");
+        Assert.True(Vector3.Dot(groomer.Forward, -Vector3.UnitX) > 0.99f, $"faces the way it walked: {groomer.Forward}");
+    }
+
+    [Fact]
     public void V_SwitchesToFirstPerson_AndBack()
     {
         var groomer = Groomer;
