@@ -327,11 +327,11 @@ public static partial class IdleDemoSceneBuilder
         var follower = go.AddComponent<CharacterFollowerController>();
         follower.positionTransform = groomer.Transform;
         follower.rotationTransform = groomer.character;
-        follower.followOffset = new Vector3(0.7f, 0f, -0.9f);
+        follower.followOffset = new Vector3(0.8f, 0f, -1.3f);
         follower.minMove = 1f;
         follower.smoothing = 0.45f;
 
-        var chick = Parts.Group(go.Transform, "Chick", new Vector3(0f, 2.05f, 0f)).Transform;
+        var chick = Parts.Group(go.Transform, "Chick", new Vector3(0f, 1.75f, 0f)).Transform;
         Parts.Shape(chick, "Body", PrimitiveType.Sphere, Chick, Vector3.Zero, new Vector3(0.5f, 0.46f, 0.5f));
         Parts.Shape(chick, "Head", PrimitiveType.Sphere, Chick, new Vector3(0f, 0.3f, 0.1f), new Vector3(0.34f));
         Parts.Shape(chick, "Beak", PrimitiveType.Sphere, Beak, new Vector3(0f, 0.27f, 0.29f), new Vector3(0.12f, 0.08f, 0.14f));
