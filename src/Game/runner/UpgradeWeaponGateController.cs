@@ -26,8 +26,8 @@ public class UpgradeWeaponGateController : GateController
         Divide = 3,
     }
 
-    /// <summary>The divide pattern's first character, kept exactly as the gate's label format defines it.</summary>
-    public const string DividePrefix = "\uFFFD";
+    /// <summary>The divide label's first character: the division sign.</summary>
+    public const string DividePrefix = "\u00F7";
 
     public GateType gateType = GateType.Damage;
     public Operation operation = Operation.Add;
@@ -200,7 +200,7 @@ public class UpgradeWeaponGateController : GateController
 
     private void SetMaterials(List<Material> materials)
     {
-        if (gateRenderer.IsAlive() && materials.Count > 0) gateRenderer!.SharedMaterial = materials[0];
+        if (gateRenderer.IsAlive() && materials.Count > 0) gateRenderer!.SharedMaterials = materials.ToArray();
     }
 
     private static void SetText(TextLabel? label, string text)
