@@ -22,6 +22,7 @@ public static class PlayerBuilder
         if (parent is not null) root.Transform.SetParent(parent, false);
         var t = root.Transform;
         var model = PlayerPrefab.BuildModel(t);
+        PlayerLooks.Add(root, model);
 
         var animator = root.AddComponent<Animator>();
         animator.controller = PlayerPrefab.Controller;

@@ -67,11 +67,13 @@ public static class IdleDemoSceneBuilder
     public static void Build(Scene scene)
     {
         AddSaveManager();
+        Services.StartupServices.Add();
         AddCameraAndLights();
         var economy = AddEconomy();
         AddSalon(economy);
         AddInterface(economy);
         new GameObject("Tap To Fast Forward").AddComponent<TapToFastForward>();
+        IdleShop.Add(economy.Coins);
     }
 
     /// <summary>Created before everything else so it loads first; its own file keeps the demo apart from the runner's save.</summary>

@@ -45,35 +45,37 @@ public static class ScreenPrefabs
         return screen;
     }
 
-    /// <summary>The pause pop-up: resume, restart, exit.</summary>
+    /// <summary>The pause pop-up: resume, restart, settings, shop, exit.</summary>
     public static PauseScreen Pause()
     {
         var screen = UiKit.Screen<PauseScreen>("PauseScreen", popUp: true, 0, pause: true);
         UiKit.Dim(screen);
-        var card = UiKit.Card(screen, "Card", new Vector2(860, 960));
-        UiKit.Label(card, "Title", "PAUSED", 110, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(800, 160), new Vector2(0, -40));
-        var column = UiKit.Rect(card, "Buttons", new Vector2(0.5f, 0f), new Vector2(640, 720), new Vector2(0, 40));
-        UiKit.Column(column, 26);
-        var size = new Vector2(600, UiKit.ButtonHeight);
+        var card = UiKit.Card(screen, "Card", new Vector2(860, 1000));
+        UiKit.Label(card, "Title", "PAUSED", 110, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(800, 150), new Vector2(0, -30));
+        var column = UiKit.Rect(card, "Buttons", new Vector2(0.5f, 0f), new Vector2(640, 790), new Vector2(0, 30));
+        UiKit.Column(column, 22);
+        var size = new Vector2(600, 136);
         screen.resumeButton = UiKit.Button(column, "Resume", "RESUME", UiPalette.Green, size);
         screen.restartButton = UiKit.Button(column, "Restart", "RESTART", UiPalette.Orange, size);
         screen.settingsButton = UiKit.Button(column, "Settings", "SETTINGS", UiPalette.Blue, size);
+        screen.shopButton = UiKit.Button(column, "Shop", "SHOP", UiPalette.Gold, size);
         screen.exitButton = UiKit.Button(column, "Exit", "EXIT", UiPalette.Red, size);
         screen.settingsScreen = Settings();
+        screen.shopScreen = ShopPrefab.Build();
         ScreenAnimations.AddTo(screen);
         return screen;
     }
 
-    /// <summary>The settings pop-up: the haptics switch and a close button.</summary>
+    /// <summary>The settings pop-up: the haptics switch, "Restore purchases" with its result line, and a close button.</summary>
     public static SettingsScreen Settings()
     {
         var screen = UiKit.Screen<SettingsScreen>("SettingsScreen", popUp: true, 0, pause: false);
         UiKit.Dim(screen);
-        var card = UiKit.Card(screen, "Card", new Vector2(900, 620));
+        var card = UiKit.Card(screen, "Card", new Vector2(900, 860));
         UiKit.Label(card, "Title", "SETTINGS", 100, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(800, 150), new Vector2(0, -40));
-        UiKit.Label(card, "Haptics", "Vibration", 64, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(420, 120), new Vector2(-170, 20));
+        UiKit.Label(card, "Haptics", "Vibration", 64, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(420, 120), new Vector2(-170, -220));
 
-        var (switchRoot, switchFace) = UiKit.Raised(card, "Haptics Switch", Engine.Rendering.Color.FromBytes(160, 166, 180), new Vector2(260, 120), new Vector2(210, 20), new Vector2(0.5f, 0.5f));
+        var (switchRoot, switchFace) = UiKit.Raised(card, "Haptics Switch", Engine.Rendering.Color.FromBytes(160, 166, 180), new Vector2(260, 120), new Vector2(210, -220), new Vector2(0.5f, 1f));
         switchFace.RaycastTarget = true;
         var on = UiKit.Fill(UiKit.Stretch(switchFace, "On"), UiPalette.Green, 60f);
         var toggle = switchRoot.GameObject.AddComponent<Toggle>();
@@ -81,6 +83,9 @@ public static class ScreenPrefabs
         toggle.Graphic = on;
         screen.hapticsToggle = toggle;
         screen.hapticsState = UiKit.Label(switchFace, "State", "ON", 56, UiPalette.Paper, UiKit.Centre, new Vector2(260, 120));
+
+        screen.restoreButton = UiKit.Button(card, "Restore Purchases", "Restore purchases", UiPalette.Blue, new Vector2(680, 130), new Vector2(0, -400), new Vector2(0.5f, 1f), 56f);
+        screen.restoreState = UiKit.Label(card, "Restore State", string.Empty, 44, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(840, 70), new Vector2(0, -545));
 
         screen.closeButton = UiKit.Button(card, "Close", "DONE", UiPalette.Green, new Vector2(520, UiKit.ButtonHeight), new Vector2(0, 60), new Vector2(0.5f, 0f));
         return screen;
@@ -96,10 +101,19 @@ public static class ScreenPrefabs
         UiKit.Dim(screen, UiPalette.Clear);
         // Below the in-game bar's row (its stage pill and pause button reach 200 units down from the top).
         var card = UiKit.Card(screen, "Card", new Vector2(900, 290), new Vector2(0, 220));
-        UiKit.Label(card, "Stars", "\u2605 \u2605 \u2605", 120, UiPalette.Gold, new Vector2(0.5f, 1f), new Vector2(800, 150), new Vector2(0, -10));
+        // The rewards pop in one after another through the animation queue: each star, the title, the next button.
+        for (int i = -1; i <= 1; i++)
+        {
+            var star = UiKit.Label(card, "Star " + (i + 2), "\u2605", 130, UiPalette.Gold, new Vector2(0.5f, 1f), new Vector2(150, 150), new Vector2(i * 160, -10 - (i == 0 ? 0 : 14)));
+            screen.rewardSteps.Add(star.Transform);
+        }
         screen.stageLabel = UiKit.Label(card, "Title", "Stage 1 complete!", 72, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(860, 120), new Vector2(0, 25));
-        screen.nextLevelButton = UiKit.Button(screen, "Next", "NEXT", UiPalette.Green, new Vector2(700, 170), new Vector2(0, 110), new Vector2(0.5f, 0f), 84f);
+        screen.rewardSteps.Add(screen.stageLabel.Transform);
+        // The button pulses inside a holder, so that the pulse and the pop-in each have a scale of their own.
+        var holder = UiKit.Rect(screen, "Next Holder", new Vector2(0.5f, 0f), new Vector2(700, 170), new Vector2(0, 110));
+        screen.nextLevelButton = UiKit.Button(holder, "Next", "NEXT", UiPalette.Green, new Vector2(700, 170), Vector2.Zero, UiKit.Centre, 84f);
         screen.nextLevelButton.GameObject.AddComponent<PulseScale>().amount = 0.04f;
+        screen.rewardSteps.Add(holder.Transform);
         ScreenAnimations.AddTo(screen);
         return screen;
     }

@@ -1,18 +1,29 @@
 using Quillmoor.UI;
 
 /// <summary>
-/// The settings pop-up opened from the pause screen: the haptics switch (stored by the haptics manager) and a close
-/// button. It does not stop the clock itself, so closing it leaves the pause screen's stop in place.
+/// The settings pop-up opened from the pause screen: the haptics switch (stored by the haptics manager), "Restore
+/// purchases" with a line telling how it went, and a close button. It does not stop the clock itself, so closing it leaves the pause screen's stop in place.
 /// </summary>
 public class SettingsScreen : Screen<SettingsScreen>
 {
     public Toggle? hapticsToggle;
     public Text? hapticsState;
     public Button? closeButton;
+    public Button? restoreButton;
+    public Text? restoreState;
 
     private Action<bool>? hapticsChanged;
     private EventHandler? hapticsToggled;
     private Action? close;
+    private Action? restore;
+    private Action? restored;
+    private Action? notRestored;
+
+    public const string RestoringText = "Restoring...";
+    public const string RestoredText = "Purchases restored.";
+    public const string RestoreFailedText = "Nothing could be restored.";
+    public const string RestoreUnsupportedText = "Restoring needs the Apple store.";
+    public const string RestoreNotReadyText = "The store is not ready yet.";
 
     public SettingsScreen() => pause = false;
 
@@ -23,6 +34,8 @@ public class SettingsScreen : Screen<SettingsScreen>
         var haptics = HapticsManager.Instance;
         if (haptics.IsAlive()) haptics.OnToggle += hapticsToggled ??= OnHapticsToggled;
         ScreenButtons.Listen(closeButton, close ??= Close);
+        ScreenButtons.Listen(restoreButton, restore ??= RestorePurchases);
+        if (restoreState.IsAlive()) restoreState!.Value = string.Empty;
         Refresh();
     }
 
@@ -33,6 +46,26 @@ public class SettingsScreen : Screen<SettingsScreen>
         var haptics = HapticsManager.Instance;
         if (haptics.IsAlive() && hapticsToggled is not null) haptics.OnToggle -= hapticsToggled;
         ScreenButtons.Unlisten(closeButton, close ??= Close);
+        ScreenButtons.Unlisten(restoreButton, restore ??= RestorePurchases);
+    }
+
+    /// <summary>Asks the store to restore earlier purchases and tells how it went.</summary>
+    public void RestorePurchases()
+    {
+        var purchases = InAppPurchases.instance;
+        if (!purchases.IsAlive())
+        {
+            ShowRestore(RestoreNotReadyText);
+            return;
+        }
+        ShowRestore(RestoringText);
+        purchases!.RestorePurchases(restored ??= () => ShowRestore(RestoredText), notRestored ??= () => ShowRestore(
+            Engine.Services.PlatformSettings.Current.IsApple ? RestoreFailedText : RestoreUnsupportedText));
+    }
+
+    private void ShowRestore(string text)
+    {
+        if (this.IsAlive() && restoreState.IsAlive()) restoreState!.Value = text;
     }
 
     public void Close() => CloseThisScreen(false);

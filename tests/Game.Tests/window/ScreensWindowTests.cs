@@ -47,6 +47,7 @@ public sealed class ScreensWindowTests
         using var host = new RaylibHost(loop, new WindowSettings { Title = title, Width = width, Height = height });
         var run = new WindowRun(loop, host, title, folder, $"{width}x{height}");
         BuildBackdrop();
+        Content.Services.StartupServices.Add();
         var game = new GameObject("Game Manager").AddComponent<GameManager>();
         var ui = GameUi.Add(game);
         run.Frames(10);
@@ -69,15 +70,36 @@ public sealed class ScreensWindowTests
         var settings = Assert.IsType<SettingsScreen>(ui.Controller.CurrentScreen);
         run.Frames(5);
         run.Capture("3-settings");
+        run.Click(Centre(settings.restoreButton!));
+        run.Frames(30);
+        Assert.Equal(SettingsScreen.RestoreUnsupportedText, settings.restoreState!.Value);
+        run.Capture("3-settings-restore");
         run.Click(Centre(settings.closeButton!));
         run.Frames(5);
+        Assert.IsType<PauseScreen>(ui.Controller.CurrentScreen);
+
+        run.Click(Centre(pause.shopButton!));
+        var shop = Assert.IsType<ShopScreen>(ui.Controller.CurrentScreen);
+        run.Frames(10);
+        run.Capture("3-shop");
+        var buy = shop.GetComponentsInChildren<ShopProductButton>()[0];
+        run.Click(Centre(buy));
+        run.Frames(30);
+        Assert.StartsWith("Thank you!", shop.resultLabel!.Value);
+        run.Capture("3-shop-bought");
+        run.Click(Centre(shop.GetComponentsInChildren<TabButtonController>()[1]));
+        run.Frames(10);
+        run.Capture("3-shop-looks");
+        run.Click(Centre(shop.closeButton!));
+        run.Frames(10);
         Assert.IsType<PauseScreen>(ui.Controller.CurrentScreen);
         run.Click(Centre(pause.resumeButton!));
         Assert.IsType<MainScreen>(ui.Controller.CurrentScreen);
         Assert.Equal(1f, Time.TimeScale);
 
         game.Win();
-        run.Frames(5);
+        // The stars, the title and the next button pop in one after another.
+        run.Frames(80);
         var win = Assert.IsType<WinScreen>(ui.Controller.CurrentScreen);
         run.Capture("4-win");
         run.Click(Centre(win.nextLevelButton!));

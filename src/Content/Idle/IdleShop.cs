@@ -1,0 +1,31 @@
+using System.Numerics;
+using Content.Screens;
+using Engine.Core;
+using IdleFramework;
+using Quillmoor.UI;
+
+namespace Content.Idle;
+
+/// <summary>
+/// The idle demo's way into the shop: a SHOP button under the coin counter that opens the shop pop-up through a
+/// screen controller of its own, and the payer of the coins bought there.
+/// </summary>
+public static class IdleShop
+{
+    public static void Add(CurrencyController coins)
+    {
+        var owner = new GameObject("Screens");
+        owner.SetActive(false);
+        var controller = owner.AddComponent<ScreenController>();
+        var payer = owner.AddComponent<BoughtCoins>();
+        payer.coins = coins;
+        owner.SetActive(true);
+
+        var canvas = UiKit.Canvas("Idle Shop Bar", ScreenPrefabs.MainSortingOrder + 1);
+        var button = UiKit.Button(canvas, "Shop Button", "SHOP", UiPalette.Gold, new Vector2(280, 100), new Vector2(0, -206), new Vector2(0.5f, 1f), 56f);
+        var opener = button.GameObject.AddComponent<OpenScreenButton>();
+        opener.button = button;
+        opener.screenController = controller;
+        opener.screen = ShopPrefab.Build();
+    }
+}

@@ -1,0 +1,79 @@
+using Quillmoor.UI;
+
+/// <summary>
+/// The shop pop-up: tabs of product cards (<see cref="ShopProductButton"/>), each bought through the in-app purchases
+/// layer; the line at the bottom tells how the latest purchase went. It does not stop the clock itself; opened over
+/// the pause screen the game stays paused, and the store answers on real time.
+/// </summary>
+public class ShopScreen : Screen<ShopScreen>
+{
+    public const string WaitingText = "Asking the store...";
+    public const string FailedText = "The purchase did not go through.";
+    public const string NotReadyText = "The store is not ready yet.";
+    public const string ThanksFormat = "Thank you! {0}";
+
+    public Text? resultLabel;
+    public Button? closeButton;
+
+    /// <summary>What each product gives, shown after a successful purchase ("+1,000 coins").</summary>
+    public List<string> productIds = new();
+    public List<string> rewardTexts = new();
+
+    private Action? close;
+    private string? buying;
+
+    public ShopScreen() => pause = false;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ScreenButtons.Listen(closeButton, close ??= Close);
+        ShowResult(string.Empty, false);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ScreenButtons.Unlisten(closeButton, close ??= Close);
+        buying = null;
+    }
+
+    public void Close() => CloseThisScreen(false);
+
+    /// <summary>Starts buying <paramref name="productId"/>; the result line follows the store's answer.</summary>
+    public void Buy(string productId)
+    {
+        var purchases = InAppPurchases.instance;
+        if (!purchases.IsAlive())
+        {
+            ShowResult(NotReadyText, false);
+            return;
+        }
+        buying = productId;
+        ShowResult(WaitingText, true);
+        purchases!.BuyProductID(productId, () => Succeeded(productId), () => Failed(productId));
+    }
+
+    private void Succeeded(string productId)
+    {
+        if (!this.IsAlive() || buying != productId) return;
+        buying = null;
+        int index = productIds.IndexOf(productId);
+        string reward = index >= 0 && index < rewardTexts.Count ? rewardTexts[index] : productId;
+        ShowResult(string.Format(System.Globalization.CultureInfo.CurrentCulture, ThanksFormat, reward), true);
+    }
+
+    private void Failed(string productId)
+    {
+        if (!this.IsAlive() || buying != productId) return;
+        buying = null;
+        ShowResult(FailedText, false);
+    }
+
+    private void ShowResult(string text, bool good)
+    {
+        if (!resultLabel.IsAlive()) return;
+        resultLabel!.Value = text;
+        resultLabel.Color = good ? new Engine.Rendering.Color(0.13f, 0.6f, 0.38f) : new Engine.Rendering.Color(0.86f, 0.24f, 0.27f);
+    }
+}
