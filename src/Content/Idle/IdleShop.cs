@@ -27,5 +27,6 @@ public static class IdleShop
         opener.button = button;
         opener.screenController = controller;
         opener.screen = ShopPrefab.Build();
+        opener.minSortingOrder = ScreenPrefabs.MainSortingOrder + 5;
     }
 }
