@@ -74,6 +74,7 @@ public static class IdleDemoSceneBuilder
         AddInterface(economy);
         new GameObject("Tap To Fast Forward").AddComponent<TapToFastForward>();
         IdleShop.Add(economy.Coins);
+        TipJarBuilder.Add(economy.Coins);
     }
 
     /// <summary>Created before everything else so it loads first; its own file keeps the demo apart from the runner's save.</summary>
