@@ -41,6 +41,11 @@ public static class StageBuilder
 
         var segments = Parts.Group(rootTransform, "Segments").Transform;
         foreach (var node in stage.Nodes) BuildNode(spline, segments, node, stage.HalfWidth);
+        // The track's path as data: the spline and its segment nodes in track order.
+        var path = track.AddComponent<RunnerPathController>();
+        path.spline = spline;
+        foreach (var node in segments.GameObject.GetComponentsInChildren<SplineNode>(includeInactive: true))
+            path.segments.Add(new RunnerPathSegment { node = node });
 
         var items = Parts.Group(rootTransform, "Items").Transform;
         foreach (var item in stage.Items) BuildItem(spline, items, item);

@@ -1,13 +1,10 @@
 using System.Numerics;
 using Content.Idle;
 using Content.Scenes;
-using Engine.Assets;
 using Engine.Core;
 using Engine.Devices;
 using Engine.Rendering;
 using Engine.Runtime;
-using Engine.Storage;
-using Engine.Timing;
 using IdleFramework;
 
 namespace Game.Tests.content;
@@ -15,31 +12,19 @@ namespace Game.Tests.content;
 /// <summary>The idle demo's tip jar, in the shipped scene, held through the pointer as a player does.</summary>
 public sealed class IdleTipJarTests : IDisposable
 {
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("fluffrun-tips-").FullName;
-    private readonly ScriptedInput input = new();
+    private readonly ShippedRun run = new();
+    private readonly ScriptedInput input;
     private readonly GameLoop loop;
 
     public IdleTipJarTests()
     {
-        loop = new GameLoop(new GameLoopOptions
-        {
-            Clock = new FixedStepClock(),
-            Paths = AppPaths.UnderDirectory(dataDirectory),
-            Headless = true,
-            RandomSeed = 3,
-        });
-        loop.Input.Source = input;
-        SceneList.RegisterAll(loop.Scenes);
+        input = run.Input;
+        loop = run.Start();
         loop.Scenes.LoadSceneNow(SceneList.IdleDemo);
         loop.AdvanceFrames(1);
     }
 
-    public void Dispose()
-    {
-        loop.Dispose();
-        AssetLoader.ClearCache();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => run.Dispose();
 
     private static T Find<T>(string name) where T : Component
         => EngineObject.FindObjectsByType<T>(includeInactive: true).Single(c => c.Name == name);

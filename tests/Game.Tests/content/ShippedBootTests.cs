@@ -1,10 +1,6 @@
-using System.Numerics;
-using Content.Idle;
 using Content.Scenes;
 using Content.Services;
-using Engine.Assets;
 using Engine.Core;
-using Engine.Devices;
 using Engine.Diagnostics;
 using Engine.Runtime;
 using Engine.Services;
@@ -13,8 +9,6 @@ using Engine.Services.Haptics;
 using Engine.Services.Publisher;
 using Engine.Services.Purchasing;
 using Engine.Storage;
-using Engine.Timing;
-using Engine.UI;
 using IdleFramework;
 using Quillmoor.UI;
 
@@ -26,41 +20,19 @@ namespace Game.Tests.content;
 /// </summary>
 public sealed class ShippedBootTests : IDisposable
 {
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("fluffrun-boot-").FullName;
-    private readonly ScriptedInput input = new();
-    private GameLoop? loop;
+    private readonly ShippedRun run = new();
 
-    public void Dispose()
-    {
-        loop?.Dispose();
-        StartupOptions.Reset();
-        AssetLoader.ClearCache();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => run.Dispose();
 
-    /// <summary>A run like the app's on this test's data folder: the loader brings in <paramref name="scene"/>.</summary>
+    /// <summary>A run like the app's: the loader brings in <paramref name="scene"/>, then the services get time to answer.</summary>
     private void Boot(int scene, Action? beforeLoad = null)
     {
-        loop?.Dispose();
-        loop = new GameLoop(new GameLoopOptions
-        {
-            Clock = new FixedStepClock(),
-            Paths = AppPaths.UnderDirectory(dataDirectory),
-            Headless = true,
-            RandomSeed = 5,
-        });
-        loop.Input.Source = input;
-        SceneList.RegisterAll(loop.Scenes);
-        beforeLoad?.Invoke();
-        StartupOptions.SceneToLoad = scene;
-        loop.Scenes.LoadSceneNow(SceneList.Loader);
-        for (int i = 0; i < 300 && loop.Scenes.ActiveScene.BuildIndex != scene; i++) loop.AdvanceFrames(1);
-        Assert.Equal(scene, loop.Scenes.ActiveScene.BuildIndex);
+        run.Boot(scene, beforeLoad);
         // The gaming services answer a frame later, the store after its delay of real time.
-        loop.AdvanceFrames(60);
+        run.Frames(60);
     }
 
-    private void Frames(int n) => loop!.AdvanceFrames(n);
+    private void Frames(int n) => run.Frames(n);
 
     private static T Single<T>(string name) where T : Component
         => EngineObject.FindObjectsByType<T>(includeInactive: true).Single(c => c.Name == name);
@@ -101,6 +73,18 @@ public sealed class ShippedBootTests : IDisposable
     }
 
     [Fact]
+    public void GameScene_StageInPlay_DescribesItsTrackPath()
+    {
+        Boot(SceneList.Game);
+        var stage = EngineObject.FindFirstObjectByType<GameManager>()!.currentStage!;
+        var path = stage.GetComponentInChildren<RunnerPathController>()!;
+        Assert.Same(stage.spline, path.spline);
+        var nodes = stage.segmentsTransform!.GameObject.GetComponentsInChildren<Engine.Splines.SplineNode>();
+        Assert.NotEmpty(nodes);
+        Assert.Equal(nodes, path.segments.Select(s => s.node!));
+    }
+
+    [Fact]
     public void StoredHapticsSwitch_IsShownInTheSettings_AfterARestart()
     {
         Boot(SceneList.Game);
@@ -108,7 +92,7 @@ public sealed class ShippedBootTests : IDisposable
         Assert.True(settings.hapticsToggle!.IsOn);
         settings.hapticsToggle.IsOn = false;
         Assert.False(HapticsPlugin.Active);
-        loop!.Shutdown();
+        run.Loop.Shutdown();
 
         Boot(SceneList.Game);
         Assert.False(HapticsPlugin.Active);
@@ -133,7 +117,7 @@ public sealed class ShippedBootTests : IDisposable
         Assert.Equal("OWNED", buy.priceLabel.Value);
         Assert.False(buy.button!.Interactable);
         Assert.True(Wears(StartupServices.TopHat));
-        loop!.Shutdown();
+        run.Loop.Shutdown();
 
         Boot(SceneList.Game);
         Assert.True(Wears(StartupServices.TopHat), "the bought hat is gone after a restart");

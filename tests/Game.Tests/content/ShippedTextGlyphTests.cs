@@ -4,9 +4,6 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Raylib;
 using Engine.Rendering;
-using Engine.Runtime;
-using Engine.Storage;
-using Engine.Timing;
 using Engine.UI;
 
 namespace Game.Tests.content;
@@ -18,14 +15,9 @@ namespace Game.Tests.content;
 /// </summary>
 public sealed class ShippedTextGlyphTests : IDisposable
 {
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("fluffrun-glyphs-").FullName;
+    private readonly ShippedRun run = new();
 
-    public void Dispose()
-    {
-        StartupOptions.Reset();
-        AssetLoader.ClearCache();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => run.Dispose();
 
     /// <summary>Texts set while playing rather than built into the scenes.</summary>
     private static readonly string[] RunTimeTexts =
@@ -75,18 +67,13 @@ public sealed class ShippedTextGlyphTests : IDisposable
     /// <summary>The scene as the app loads it, a few frames in, and every text in it, templates and inactive objects included.</summary>
     private IEnumerable<(string, string)> TextsOf(int scene)
     {
-        using var loop = new GameLoop(new GameLoopOptions
-        {
-            Clock = new FixedStepClock(),
-            Paths = AppPaths.UnderDirectory(dataDirectory),
-            Headless = true,
-        });
-        SceneList.RegisterAll(loop.Scenes);
+        var loop = run.Start();
         StartupOptions.SceneToLoad = scene;
         loop.Scenes.LoadSceneNow(SceneList.Loader);
         loop.AdvanceFrames(1);
-        var found = TextsInScene("loader");
+        var found = TextsInScene("Loader");
         for (int i = 0; i < 300 && loop.Scenes.ActiveScene.BuildIndex != scene; i++) loop.AdvanceFrames(1);
+        Assert.Equal(scene, loop.Scenes.ActiveScene.BuildIndex);
         loop.AdvanceFrames(120);
         found.AddRange(TextsInScene(loop.Scenes.ActiveScene.Name));
         return found;
