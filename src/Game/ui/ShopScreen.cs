@@ -40,9 +40,13 @@ public class ShopScreen : Screen<ShopScreen>
 
     public void Close() => CloseThisScreen(false);
 
-    /// <summary>Starts buying <paramref name="productId"/>; the result line follows the store's answer.</summary>
+    /// <summary>
+    /// Starts buying <paramref name="productId"/>; the result line follows the store's answer. Clicks while the store
+    /// has not answered the last purchase are ignored, so an impatient double click does not buy twice.
+    /// </summary>
     public void Buy(string productId)
     {
+        if (buying is not null) return;
         var purchases = InAppPurchases.instance;
         if (!purchases.IsAlive())
         {

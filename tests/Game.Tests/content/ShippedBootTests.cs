@@ -131,17 +131,33 @@ public sealed class ShippedBootTests : IDisposable
         var coins = Single<CurrencyController>("Coins");
         double before = coins.Amount;
 
-        Single<OpenScreenButton>("Shop Button").Execute();
+        Tap(Single<OpenScreenButton>("Shop Button"));
         var shop = Assert.IsType<ShopScreen>(ScreenController.Instance!.CurrentScreen);
         Frames(2);
         var buy = shop.GetComponentsInChildren<ShopProductButton>().Single(b => b.productId == StartupServices.SmallCoinPack);
-        buy.Execute();
+        Tap(buy);
         Frames(30);
 
         Assert.Equal("Thank you! +1,000 coins.", shop.resultLabel!.Value);
         Assert.Equal(0, PurchaseLedger.PendingCoins);
         // The stations keep earning meanwhile: at least the pack's coins came in.
         Assert.InRange(coins.Amount - before, StartupServices.SmallCoinPackCoins, StartupServices.SmallCoinPackCoins + 200);
+    }
+
+    [Fact]
+    public void SecondClickWhileTheStoreIsAnswering_BuysOnlyOnce()
+    {
+        Boot(SceneList.Game);
+        var shop = OpenShopFromPause();
+        var buy = shop.GetComponentsInChildren<ShopProductButton>().Single(b => b.productId == StartupServices.SmallCoinPack);
+        buy.Execute();
+        buy.Execute();
+        Frames(30);
+        Assert.Equal(StartupServices.SmallCoinPackCoins, PurchaseLedger.PendingCoins);
+
+        buy.Execute();
+        Frames(30);
+        Assert.Equal(2 * StartupServices.SmallCoinPackCoins, PurchaseLedger.PendingCoins);
     }
 
     [Fact]
@@ -172,6 +188,16 @@ public sealed class ShippedBootTests : IDisposable
 
         Assert.Equal(shown, settings.restoreState!.Value);
         Assert.Equal(platform == RuntimePlatform.OSXPlayer && succeeds, PurchaseLedger.Owns(StartupServices.BowTie));
+    }
+
+    /// <summary>Presses and releases the pointer on the middle of <paramref name="ui"/>, through the event system.</summary>
+    private void Tap(Component ui)
+    {
+        Assert.True(Engine.UI.RectTransform.Of(ui.GameObject).TryGetScreenRect(out var rect));
+        run.Input.PointerDown(rect.Center);
+        Frames(1);
+        run.Input.PointerUp();
+        Frames(1);
     }
 
     /// <summary>Whether the runner in play shows the look sold as <paramref name="productId"/>.</summary>
