@@ -4,8 +4,8 @@ using Engine.Core;
 namespace Content.Services;
 
 /// <summary>
-/// The start-up components every shipped play scene carries, on one object: the application manager (no screen
-/// sleep, the stored haptics switch), the gaming services and purchases start-up, the publisher SDK, the purchases
+/// The start-up components every shipped play scene carries, on one object: the haptics manager, the application
+/// manager (no screen sleep, the stored haptics switch), the gaming services and purchases start-up, the publisher SDK, the purchases
 /// layer with the game's product list (content/iap/products.json) and the rewards its purchases give.
 /// </summary>
 public static class StartupServices
@@ -22,6 +22,8 @@ public static class StartupServices
     {
         var go = new GameObject("Services");
         go.SetActive(false);
+        // Before the application manager, which hands it the stored switch.
+        go.AddComponent<HapticsManager>();
         go.AddComponent<ApplicationManager>();
         go.AddComponent<InAppHelper>();
         var purchases = go.AddComponent<InAppPurchases>();
