@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Quillmoor.UI;
 
 /// <summary>
@@ -11,8 +12,13 @@ public class ShopScreen : Screen<ShopScreen>
     public const string FailedText = "The purchase did not go through.";
     public const string NotReadyText = "The store is not ready yet.";
     public const string ThanksFormat = "Thank you! {0}";
+    public const string TestStoreNote = "Test store: nothing is charged.";
 
     public Text? resultLabel;
+
+    /// <summary>Shown on the result line until the first purchase (the desktop store charges nothing).</summary>
+    public string note = TestStoreNote;
+    public Color noteColor = new(0.45f, 0.47f, 0.56f);
     public Button? closeButton;
 
     /// <summary>What each product gives, shown after a successful purchase ("+1,000 coins").</summary>
@@ -28,7 +34,11 @@ public class ShopScreen : Screen<ShopScreen>
     {
         base.OnEnable();
         ScreenButtons.Listen(closeButton, close ??= Close);
-        ShowResult(string.Empty, false);
+        if (resultLabel.IsAlive())
+        {
+            resultLabel!.Value = note;
+            resultLabel.Color = noteColor;
+        }
     }
 
     protected override void OnDisable()
@@ -78,6 +88,6 @@ public class ShopScreen : Screen<ShopScreen>
     {
         if (!resultLabel.IsAlive()) return;
         resultLabel!.Value = text;
-        resultLabel.Color = good ? new Engine.Rendering.Color(0.13f, 0.6f, 0.38f) : new Engine.Rendering.Color(0.86f, 0.24f, 0.27f);
+        resultLabel.Color = good ? new Color(0.13f, 0.6f, 0.38f) : new Color(0.86f, 0.24f, 0.27f);
     }
 }

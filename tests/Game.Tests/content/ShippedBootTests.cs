@@ -54,6 +54,7 @@ public sealed class ShippedBootTests : IDisposable
         Assert.True(ApplicationManager.Instance.IsAlive(), "no application manager in the scene");
         Assert.Equal(Application.NeverSleep, Application.SleepTimeout);
         Assert.False(HapticsPlugin.Active, "the stored haptics switch was not applied");
+        Assert.Same(EngineObject.FindFirstObjectByType<HapticsManager>(), HapticsManager.Instance);
         Assert.False(HapticsManager.Instance!.Active);
 
         Assert.Single(EngineObject.FindObjectsByType<ServicesInit>());

@@ -23,7 +23,7 @@ public sealed class ShippedTextGlyphTests : IDisposable
     private static readonly string[] RunTimeTexts =
     {
         UpgradeWeaponGateController.DividePrefix + "50", "+50", "-25", "x150", "Damage", "Fire Rate", "Range",
-        ShopScreen.WaitingText, ShopScreen.FailedText, ShopScreen.NotReadyText, "OWNED",
+        ShopScreen.WaitingText, ShopScreen.FailedText, ShopScreen.NotReadyText, ShopScreen.TestStoreNote, "OWNED",
         SettingsScreen.RestoringText, SettingsScreen.RestoredText, SettingsScreen.RestoreFailedText,
         SettingsScreen.RestoreUnsupportedText, SettingsScreen.RestoreNotReadyText,
         "Stage 12 complete!", "1.5K 2.3M 4B", "£0.89 ¥160 0,99 € $0.99",
