@@ -378,6 +378,7 @@ public static class IdleDemoSceneBuilder
             new GameObject("EventSystem").AddComponent<EventSystem>();
 
         var canvas = UiKit.Canvas("Idle Interface", ScreenPrefabs.MainSortingOrder);
+        GameUi.AddBackKeyQuestion();
         var hud = canvas.GameObject.AddComponent<IdleHud>();
         hud.coins = economy.Coins;
         hud.playerLevel = economy.Player;

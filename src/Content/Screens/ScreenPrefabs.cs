@@ -42,6 +42,8 @@ public static class ScreenPrefabs
         var (hint, face) = UiKit.Raised(screen, "Tap To Play", UiPalette.Orange, new Vector2(720, 150), new Vector2(0, 170), new Vector2(0.5f, 0f));
         UiKit.Label(face, "Caption", "TAP TO PLAY", 72, UiPalette.Paper, UiKit.Centre, new Vector2(720, 150));
         hint.GameObject.AddComponent<PulseScale>();
+        // Drawn over the tap area exactly where the in-game bar's pause button is, so a tap there pauses.
+        screen.pauseButton = UiKit.PauseButton(screen, "Pause", 150f, new Vector2(1, 1), new Vector2(-48, -48));
         return screen;
     }
 

@@ -40,6 +40,7 @@ public class RunnerStageController : StageBaseController
     protected override void StageUnloaded()
     {
         base.StageUnloaded();
+        RunnerProjectileController.ClearInFlight();
         var manager = game;
         if (manager.IsAlive() && manager!.player.IsAlive()) manager.player!.SetCurrentMotor((CharacterMotor?)null);
     }
