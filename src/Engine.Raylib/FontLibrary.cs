@@ -56,7 +56,7 @@ public sealed class FontLibrary : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x221E });
+        list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x221E, 0x2665, 0x2691, 0x25B6, 0x266A });
         return list.ToArray();
     }
 

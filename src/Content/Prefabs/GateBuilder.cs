@@ -35,6 +35,9 @@ public static class GateBuilder
             _ => UpgradeWeaponGateController.Operation.Divide,
         };
         gate.UIModifier = data.UiModifier;
+        var animator = root.AddComponent<Engine.Animation.Animator>();
+        animator.controller = GatePrefab.Controller;
+        gate.animator = animator;
         gate.number = visual.Number;
         gate.descrition = visual.Description;
         gate.gateRenderer = visual.Panel;

@@ -42,6 +42,7 @@ public static class RunnerSceneBuilder
         reloader.messages = messages;
         for (int i = 0; i < catalog.Stages.Count; i++) reloader.files.Add(Path.Combine(catalog.Directory, catalog.Stages[i].FileName));
         helpers.AddComponent<RunStatsRecorder>();
+        new GameObject("Runner Effects").AddComponent<Content.Feedback.RunnerEffects>();
         if (catalog.Errors.Count > 0)
         {
             messages.Show(catalog.Stages.Count == 0 ? "No stage can be played:" : "Some stage files were left out:", catalog.Errors);
@@ -69,6 +70,7 @@ public static class RunnerSceneBuilder
         {
             camera!.backgroundColor = Color.FromBytes(150, 210, 240);
             camera.farClipPlane = 400f;
+            if (camera.GetComponent<Content.Feedback.CameraShake>() is null) camera.GameObject.AddComponent<Content.Feedback.CameraShake>();
         }
     }
 }

@@ -80,7 +80,7 @@ public sealed class GameUi
         var controller = owner.AddComponent<ScreenController>();
         var init = owner.AddComponent<InitScreenHelper>();
         init.screenController = controller;
-        init.inGameScreen = UiKit.Screen<MainScreen>("SceneScreen", popUp: false, ScreenPrefabs.MainSortingOrder, pause: false);
+        init.inGameScreen = UiKit.Screen<BlankScreen>("SceneScreen", popUp: false, ScreenPrefabs.MainSortingOrder, pause: false);
         var quitter = owner.AddComponent<QuitScreenHelper>();
         quitter.screenController = controller;
         quitter.quitScreen = ScreenPrefabs.Quit();

@@ -21,7 +21,38 @@ public static class ScreenPrefabs
         UiKit.Fill(pill, UiPalette.Paper, 60f);
         screen.stageLabel = UiKit.Label(pill, "Stage", "Stage 1", 60, UiPalette.Ink, UiKit.Centre, new Vector2(380, 120));
         screen.pauseButton = UiKit.PauseButton(screen, "Pause", 150f, new Vector2(1, 1), new Vector2(-48, -48));
+        AddProgressBar(screen);
+        AddHearts(screen);
         return screen;
+    }
+
+    /// <summary>How far along the track the runner is: a rounded bar across the top between the pill and the pause button, a flag at its end.</summary>
+    private static void AddProgressBar(MainScreen screen)
+    {
+        var back = UiKit.Rect(screen, "Progress", new Vector2(0.5f, 1f), new Vector2(820, 56), new Vector2(0, -80));
+        UiKit.Fill(back, new Engine.Rendering.Color(1f, 1f, 1f, 0.9f), 28f);
+        var track = UiKit.Stretch(back, "Track", 9f);
+        UiKit.Fill(track, UiPalette.PaperShade, 19f);
+        var fill = UiKit.Fill(UiKit.Stretch(track, "Fill"), UiPalette.Green, 19f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        UiKit.Label(back, "Flag", "\u2691", 60, UiPalette.Ink, new Vector2(1f, 0.5f), new Vector2(70, 70), new Vector2(60, 0));
+        back.GameObject.AddComponent<TrackProgressBar>().fill = fill;
+    }
+
+    /// <summary>The player's health: three hearts under the stage pill.</summary>
+    private static void AddHearts(MainScreen screen)
+    {
+        var row = UiKit.Rect(screen, "Health", new Vector2(0, 1), new Vector2(380, 100), new Vector2(48, -180));
+        var hearts = row.GameObject.AddComponent<HealthHearts>();
+        for (int i = 0; i < Prefabs.PlayerBuilder.Health; i++)
+        {
+            var heart = UiKit.Label(row, $"Heart {i + 1}", "\u2665", 96, HealthHearts.Full, new Vector2(0f, 0.5f), new Vector2(100, 100));
+            heart.RectTransform.Pivot = UiKit.Centre;
+            heart.RectTransform.AnchoredPosition = new Vector2(60 + i * 110, 0);
+            hearts.hearts.Add(heart);
+        }
     }
 
     /// <summary>The stage number and "tap to play": a tap anywhere starts the level.</summary>

@@ -18,6 +18,9 @@ public static class StageBuilder
     /// <summary>How far the runner may steer short of the track's edge.</summary>
     public const float EdgeMargin = 0.6f;
 
+    /// <summary>Seconds the runner's fall is shown before the lose screen.</summary>
+    public const float LoseDelay = 1.1f;
+
     public static GameObject Build(StageFile stage, int index)
     {
         var root = new GameObject($"Stage {index + 1}: {stage.Name}");
@@ -49,6 +52,7 @@ public static class StageBuilder
         controller.segmentsTransform = segments;
         controller.follower = follower;
         controller.startDistance = stage.StartDistance;
+        controller.loseDelay = LoseDelay;
         return root;
     }
 

@@ -117,7 +117,7 @@ public sealed class MenuBehaviourTests : IDisposable
         Assert.True(quit.Canvas!.SortingOrder > Content.Screens.ScreenPrefabs.MainSortingOrder, "the question is drawn over the idle interface");
         PressEscape();
         engine.AdvanceSeconds(0.5f);
-        Assert.IsType<MainScreen>(Screens.CurrentScreen);
+        Assert.IsType<BlankScreen>(Screens.CurrentScreen);
         Assert.False(engine.Loop.QuitRequested);
     }
 
