@@ -49,6 +49,7 @@ public static class RunnerSceneBuilder
             // Without a playable stage the run ends after the message has been seen (at once when headless).
             if (catalog.Stages.Count == 0) helpers.AddComponent<QuitWithoutStages>();
         }
+        if (joystick.IsAlive()) helpers.AddComponent<StickHiddenWhileKeysSteer>().joystick = joystick;
         if (autoplay)
         {
             new GameObject("Autopilot").AddComponent<Autopilot>();

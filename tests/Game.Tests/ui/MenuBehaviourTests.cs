@@ -172,4 +172,27 @@ public sealed class MenuBehaviourTests : IDisposable
         QuickTap(CentreOf(bar.pauseButton!));
         Assert.IsType<PauseScreen>(Screens.CurrentScreen);
     }
+
+    [Fact]
+    public void JoystickRing_ShowsForAFingerDrag_ButNotForTheSteeringKeys()
+    {
+        engine.Loop.Input.Source = new SteeringKeysSource(input);
+        LoadGame();
+        Tap(new Vector2(640, 420));
+        var joystick = TouchJoystick.Instance!;
+
+        input.KeyDown(Key.D);
+        engine.AdvanceFrames(10);
+        Assert.True(joystick.IsDragging, "the keys steer through the joystick");
+        Assert.False(joystick.joystick!.GameObject.ActiveSelf, "no ring for the keys");
+        input.KeyUp(Key.D);
+        engine.AdvanceFrames(2);
+
+        input.PointerDown(new Vector2(640, 300));
+        engine.AdvanceFrames(2);
+        input.MovePointer(new Vector2(700, 300));
+        engine.AdvanceFrames(2);
+        Assert.True(joystick.joystick.GameObject.ActiveSelf, "the ring follows a finger");
+        input.PointerUp();
+    }
 }
