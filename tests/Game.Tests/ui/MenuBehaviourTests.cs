@@ -26,6 +26,8 @@ public sealed class MenuBehaviourTests : IDisposable
     {
         engine.Dispose();
         StartupOptions.Reset();
+        // The idle demo's currency and upgrade assets are shared through the loader's cache.
+        Engine.Assets.AssetLoader.ClearCache();
     }
 
     private static ScreenController Screens => ScreenController.Instance!;
