@@ -72,6 +72,7 @@ public static class IdleDemoSceneBuilder
         AddSalon(economy);
         AddInterface(economy);
         new GameObject("Tap To Fast Forward").AddComponent<TapToFastForward>();
+        new GameObject("Game Sounds").AddComponent<Content.Sounds.GameSounds>().coins = economy.Coins;
     }
 
     /// <summary>Created before everything else so it loads first; its own file keeps the demo apart from the runner's save.</summary>

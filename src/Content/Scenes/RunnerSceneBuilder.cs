@@ -43,6 +43,7 @@ public static class RunnerSceneBuilder
         for (int i = 0; i < catalog.Stages.Count; i++) reloader.files.Add(Path.Combine(catalog.Directory, catalog.Stages[i].FileName));
         helpers.AddComponent<RunStatsRecorder>();
         new GameObject("Runner Effects").AddComponent<Content.Feedback.RunnerEffects>();
+        new GameObject("Game Sounds").AddComponent<Content.Sounds.GameSounds>();
         if (catalog.Errors.Count > 0)
         {
             messages.Show(catalog.Stages.Count == 0 ? "No stage can be played:" : "Some stage files were left out:", catalog.Errors);

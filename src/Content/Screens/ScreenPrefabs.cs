@@ -97,16 +97,18 @@ public static class ScreenPrefabs
         return screen;
     }
 
-    /// <summary>The settings pop-up: the haptics switch and a close button.</summary>
+    /// <summary>The settings pop-up: the haptics, sound and music switches and a close button.</summary>
     public static SettingsScreen Settings()
     {
         var screen = UiKit.Screen<SettingsScreen>("SettingsScreen", popUp: true, 0, pause: false);
         UiKit.Dim(screen);
-        var card = UiKit.Card(screen, "Card", new Vector2(900, 620));
+        var card = UiKit.Card(screen, "Card", new Vector2(900, 900));
+        (screen.soundToggle, screen.soundState) = SwitchRow(card, "Sound", "Sound", 50);
+        (screen.musicToggle, screen.musicState) = SwitchRow(card, "Music", "Music", -100);
         UiKit.Label(card, "Title", "SETTINGS", 100, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(800, 150), new Vector2(0, -40));
-        UiKit.Label(card, "Haptics", "Vibration", 64, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(420, 120), new Vector2(-170, 20));
+        UiKit.Label(card, "Haptics", "Vibration", 64, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(420, 120), new Vector2(-170, 200));
 
-        var (switchRoot, switchFace) = UiKit.Raised(card, "Haptics Switch", Engine.Rendering.Color.FromBytes(160, 166, 180), new Vector2(260, 120), new Vector2(210, 20), new Vector2(0.5f, 0.5f));
+        var (switchRoot, switchFace) = UiKit.Raised(card, "Haptics Switch", Engine.Rendering.Color.FromBytes(160, 166, 180), new Vector2(260, 120), new Vector2(210, 200), new Vector2(0.5f, 0.5f));
         switchFace.RaycastTarget = true;
         var on = UiKit.Fill(UiKit.Stretch(switchFace, "On"), UiPalette.Green, 60f);
         var toggle = switchRoot.GameObject.AddComponent<Toggle>();
@@ -117,6 +119,20 @@ public static class ScreenPrefabs
 
         screen.closeButton = UiKit.Button(card, "Close", "DONE", UiPalette.Green, new Vector2(520, UiKit.ButtonHeight), new Vector2(0, 60), new Vector2(0.5f, 0f));
         return screen;
+    }
+
+    /// <summary>A labelled on/off switch on the settings card, <paramref name="y"/> units from the card's middle.</summary>
+    private static (Toggle Toggle, Text State) SwitchRow(RectTransform card, string name, string caption, float y)
+    {
+        UiKit.Label(card, name, caption, 64, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(420, 120), new Vector2(-170, y));
+        var (root, face) = UiKit.Raised(card, name + " Switch", Engine.Rendering.Color.FromBytes(160, 166, 180), new Vector2(260, 120), new Vector2(210, y), new Vector2(0.5f, 0.5f));
+        face.RaycastTarget = true;
+        var on = UiKit.Fill(UiKit.Stretch(face, "On"), UiPalette.Green, 60f);
+        var toggle = root.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Graphic = on;
+        var state = UiKit.Label(face, "State", "ON", 56, UiPalette.Paper, UiKit.Centre, new Vector2(260, 120));
+        return (toggle, state);
     }
 
     /// <summary>

@@ -36,8 +36,13 @@ public sealed class RunnerFeedbackWindowTests
         StartupOptions.Autoplay = true;
         try
         {
+            using var log = Engine.Diagnostics.Log.Capture();
             using var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(data), RandomSeed = 3 });
             using var host = new RaylibHost(loop, new WindowSettings { Title = "Fluff Run feedback", Width = 1280, Height = 720 });
+            // With a sound device the game plays; without one (these machines) one line says so and the game runs silent.
+            Assert.IsType<RaylibAudio>(Engine.Audio.Audio.Output);
+            int silentLines = log.Infos.Count(line => line.StartsWith(RaylibAudio.LogTag + "No sound", StringComparison.Ordinal));
+            Assert.Equal(Engine.Audio.Audio.IsAvailable ? 0 : 1, silentLines);
             SceneList.RegisterAll(loop.Scenes);
             loop.Scenes.LoadSceneNow(SceneList.Game);
             // Straight down the middle at first: the spike strip ahead hurts, and the gates' seam is no way round.
@@ -87,6 +92,8 @@ public sealed class RunnerFeedbackWindowTests
             }
 
             Assert.True(won, "the first stage was won");
+            Assert.True(Engine.Audio.Audio.PlayCount > 0, "the run asked for sounds");
+            Assert.NotNull(Engine.Audio.Audio.Music);
             foreach (var name in new[] { "1-hit-flash", "2-gate-label", "3-progress", "4-win" })
                 Assert.True(File.Exists(Path.Combine(folder, name + ".png")), "screenshot " + name);
         }
