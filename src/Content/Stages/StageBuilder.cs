@@ -31,7 +31,7 @@ public static class StageBuilder
         var track = Parts.Group(rootTransform, "Track");
         var spline = track.AddComponent<Spline>();
         spline.SetPoints(stage.Points);
-        TrackPrefab.Build(spline, stage.HalfWidth, seed: index * 7919 + 17);
+        TrackPrefab.Build(spline, stage.HalfWidth, seed: index * 7919 + 17, SceneryTheme.Of(stage.Scenery));
 
         var followerObject = Parts.Group(rootTransform, "Follower");
         var splineFollower = followerObject.AddComponent<SplineFollower>();
