@@ -103,6 +103,29 @@ public sealed class AutoplayTests : IDisposable
         }
     }
 
+    public static TheoryData<Engine.Devices.Key> SteeringKeys => new() { Engine.Devices.Key.A, Engine.Devices.Key.D };
+
+    [Theory]
+    [MemberData(nameof(SteeringKeys))]
+    public void RunnerThatHoldsOneSteeringKeyAllStageLong_LosesEveryShippedStageAfterTheFirst(Engine.Devices.Key key)
+    {
+        for (int stage = 1; stage < ShippedStageCount; stage++)
+        {
+            using var loop = Run(startCounter: stage, steer: false);
+            var autopilot = EngineObject.FindFirstObjectByType<Autopilot>()!;
+            // The keys steer as the app's window reads them; held from the moment the level starts.
+            loop.Input.Source = new SteeringKeysSource(autopilot.Input);
+            RunUntil(loop, () => GameManager.Instance!.started, 60 * 10, $"the start of stage {stage}");
+            autopilot.Input.KeyDown(key);
+            loop.AdvanceFrames(60);
+            var follower = GameManager.Instance!.currentStage!.follower!;
+            Assert.Equal(key == Engine.Devices.Key.D ? follower.bounds.Y : follower.bounds.X, follower.horizontal, 3);
+            RunUntil(loop, () => RunStats.Get("stagesLost") + RunStats.Get("stagesWon") >= 1, 60 * 90, $"the end of stage {stage}");
+            Assert.True(RunStats.Get("stagesLost") == 1, $"stage {stage} was won holding {key}");
+            loop.Shutdown();
+        }
+    }
+
     [Fact]
     public void StageCounterFlag_StartsThere_WrappingIntoTheList()
     {
