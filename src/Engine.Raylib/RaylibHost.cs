@@ -118,6 +118,7 @@ public sealed class RaylibHost : IDisposable
         fonts.Dispose();
         loop.Renderer = null;
         if (ReferenceEquals(loop.Input.Source, input)) loop.Input.Source = null;
+        input.Dispose();
         RL.CloseWindow();
     }
 }
