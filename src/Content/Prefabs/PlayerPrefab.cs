@@ -97,14 +97,14 @@ public static class PlayerPrefab
         idle.Curve("Model/Pose/Bob", AnimatedProperty.LocalPosition)
             .Key(0f, Vector3.Zero).Key(0.8f, new Vector3(0f, 0.03f, 0f)).Key(1.6f, Vector3.Zero);
 
-        // Falling over forwards when the last health is lost, and lying still.
+        // Toppling over onto its side when the last health is lost (seen clearly from the camera behind), and lying still.
         var fall = new AnimationClip("fall");
         fall.Curve("Model/Pose", AnimatedProperty.LocalRotation)
-            .Key(0f, Quaternion.Identity).Key(0.12f, Engine.Mathematics.Rotations.Euler(-12f, 0f, 0f))
-            .Key(0.45f, Engine.Mathematics.Rotations.Euler(88f, 0f, 0f)).Key(0.55f, Engine.Mathematics.Rotations.Euler(80f, 0f, 0f))
-            .Key(0.65f, Engine.Mathematics.Rotations.Euler(86f, 0f, 0f));
+            .Key(0f, Quaternion.Identity).Key(0.12f, Engine.Mathematics.Rotations.Euler(-10f, 0f, -12f))
+            .Key(0.45f, Engine.Mathematics.Rotations.Euler(15f, 0f, 88f)).Key(0.55f, Engine.Mathematics.Rotations.Euler(15f, 0f, 78f))
+            .Key(0.65f, Engine.Mathematics.Rotations.Euler(15f, 0f, 85f));
         fall.Curve("Model/Pose", AnimatedProperty.LocalPosition)
-            .Key(0f, Vector3.Zero).Key(0.45f, new Vector3(0f, 0.25f, 0.3f)).Key(0.65f, new Vector3(0f, 0.3f, 0.35f));
+            .Key(0f, Vector3.Zero).Key(0.45f, new Vector3(-0.3f, 0.25f, 0f)).Key(0.65f, new Vector3(-0.35f, 0.3f, 0f));
         Swing(fall, "Model/Pose/Bob/ArmL", -70f, -150f, 0.3f);
         Swing(fall, "Model/Pose/Bob/ArmR", -70f, -150f, 0.3f);
 

@@ -92,9 +92,38 @@ public sealed class RunnerFeedbackWindowTests
             }
 
             Assert.True(won, "the first stage was won");
+
+            // The next stage run straight: the runner falls over, and the lose card follows the fall.
+            autopilot.steer = false;
+            bool dead = false;
+            int deadAt = 0;
+            GameManager.Instance.player!.damageable!.OnDamage += (_, _) =>
+            {
+                if (dead || !GameManager.Instance.player.damageable.IsDead) return;
+                dead = true;
+                deadAt = frame;
+            };
+            for (int end = frame + 60 * 60; frame < end; frame++)
+            {
+                string? capture = dead && frame == deadAt + 30 ? "5-fall" : dead && frame == deadAt + 100 ? "6-lose" : null;
+                host.Renderer.CaptureFile = capture is null ? null : Path.Combine(folder, capture + ".png");
+                loop.RunFrame();
+                host.Input.Sample();
+                if (capture == "5-fall")
+                {
+                    Assert.True(GameManager.Instance.player.GetComponent<RunnerPoses>()!.HasFallen);
+                    Assert.IsNotType<LoseScreen>(Quillmoor.UI.ScreenController.Instance!.CurrentScreen);
+                }
+                if (capture == "6-lose")
+                {
+                    Assert.IsType<LoseScreen>(Quillmoor.UI.ScreenController.Instance!.CurrentScreen);
+                    break;
+                }
+            }
+            Assert.True(dead, "the straight run on the second stage ends in a fall");
             Assert.True(Engine.Audio.Audio.PlayCount > 0, "the run asked for sounds");
             Assert.NotNull(Engine.Audio.Audio.Music);
-            foreach (var name in new[] { "1-hit-flash", "2-gate-label", "3-progress", "4-win" })
+            foreach (var name in new[] { "1-hit-flash", "2-gate-label", "3-progress", "4-win", "5-fall", "6-lose" })
                 Assert.True(File.Exists(Path.Combine(folder, name + ".png")), "screenshot " + name);
         }
         finally
