@@ -71,6 +71,9 @@ public sealed class AutoplayTests : IDisposable
                 count * 60 * 90, "winning every stage");
             loop.AdvanceFrames(150); // the save routine writes every 2 s of game time
             Assert.Equal(0, RunStats.Get("stagesLost"));
+            // Sounds were asked for (shots, gates, wins), and a headless run has no output to make them heard.
+            Assert.True(Engine.Audio.Audio.PlayCount > 0);
+            Assert.Null(Engine.Audio.Audio.Output);
             Assert.Equal(Enumerable.Range(0, count), wins);
             Assert.Equal(count, RunStats.Get("stageCounter"));
             loop.Shutdown();
