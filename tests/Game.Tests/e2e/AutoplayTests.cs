@@ -110,9 +110,9 @@ public sealed class AutoplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SteeringKeys))]
-    public void RunnerThatHoldsOneSteeringKeyAllStageLong_LosesEveryShippedStageAfterTheFirst(Engine.Devices.Key key)
+    public void RunnerThatHoldsOneSteeringKeyAllStageLong_LosesEveryShippedStage(Engine.Devices.Key key)
     {
-        for (int stage = 1; stage < ShippedStageCount; stage++)
+        for (int stage = 0; stage < ShippedStageCount; stage++)
         {
             using var loop = Run(startCounter: stage, steer: false);
             var autopilot = EngineObject.FindFirstObjectByType<Autopilot>()!;
