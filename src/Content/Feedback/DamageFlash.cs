@@ -12,6 +12,7 @@ public sealed class DamageFlash : Behaviour
 {
     public const float Seconds = 0.5f;
     private const float Pulse = 0.08f;
+    private const float FirstFlash = 0.12f;
 
     public static readonly Material FlashMaterial = new(new Color(1f, 0.55f, 0.5f)) { Name = "Damage Flash" };
 
@@ -62,8 +63,8 @@ public sealed class DamageFlash : Behaviour
             Stop();
             return;
         }
-        // Lit for the first half of each pulse pair.
-        Set(((int)(left / Pulse) & 1) == 0);
+        // Lit at once for a moment, then blinking for the rest.
+        Set(Seconds - left < FirstFlash || ((int)(left / Pulse) & 1) == 0);
     }
 
     private void Stop()

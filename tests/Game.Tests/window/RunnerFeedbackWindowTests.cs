@@ -86,7 +86,7 @@ public sealed class RunnerFeedbackWindowTests
                 if (capture == "4-win") Assert.True(GameManager.Instance.player!.GetComponent<RunnerPoses>()!.IsCelebrating);
                 if (capture == "1-hit-flash")
                 {
-                    Assert.True(GameManager.Instance.player!.GetComponent<DamageFlash>()!.IsFlashing);
+                    Assert.True(GameManager.Instance.player!.GetComponent<DamageFlash>()!.IsLit);
                     Assert.Equal(Content.Prefabs.PlayerBuilder.Health - 1, EngineObject.FindFirstObjectByType<HealthHearts>()!.Shown);
                 }
             }
