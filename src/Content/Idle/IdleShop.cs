@@ -7,18 +7,16 @@ using Quillmoor.UI;
 namespace Content.Idle;
 
 /// <summary>
-/// The idle demo's way into the shop: a SHOP button under the coin counter that opens the shop pop-up through a
-/// screen controller of its own, and the payer of the coins bought there.
+/// The idle demo's way into the shop: a SHOP button under the coin counter that opens the shop pop-up on the demo's
+/// screen controller, and the payer of the coins bought there.
 /// </summary>
 public static class IdleShop
 {
-    public static void Add(CurrencyController coins)
+    public static void Add(CurrencyController coins, ScreenController controller)
     {
-        var owner = new GameObject("Screens");
+        var owner = new GameObject("Bought Coins");
         owner.SetActive(false);
-        var controller = owner.AddComponent<ScreenController>();
-        var payer = owner.AddComponent<BoughtCoins>();
-        payer.coins = coins;
+        owner.AddComponent<BoughtCoins>().coins = coins;
         owner.SetActive(true);
 
         var canvas = UiKit.Canvas("Idle Shop Bar", ScreenPrefabs.MainSortingOrder + 1);

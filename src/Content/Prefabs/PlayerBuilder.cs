@@ -57,6 +57,10 @@ public static class PlayerBuilder
         var spawner = muzzle.GameObject.AddComponent<ProjectileSpawner>();
         spawner.projectileTemplate = projectile;
 
+        var flash = root.AddComponent<Content.Feedback.DamageFlash>();
+        flash.model = model;
+        root.AddComponent<Content.Feedback.RunnerPoses>().pose = model.Find("Pose");
+
         root.SetActive(true);
         return player;
     }

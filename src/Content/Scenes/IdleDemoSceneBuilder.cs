@@ -73,8 +73,9 @@ public static class IdleDemoSceneBuilder
         AddSalon(economy);
         AddInterface(economy);
         new GameObject("Tap To Fast Forward").AddComponent<TapToFastForward>();
-        IdleShop.Add(economy.Coins);
+        IdleShop.Add(economy.Coins, GameUi.AddBackKeyQuestion());
         TipJarBuilder.Add(economy.Coins);
+        new GameObject("Game Sounds").AddComponent<Content.Sounds.GameSounds>().coins = economy.Coins;
     }
 
     /// <summary>Created before everything else so it loads first; its own file keeps the demo apart from the runner's save.</summary>

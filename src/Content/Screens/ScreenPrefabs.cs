@@ -21,7 +21,38 @@ public static class ScreenPrefabs
         UiKit.Fill(pill, UiPalette.Paper, 60f);
         screen.stageLabel = UiKit.Label(pill, "Stage", "Stage 1", 60, UiPalette.Ink, UiKit.Centre, new Vector2(380, 120));
         screen.pauseButton = UiKit.PauseButton(screen, "Pause", 150f, new Vector2(1, 1), new Vector2(-48, -48));
+        AddProgressBar(screen);
+        AddHearts(screen);
         return screen;
+    }
+
+    /// <summary>How far along the track the runner is: a rounded bar across the top between the pill and the pause button, a flag at its end.</summary>
+    private static void AddProgressBar(MainScreen screen)
+    {
+        var back = UiKit.Rect(screen, "Progress", new Vector2(0.5f, 1f), new Vector2(820, 56), new Vector2(0, -80));
+        UiKit.Fill(back, new Engine.Rendering.Color(1f, 1f, 1f, 0.9f), 28f);
+        var track = UiKit.Stretch(back, "Track", 9f);
+        UiKit.Fill(track, UiPalette.PaperShade, 19f);
+        var fill = UiKit.Fill(UiKit.Stretch(track, "Fill"), UiPalette.Green, 19f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        UiKit.Label(back, "Flag", "\u2691", 60, UiPalette.Ink, new Vector2(1f, 0.5f), new Vector2(70, 70), new Vector2(60, 0));
+        back.GameObject.AddComponent<TrackProgressBar>().fill = fill;
+    }
+
+    /// <summary>The player's health: three hearts under the stage pill.</summary>
+    private static void AddHearts(MainScreen screen)
+    {
+        var row = UiKit.Rect(screen, "Health", new Vector2(0, 1), new Vector2(380, 100), new Vector2(48, -180));
+        var hearts = row.GameObject.AddComponent<HealthHearts>();
+        for (int i = 0; i < Prefabs.PlayerBuilder.Health; i++)
+        {
+            var heart = UiKit.Label(row, $"Heart {i + 1}", "\u2665", 96, HealthHearts.Full, new Vector2(0f, 0.5f), new Vector2(100, 100));
+            heart.RectTransform.Pivot = UiKit.Centre;
+            heart.RectTransform.AnchoredPosition = new Vector2(60 + i * 110, 0);
+            hearts.hearts.Add(heart);
+        }
     }
 
     /// <summary>The stage number and "tap to play": a tap anywhere starts the level.</summary>
@@ -42,6 +73,8 @@ public static class ScreenPrefabs
         var (hint, face) = UiKit.Raised(screen, "Tap To Play", UiPalette.Orange, new Vector2(720, 150), new Vector2(0, 170), new Vector2(0.5f, 0f));
         UiKit.Label(face, "Caption", "TAP TO PLAY", 72, UiPalette.Paper, UiKit.Centre, new Vector2(720, 150));
         hint.GameObject.AddComponent<PulseScale>();
+        // Drawn over the tap area exactly where the in-game bar's pause button is, so a tap there pauses.
+        screen.pauseButton = UiKit.PauseButton(screen, "Pause", 150f, new Vector2(1, 1), new Vector2(-48, -48));
         return screen;
     }
 
@@ -66,29 +99,36 @@ public static class ScreenPrefabs
         return screen;
     }
 
-    /// <summary>The settings pop-up: the haptics switch, "Restore purchases" with its result line, and a close button.</summary>
+    /// <summary>The settings pop-up: the haptics, sound and music switches, "Restore purchases" with its result line, and a close button.</summary>
     public static SettingsScreen Settings()
     {
         var screen = UiKit.Screen<SettingsScreen>("SettingsScreen", popUp: true, 0, pause: false);
         UiKit.Dim(screen);
-        var card = UiKit.Card(screen, "Card", new Vector2(900, 860));
+        var card = UiKit.Card(screen, "Card", new Vector2(900, 1040));
         UiKit.Label(card, "Title", "SETTINGS", 100, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(800, 150), new Vector2(0, -40));
-        UiKit.Label(card, "Haptics", "Vibration", 64, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(420, 120), new Vector2(-170, -220));
+        (screen.hapticsToggle, screen.hapticsState) = SwitchRow(card, "Haptics", "Vibration", 255);
+        (screen.soundToggle, screen.soundState) = SwitchRow(card, "Sound", "Sound", 125);
+        (screen.musicToggle, screen.musicState) = SwitchRow(card, "Music", "Music", -5);
 
-        var (switchRoot, switchFace) = UiKit.Raised(card, "Haptics Switch", Engine.Rendering.Color.FromBytes(160, 166, 180), new Vector2(260, 120), new Vector2(210, -220), new Vector2(0.5f, 1f));
-        switchFace.RaycastTarget = true;
-        var on = UiKit.Fill(UiKit.Stretch(switchFace, "On"), UiPalette.Green, 60f);
-        var toggle = switchRoot.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = switchFace;
-        toggle.Graphic = on;
-        screen.hapticsToggle = toggle;
-        screen.hapticsState = UiKit.Label(switchFace, "State", "ON", 56, UiPalette.Paper, UiKit.Centre, new Vector2(260, 120));
+        screen.restoreButton = UiKit.Button(card, "Restore Purchases", "Restore purchases", UiPalette.Blue, new Vector2(680, 120), new Vector2(0, -135), new Vector2(0.5f, 0.5f), 56f);
+        screen.restoreState = UiKit.Label(card, "Restore State", string.Empty, 44, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(840, 70), new Vector2(0, -235));
 
-        screen.restoreButton = UiKit.Button(card, "Restore Purchases", "Restore purchases", UiPalette.Blue, new Vector2(680, 130), new Vector2(0, -400), new Vector2(0.5f, 1f), 56f);
-        screen.restoreState = UiKit.Label(card, "Restore State", string.Empty, 44, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(840, 70), new Vector2(0, -545));
-
-        screen.closeButton = UiKit.Button(card, "Close", "DONE", UiPalette.Green, new Vector2(520, UiKit.ButtonHeight), new Vector2(0, 60), new Vector2(0.5f, 0f));
+        screen.closeButton = UiKit.Button(card, "Close", "DONE", UiPalette.Green, new Vector2(520, UiKit.ButtonHeight), new Vector2(0, 50), new Vector2(0.5f, 0f));
         return screen;
+    }
+
+    /// <summary>A labelled on/off switch on the settings card, <paramref name="y"/> units from the card's middle.</summary>
+    private static (Toggle Toggle, Text State) SwitchRow(RectTransform card, string name, string caption, float y)
+    {
+        UiKit.Label(card, name, caption, 64, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(420, 120), new Vector2(-170, y));
+        var (root, face) = UiKit.Raised(card, name + " Switch", Engine.Rendering.Color.FromBytes(160, 166, 180), new Vector2(260, 120), new Vector2(210, y), new Vector2(0.5f, 0.5f));
+        face.RaycastTarget = true;
+        var on = UiKit.Fill(UiKit.Stretch(face, "On"), UiPalette.Green, 60f);
+        var toggle = root.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Graphic = on;
+        var state = UiKit.Label(face, "State", "ON", 56, UiPalette.Paper, UiKit.Centre, new Vector2(260, 120));
+        return (toggle, state);
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ public static class StageBuilder
     /// <summary>How far the runner may steer short of the track's edge.</summary>
     public const float EdgeMargin = 0.6f;
 
+    /// <summary>Seconds the runner's fall is shown before the lose screen.</summary>
+    public const float LoseDelay = 1.1f;
+
     public static GameObject Build(StageFile stage, int index)
     {
         var root = new GameObject($"Stage {index + 1}: {stage.Name}");
@@ -28,7 +31,7 @@ public static class StageBuilder
         var track = Parts.Group(rootTransform, "Track");
         var spline = track.AddComponent<Spline>();
         spline.SetPoints(stage.Points);
-        TrackPrefab.Build(spline, stage.HalfWidth, seed: index * 7919 + 17);
+        TrackPrefab.Build(spline, stage.HalfWidth, seed: index * 7919 + 17, SceneryTheme.Of(stage.Scenery));
 
         var followerObject = Parts.Group(rootTransform, "Follower");
         var splineFollower = followerObject.AddComponent<SplineFollower>();
@@ -54,6 +57,7 @@ public static class StageBuilder
         controller.segmentsTransform = segments;
         controller.follower = follower;
         controller.startDistance = stage.StartDistance;
+        controller.loseDelay = LoseDelay;
         return root;
     }
 

@@ -12,7 +12,7 @@ namespace Content.Stages;
 /// </summary>
 public static class StageFileReader
 {
-    private static readonly string[] RootFields = { "name", "track", "startDistance", "nodes", "items" };
+    private static readonly string[] RootFields = { "name", "track", "startDistance", "nodes", "items", "scenery" };
     private static readonly string[] TrackFields = { "points", "halfWidth" };
     private static readonly string[] NodeFields = { "point", "segment" };
     private static readonly string[] ShootingFields = { "point", "segment", "mode" };
@@ -41,6 +41,12 @@ public static class StageFileReader
     private static readonly (string Name, StageGateOperation Value)[] OperationNames =
     {
         ("add", StageGateOperation.Add), ("subtract", StageGateOperation.Subtract), ("multiply", StageGateOperation.Multiply), ("divide", StageGateOperation.Divide),
+    };
+
+    private static readonly (string Name, StageScenery Value)[] SceneryNames =
+    {
+        ("meadow", StageScenery.Meadow), ("riverside", StageScenery.Riverside), ("hilltop", StageScenery.Hilltop),
+        ("forest", StageScenery.Forest), ("beach", StageScenery.Beach), ("snow", StageScenery.Snow),
     };
 
     private static readonly (string Name, bool Value)[] ModeNames = { ("enable", true), ("disable", false) };
@@ -78,6 +84,7 @@ public static class StageFileReader
         fields.RejectUnknown(RootFields);
         stage.Name = fields.Text("name", required: true);
         stage.StartDistance = fields.Number("startDistance", 0f, 0f, float.MaxValue);
+        if (root["scenery"] is not null && fields.Choice("scenery", SceneryNames, out var scenery)) stage.Scenery = scenery;
 
         if (fields.Object("track", required: true) is { } trackObject)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Content.Prefabs;
 
 namespace Content.Stages;
 
@@ -83,6 +84,38 @@ public static class StageValidator
                         $"overlaps {other.Where}; gates of a group stand side by side"));
             }
         }
+        CheckGroupSpansTrack(stage, node, errors);
+    }
+
+    /// <summary>
+    /// An exclusive group is a choice only if the runner cannot pass it untouched: wherever the runner's centre may
+    /// steer, its body must reach into some gate's trigger, so no edge lane and no gap between gates is a way round.
+    /// </summary>
+    private static void CheckGroupSpansTrack(StageFile stage, StageNode node, List<StageError> errors)
+    {
+        if (node.Gates.Count == 0) return;
+        float steer = stage.HalfWidth - StageBuilder.EdgeMargin;
+        float body = PlayerBuilder.BodyRadius;
+        var spans = new List<(float From, float To)>(node.Gates.Count);
+        foreach (var gate in node.Gates)
+        {
+            float reach = GateBuilder.TriggerWidth(gate.Width) / 2 + body;
+            spans.Add((gate.Offset - reach, gate.Offset + reach));
+        }
+        spans.Sort((a, b) => a.From.CompareTo(b.From));
+        float covered = -steer;
+        foreach (var (from, to) in spans)
+        {
+            if (from > covered + 1e-3f) break;
+            covered = MathF.Max(covered, to);
+        }
+        if (covered >= steer - 1e-3f) return;
+        float gapFrom = covered;
+        float gapTo = steer;
+        foreach (var (from, _) in spans)
+            if (from > covered + 1e-3f) { gapTo = MathF.Min(from, steer); break; }
+        errors.Add(new StageError(stage.FileName, node.Line, 0, node.Where, "gates",
+            $"the runner can pass between offsets {Show(gapFrom)} and {Show(gapTo)} without taking a gate; the gates of a group must span the track from {Show(-steer)} to {Show(steer)} (widen them or move them together)"));
     }
 
     private static string Show(float number) => number.ToString("0.##", CultureInfo.InvariantCulture);

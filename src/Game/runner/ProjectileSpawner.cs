@@ -52,5 +52,6 @@ public class ProjectileSpawner : Behaviour
         var shot = EngineObject.Instantiate(projectileTemplate.GameObject, template.Position, template.Rotation);
         shot.SetActive(true);
         shot.GetComponent<RunnerProjectileController>()?.Shoot();
+        RunnerFeedback.Raise(FeedbackKind.ShotFired, template.Position, this);
     }
 }

@@ -11,6 +11,36 @@ public class RunnerProjectileController : Behaviour
 
     private Action? onArrived;
 
+    /// <summary>Projectiles in flight (enabled copies; the inactive template is not among them).</summary>
+    private static readonly List<RunnerProjectileController> inFlight = new();
+
+    static RunnerProjectileController()
+    {
+        GameLoop.RunStarted += inFlight.Clear;
+    }
+
+    /// <summary>How many projectiles are in flight.</summary>
+    public static int InFlightCount => inFlight.Count;
+
+    /// <summary>Destroys every projectile in flight, so none of an earlier run hits anything of the next.</summary>
+    public static void ClearInFlight()
+    {
+        for (int i = inFlight.Count - 1; i >= 0; i--)
+        {
+            var shot = inFlight[i];
+            if (shot.IsAlive() && shot.GameObject.IsAlive())
+            {
+                shot.Transform.KillTweens(false);
+                EngineObject.Destroy(shot.GameObject);
+            }
+        }
+        inFlight.Clear();
+    }
+
+    protected override void OnEnable() => inFlight.Add(this);
+
+    protected override void OnDisable() => inFlight.Remove(this);
+
     public GameManager? game => SceneSingleton<GameManager>.Instance;
 
     protected override void Awake()

@@ -110,6 +110,7 @@ public class UpgradeWeaponGateController : GateController
             }
         }
         if (trigger is not null && animator.IsAlive()) animator!.SetTrigger(trigger);
+        if (trigger is not null) RunnerFeedback.Raise(trigger == "UP" ? FeedbackKind.GateUp : FeedbackKind.GateDown, Transform.Position, this);
         base.ApplyEffect();
         weapons?.OnValueChange?.Invoke();
     }

@@ -11,6 +11,9 @@ public class PauseScreen : Screen<PauseScreen>
     public Button? shopButton;
     public ShopScreen? shopScreen;
 
+    /// <summary>The question asked before leaving; without one, EXIT leaves at once.</summary>
+    public QuitScreen? quitScreen;
+
     private Action? resume;
     private Action? restart;
     private Action? exit;
@@ -45,7 +48,12 @@ public class PauseScreen : Screen<PauseScreen>
         CloseThisScreen(false);
     }
 
-    public void Exit() => Application.Quit();
+    /// <summary>Asks before leaving, as the back key does.</summary>
+    public void Exit()
+    {
+        if (quitScreen.IsAlive()) OpenScreen(quitScreen!);
+        else Application.Quit();
+    }
 
     /// <summary>Opens the settings pop-up over this screen.</summary>
     public void OpenSettings()

@@ -1,8 +1,9 @@
 using Quillmoor.UI;
 
 /// <summary>
-/// The settings pop-up opened from the pause screen: the haptics switch (stored by the haptics manager), "Restore
-/// purchases" with a line telling how it went, and a close button. It does not stop the clock itself, so closing it leaves the pause screen's stop in place.
+/// The settings pop-up opened from the pause screen: the haptics switch (stored by the haptics manager), the sound
+/// and music switches (stored by the sound manager), "Restore purchases" with a line telling how it went, and a close
+/// button. It does not stop the clock itself, so closing it leaves the pause screen's stop in place.
 /// </summary>
 public class SettingsScreen : Screen<SettingsScreen>
 {
@@ -11,6 +12,14 @@ public class SettingsScreen : Screen<SettingsScreen>
     public Button? closeButton;
     public Button? restoreButton;
     public Text? restoreState;
+    public Toggle? soundToggle;
+    public Text? soundState;
+    public Toggle? musicToggle;
+    public Text? musicState;
+
+    private Action<bool>? soundChanged;
+    private Action<bool>? musicChanged;
+    private EventHandler? soundToggled;
 
     private Action<bool>? hapticsChanged;
     private EventHandler? hapticsToggled;
@@ -22,7 +31,7 @@ public class SettingsScreen : Screen<SettingsScreen>
     public const string RestoringText = "Restoring...";
     public const string RestoredText = "Purchases restored.";
     public const string RestoreFailedText = "Nothing could be restored.";
-    public const string RestoreUnsupportedText = "Restoring needs the Apple store.";
+    public const string RestoreUnsupportedText = "Purchases stay on this computer: nothing to restore.";
     public const string RestoreNotReadyText = "The store is not ready yet.";
 
     public SettingsScreen() => pause = false;
@@ -36,6 +45,10 @@ public class SettingsScreen : Screen<SettingsScreen>
         ScreenButtons.Listen(closeButton, close ??= Close);
         ScreenButtons.Listen(restoreButton, restore ??= RestorePurchases);
         if (restoreState.IsAlive()) restoreState!.Value = string.Empty;
+        if (soundToggle.IsAlive()) soundToggle.OnValueChanged.AddListener(soundChanged ??= SetSound);
+        if (musicToggle.IsAlive()) musicToggle.OnValueChanged.AddListener(musicChanged ??= SetMusic);
+        var sound = SoundManager.Instance;
+        if (sound.IsAlive()) sound.OnToggle += soundToggled ??= OnHapticsToggled;
         Refresh();
     }
 
@@ -47,6 +60,10 @@ public class SettingsScreen : Screen<SettingsScreen>
         if (haptics.IsAlive() && hapticsToggled is not null) haptics.OnToggle -= hapticsToggled;
         ScreenButtons.Unlisten(closeButton, close ??= Close);
         ScreenButtons.Unlisten(restoreButton, restore ??= RestorePurchases);
+        if (soundToggle.IsAlive()) soundToggle.OnValueChanged.RemoveListener(soundChanged ??= SetSound);
+        if (musicToggle.IsAlive()) musicToggle.OnValueChanged.RemoveListener(musicChanged ??= SetMusic);
+        var sound = SoundManager.Instance;
+        if (sound.IsAlive() && soundToggled is not null) sound.OnToggle -= soundToggled;
     }
 
     /// <summary>Asks the store to restore earlier purchases and tells how it went.</summary>
@@ -68,6 +85,22 @@ public class SettingsScreen : Screen<SettingsScreen>
         if (this.IsAlive() && restoreState.IsAlive()) restoreState!.Value = text;
     }
 
+    /// <summary>Switches the sound effects on or off; stored under the "sound" preference.</summary>
+    public void SetSound(bool on)
+    {
+        var sound = SoundManager.Instance;
+        if (sound.IsAlive()) sound.SoundOn = on;
+        Refresh();
+    }
+
+    /// <summary>Switches the music on or off; stored under the "music" preference.</summary>
+    public void SetMusic(bool on)
+    {
+        var sound = SoundManager.Instance;
+        if (sound.IsAlive()) sound.MusicOn = on;
+        Refresh();
+    }
+
     public void Close() => CloseThisScreen(false);
 
     /// <summary>Switches haptics on or off; the manager stores the choice under the "haptics" preference.</summary>
@@ -85,5 +118,14 @@ public class SettingsScreen : Screen<SettingsScreen>
         bool on = HapticsManager.Instance?.Active ?? false;
         if (hapticsToggle.IsAlive()) hapticsToggle.SetIsOnWithoutNotify(on);
         if (hapticsState.IsAlive()) hapticsState.Value = on ? "ON" : "OFF";
+        var sound = SoundManager.Instance;
+        Show(soundToggle, soundState, sound?.SoundOn ?? false);
+        Show(musicToggle, musicState, sound?.MusicOn ?? false);
+    }
+
+    private static void Show(Toggle? toggle, Text? state, bool on)
+    {
+        if (toggle.IsAlive()) toggle.SetIsOnWithoutNotify(on);
+        if (state.IsAlive()) state.Value = on ? "ON" : "OFF";
     }
 }

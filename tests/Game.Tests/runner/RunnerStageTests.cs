@@ -47,6 +47,9 @@ public sealed class RunnerStageTests : IDisposable
 
     private static GameManager Game => GameManager.Instance!;
 
+    /// <summary>Frames of the fall shown between the player's death and the lose screen, and one more.</summary>
+    private static readonly int FallFrames = (int)MathF.Ceiling(Content.Stages.StageBuilder.LoseDelay * 60f) + 1;
+
     private void StartLevel()
     {
         Game.StartLevel();
@@ -70,6 +73,9 @@ public sealed class RunnerStageTests : IDisposable
         {
             StartLevel();
             Game.player!.damageable!.Kill();
+            // The level ends at once; the lose screen waits for the runner's fall.
+            Assert.Equal((round - 1, round), (losses, ends));
+            loop.AdvanceFrames(FallFrames);
             Assert.Equal((round, round), (losses, ends));
             Assert.False(Game.started);
             var old = Game.currentStage;
@@ -90,6 +96,7 @@ public sealed class RunnerStageTests : IDisposable
         StartLevel();
 
         Game.player!.damageable!.Kill();
+        loop.AdvanceFrames(FallFrames);
 
         Assert.Equal(1, losses);
     }

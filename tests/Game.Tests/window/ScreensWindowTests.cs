@@ -57,7 +57,8 @@ public sealed class ScreensWindowTests
         ui.Controller.OpenScreen(game.startScreen!);
         run.Frames(20);
         run.Capture("1-start");
-        run.Click(new Vector2(width * 0.5f, height * 0.6f));
+        // A click quicker than a frame (press and release in one event batch) still counts.
+        run.QuickClick(new Vector2(width * 0.5f, height * 0.6f));
         Assert.IsType<MainScreen>(ui.Controller.CurrentScreen);
         run.Capture("2-main");
 
@@ -218,6 +219,15 @@ public sealed class ScreensWindowTests
             Frames(4);
             XdoTool("mouseup 1");
             Frames(20); // long enough for a closing animation
+        }
+
+        /// <summary>Moves to <paramref name="screenPoint"/> and clicks with press and release sent together.</summary>
+        public void QuickClick(Vector2 screenPoint)
+        {
+            MoveTo(screenPoint);
+            Frames(3);
+            XdoTool("click 1");
+            Frames(20);
         }
 
         public void Drag(Vector2 from, Vector2 to, string capture)
