@@ -109,6 +109,7 @@ public class UpgradeWeaponGateController : GateController
                     break;
             }
         }
+        if (weapons.IsAlive()) weapons!.HoldWithinCaps();
         if (trigger is not null && animator.IsAlive()) animator!.SetTrigger(trigger);
         base.ApplyEffect();
         weapons?.OnValueChange?.Invoke();
