@@ -122,7 +122,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [Fact]
     public void AFifoInPlaceOfTheFile_IsMovedAside_WithoutHanging()
     {
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath)) mkfifo.WaitForExit();
+        SpecialFiles.MakeFifo(FilePath);
         using var log = Log.Capture();
         var store = new PreferencesStore(FilePath);
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Storage;
 
 namespace Engine.Tests.Storage;
@@ -12,13 +11,6 @@ public sealed class SafeFileTests : IDisposable
 
     private string PathOf(string name) => Path.Combine(directory, name);
 
-    private static void MakeFifo(string path)
-    {
-        using var process = Process.Start(new ProcessStartInfo("mkfifo", path) { UseShellExecute = false })!;
-        process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
-    }
-
     [Fact]
     public void ARegularFileIsRead_NothingGivesNull_AndAByteOrderMarkIsSkipped()
     {
@@ -31,7 +23,7 @@ public sealed class SafeFileTests : IDisposable
     public async Task ReadsRefuse_ATooLargeFile_AFifo_ADeviceBehindALink_AndAFolder_WithoutHanging()
     {
         File.WriteAllBytes(PathOf("big.json"), new byte[2048]);
-        MakeFifo(PathOf("fifo.json"));
+        SpecialFiles.MakeFifo(PathOf("fifo.json"));
         File.CreateSymbolicLink(PathOf("zero.json"), "/dev/zero");
         Directory.CreateDirectory(PathOf("folder.json"));
 

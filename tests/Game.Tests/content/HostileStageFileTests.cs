@@ -98,7 +98,7 @@ public sealed class HostileStageFileTests
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "stage-01-good.json"), Valid);
         File.WriteAllText(Path.Combine(folder, "stage-02-huge.json"), Valid.Replace("\"distance\": 20", "\"distance\": " + Huge));
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, "stage-03-fifo.json"))) mkfifo.WaitForExit();
+        SpecialFiles.MakeFifo(Path.Combine(folder, "stage-03-fifo.json"));
         File.CreateSymbolicLink(Path.Combine(folder, "stage-04-zero.json"), "/dev/zero");
         File.WriteAllText(Path.Combine(folder, "stage-05-good.json"), Valid.Replace("Test Meadow", "Second"));
 

@@ -80,7 +80,7 @@ public sealed class SaveRecoveryTests
         switch (kind)
         {
             case "fifo":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", scene.FilePath)) mkfifo.WaitForExit();
+                SpecialFiles.MakeFifo(scene.FilePath);
                 break;
             case "device":
                 File.CreateSymbolicLink(scene.FilePath, "/dev/zero");
