@@ -275,6 +275,7 @@ public abstract class BaseSaveManager<TSavedData> : Behaviour where TSavedData :
             OnFixData(ref savedData);
             OnSaveData(ref savedData);
             Write(Serialize(savedData));
+            if (writeFailures > 0) Log.Error("[SaveManager::SaveData] The game quits with changes that could not be written.");
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
