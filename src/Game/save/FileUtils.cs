@@ -80,7 +80,7 @@ public static class FileUtils
     private static string FirstFreePath(string fileName)
     {
         string path = GetLocalFilePath(fileName);
-        for (int counter = 0; File.Exists(path); counter++)
+        for (int counter = 0; SafeFile.Exists(path); counter++)
             path = GetLocalFilePath(ProgressiveName(fileName, counter));
         return path;
     }
