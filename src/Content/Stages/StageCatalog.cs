@@ -86,7 +86,8 @@ public sealed class StageCatalog
         }
         catch (IOException ex)
         {
-            errors.Add(new StageError(name, 0, 0, "", "", "cannot be read: " + ex.Message));
+            // The error line names the file already; its folder would only make the line long.
+            errors.Add(new StageError(name, 0, 0, "", "", "cannot be read: " + ex.Message.Replace(path, "it", StringComparison.Ordinal)));
             return null;
         }
         catch (UnauthorizedAccessException ex)
