@@ -12,6 +12,15 @@ public static class TrackPrefab
     /// <summary>Length of track whose scenery shares one mesh per material.</summary>
     private const float ChunkLength = 50f;
 
+    /// <summary>Metres between two slices of the road mesh.</summary>
+    public const float RoadSpacing = 1f;
+
+    /// <summary>
+    /// The longest track whose road fits one mesh: the road with its side walls takes 6 vertices per slice, and a
+    /// mesh holds at most <see cref="TrackMeshGenerator.MaxVertices"/>; kept a little short of that bound.
+    /// </summary>
+    public const float MaxLength = 10_000f;
+
     /// <summary>Adds the road mesh to the spline's own object and scenery beside it.</summary>
     public static void Build(Spline spline, float halfWidth, int seed, SceneryTheme? theme = null)
     {
@@ -20,7 +29,7 @@ public static class TrackPrefab
         // The side walls reach down to the meadow from the highest point, so hills stand on solid ground.
         float highest = 0f;
         for (int i = 0; i < spline.PointCount; i++) highest = MathF.Max(highest, spline.Points[i].Y);
-        var road = TrackMeshGenerator.Generate(spline, halfWidth * 2f, spacing: 1f, thickness: highest + 0.5f, uvLength: 4f);
+        var road = TrackMeshGenerator.Generate(spline, halfWidth * 2f, spacing: RoadSpacing, thickness: highest + 0.5f, uvLength: 4f);
         var mesh = new Mesh("Road") { Vertices = road.Vertices, Normals = road.Normals, Uv = road.Uvs, Triangles = road.Indices };
         mesh.RecalculateBounds();
         var roadObject = Parts.Group(t, "Road");

@@ -23,7 +23,19 @@ public static class RunnerSceneBuilder
         var catalog = StageCatalog.Load(directory);
         Catalog = catalog;
         stages = new List<StageData>(catalog.Stages.Count);
-        for (int i = 0; i < catalog.Stages.Count; i++) stages.Add(new StageData(StageBuilder.Build(catalog.Stages[i], i)));
+        for (int i = 0; i < catalog.Stages.Count;)
+        {
+            // A stage that passed its checks and still fails to build is left out; the others play.
+            try
+            {
+                stages.Add(new StageData(StageBuilder.Build(catalog.Stages[i], stages.Count)));
+                i++;
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                catalog.LeaveOut(i, ex);
+            }
+        }
         return catalog;
     }
 

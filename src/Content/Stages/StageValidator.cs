@@ -1,3 +1,4 @@
+using Content.Prefabs;
 using System.Globalization;
 using Content.Prefabs;
 
@@ -12,10 +13,22 @@ public static class StageValidator
     /// <summary>Added to the runner's reach when checking sideways offsets, so items may overhang the edge a little.</summary>
     private const float EdgeAllowance = 0.5f;
 
+    /// <summary>
+    /// The most items a stage may hold: at this count a frame of play still costs well under a millisecond of
+    /// simulation (measured by the stage-items benchmark), leaving the frame's time to drawing.
+    /// </summary>
+    public const int MaxItems = 400;
+
     /// <param name="pointDistances">Distance along the built track of each control point.</param>
     public static void Validate(StageFile stage, float trackLength, IReadOnlyList<float> pointDistances, List<StageError> errors)
     {
         string file = stage.FileName;
+        if (trackLength > TrackPrefab.MaxLength)
+            errors.Add(new StageError(file, 0, 0, "track", "points",
+                $"the track is {Show(trackLength)} m long; the road can be built for tracks of up to {Show(TrackPrefab.MaxLength)} m"));
+        if (stage.Items.Count > MaxItems)
+            errors.Add(new StageError(file, 0, 0, "", "items",
+                $"a stage holds at most {MaxItems} items (more cannot be played at full speed), found {stage.Items.Count}"));
         if (stage.StartDistance >= trackLength && trackLength > 0)
             errors.Add(new StageError(file, 0, 0, "", "startDistance",
                 $"the start lies beyond the track's end: the track is {Show(trackLength)} m long, the start is at {Show(stage.StartDistance)}"));
@@ -45,14 +58,15 @@ public static class StageValidator
             }
             if (node.Segment == StageSegmentKind.Gates) CheckGates(stage, node, at, trackLength, errors);
         }
-        if (!hasWin && stage.Nodes.Count > 0)
+        // Also with no nodes at all: such a stage would run off its track's end and never finish.
+        if (!hasWin)
             errors.Add(new StageError(file, 0, 0, "", "nodes", "no \"win\" segment: the stage could never be won"));
 
         foreach (var item in stage.Items)
         {
             if (item.Distance > trackLength)
                 errors.Add(new StageError(file, item.Line, 0, item.Where, "distance",
-                    $"beyond the track's end: the track is {Show(trackLength)} m long, found {Show(item.Distance)}"));
+                    $"beyond the track's end: the track is {Show(trackLength)} m long, found {ShowPast(item.Distance, trackLength)}"));
             float reach = stage.HalfWidth + EdgeAllowance;
             if (Math.Abs(item.Offset) > reach)
                 errors.Add(new StageError(file, item.Line, 0, item.Where, "offset",
@@ -119,4 +133,8 @@ public static class StageValidator
     }
 
     private static string Show(float number) => number.ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>A value just past <paramref name="limit"/> shown with the digits that tell it apart (120.004, not 120).</summary>
+    private static string ShowPast(float value, float limit) =>
+        Show(value) != Show(limit) ? Show(value) : value.ToString("R", CultureInfo.InvariantCulture);
 }

@@ -109,6 +109,7 @@ public class UpgradeWeaponGateController : GateController
                     break;
             }
         }
+        if (weapons.IsAlive()) weapons!.HoldWithinCaps();
         if (trigger is not null && animator.IsAlive()) animator!.SetTrigger(trigger);
         if (trigger is not null) RunnerFeedback.Raise(trigger == "UP" ? FeedbackKind.GateUp : FeedbackKind.GateDown, Transform.Position, this);
         base.ApplyEffect();

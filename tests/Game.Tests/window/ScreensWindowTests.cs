@@ -35,8 +35,17 @@ public sealed class ScreensWindowTests
             : Directory.CreateTempSubdirectory("fluffrun-screens-").FullName;
         Directory.CreateDirectory(folder);
         output.WriteLine("screenshots: " + folder);
+        var screen = ScreenSize();
         foreach (var (width, height) in WindowSizes())
+        {
+            // A window larger than the virtual screen (xvfb-run's default is 1280x1024) cannot be clicked everywhere.
+            if (screen is { } size && (width > size.Width || height > size.Height))
+            {
+                output.WriteLine($"skipped {width}x{height}: the screen is {size.Width}x{size.Height}");
+                continue;
+            }
             RunAt(width, height, folder);
+        }
     }
 
     private void RunAt(int width, int height, string folder)
@@ -122,6 +131,25 @@ public sealed class ScreensWindowTests
         run.Drag(new Vector2(width * 0.4f, height * 0.4f), new Vector2(width * 0.4f + 120, height * 0.4f), capture: "7-joystick");
         Assert.False(loop.QuitRequested);
         Directory.Delete(data, recursive: true);
+    }
+
+    /// <summary>The size of the X screen, from xdotool; null when it cannot be told.</summary>
+    private static (int Width, int Height)? ScreenSize()
+    {
+        using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/xdotool", "getdisplaygeometry")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        if (process is null) return null;
+        string text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return process.ExitCode == 0 && parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            ? (width, height)
+            : null;
     }
 
     /// <summary>1280×720 then 1920×1080, or only $FLUFFRUN_WINDOW_SIZE when it is set (WIDTHxHEIGHT).</summary>
