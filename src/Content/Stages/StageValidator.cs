@@ -1,6 +1,5 @@
 using Content.Prefabs;
 using System.Globalization;
-using Content.Prefabs;
 
 namespace Content.Stages;
 
