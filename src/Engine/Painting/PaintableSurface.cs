@@ -32,6 +32,9 @@ public sealed class PaintableSurface : Behaviour
     private Vector2[] uvs = Array.Empty<Vector2>();
     private int[] triangles = Array.Empty<int>();
     private int[] found = new int[64];
+    private byte[] seamEdges = Array.Empty<byte>();
+    private long[] edgeKeys = Array.Empty<long>();
+    private int[] edgeIds = Array.Empty<int>();
     private object? geometrySource;
     private object? geometryUvs;
     private MeshCollider? meshCollider;
@@ -206,15 +209,12 @@ public sealed class PaintableSurface : Behaviour
         /// <summary>The blend weight (0 … 256) at a distance from the stroke.</summary>
         public int Weight(float distanceSquared)
         {
-            float distance = MathF.Sqrt(distanceSquared);
-            float falloff = 1f;
-            if (distance > Core)
-            {
-                float t = (Radius - distance) / MathF.Max(Radius - Core, 1e-6f);
-                falloff = t * t * (3f - 2f * t);
-            }
-            return Math.Max(1, (int)(falloff * Amount * 256f + 0.5f));
+            if (distanceSquared <= Core * Core) return FullWeight;
+            float t = (Radius - MathF.Sqrt(distanceSquared)) / MathF.Max(Radius - Core, 1e-6f);
+            return Math.Max(1, (int)(t * t * (3f - 2f * t) * Amount * 256f + 0.5f));
         }
+
+        private int FullWeight => Math.Max(1, (int)(Amount * 256f + 0.5f));
     }
 
     /// <summary>Where the effect takes a texel: one colour, or the matching texel of another texture.</summary>
@@ -283,9 +283,11 @@ public sealed class PaintableSurface : Behaviour
         var rowB0 = -rowB1 - rowB2;
         // Each weight may go this far below 0 in the seam pass: the margin, in texels, over the triangle's height.
         float area = MathF.Abs(det);
-        float m0 = -SeamTexels * (uac - uab).Length() / area;
-        float m1 = -SeamTexels * uac.Length() / area;
-        float m2 = -SeamTexels * uab.Length() / area;
+        // Only edges on a seam of the layout get a margin; inside an island the neighbour paints its own texels.
+        int seams = seamEdges[t];
+        float m0 = (seams & 1) != 0 ? -SeamTexels * (uac - uab).Length() / area : 0f;
+        float m1 = (seams & 2) != 0 ? -SeamTexels * uac.Length() / area : 0f;
+        float m2 = (seams & 4) != 0 ? -SeamTexels * uab.Length() / area : 0f;
 
         // World offset per texel step: J = [ab ac] × inverse([uab uac]); G = JᵀJ bounds how far the brush reaches in texels.
         var jx = ab * rowB1.X + ac * rowB2.X;
@@ -314,6 +316,9 @@ public sealed class PaintableSurface : Behaviour
         // Per row, only the texels whose point on the triangle's plane lies within a sphere round the whole stroke
         // (grown by the seam margin) can be painted: a quadratic in the row's texel offset.
         var middle = from + direction * 0.5f;
+        var start = a - from;
+        float k1 = rowB1.X, k2 = rowB2.X, sx = jx.X, sy = jx.Y, sz = jx.Z;
+        float ddx = direction.X, ddy = direction.Y, ddz = direction.Z;
         float bound = stroke.Radius + 0.5f * MathF.Sqrt(stroke.LengthSquared) + (SeamTexels + 1f) * MathF.Sqrt(MathF.Max(gxx, gyy));
         float boundSquared = bound * bound;
         int changed = 0;
@@ -337,27 +342,34 @@ public sealed class PaintableSurface : Behaviour
             int xs = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f + ua.X - 1e-4f));
             int xe = Math.Min(x1, (int)MathF.Floor(hi - 0.5f + ua.X + 1e-4f));
             int rowStart = y * width;
-            for (int x = xs; x <= xe; x++)
+            float dx0 = xs + 0.5f - ua.X;
+            float b1 = rowB1.X * dx0 + rowB1.Y * dy;
+            float b2 = rowB2.X * dx0 + rowB2.Y * dy;
+            // The texel's point relative to the stroke's start, stepped along the row in plain floats.
+            var rowPoint = start + jx * dx0 + jy * dy;
+            float px = rowPoint.X, py = rowPoint.Y, pz = rowPoint.Z;
+            for (int x = xs; x <= xe; x++, b1 += k1, b2 += k2, px += sx, py += sy, pz += sz)
             {
                 int texel = rowStart + x;
                 if (stamps[texel] == step) continue;
-                float dx = x + 0.5f - ua.X;
-                float b1 = rowB1.X * dx + rowB1.Y * dy;
-                float b2 = rowB2.X * dx + rowB2.Y * dy;
                 float b0 = 1f - b1 - b2;
+                float ox = px, oy = py, oz = pz;
                 if (b0 < 0f || b1 < 0f || b2 < 0f)
                 {
                     if (layout[texel] || b0 < m0 || b1 < m1 || b2 < m2) continue;
-                    b0 = MathF.Max(b0, 0f);
-                    b1 = MathF.Max(b1, 0f);
-                    b2 = MathF.Max(b2, 0f);
-                    float sum = b0 + b1 + b2;
-                    b1 /= sum;
-                    b2 /= sum;
+                    float c0 = MathF.Max(b0, 0f), c1 = MathF.Max(b1, 0f), c2 = MathF.Max(b2, 0f);
+                    float sum = c0 + c1 + c2;
+                    var clamped = start + ab * (c1 / sum) + ac * (c2 / sum);
+                    ox = clamped.X;
+                    oy = clamped.Y;
+                    oz = clamped.Z;
                 }
-                var offset = a + ab * b1 + ac * b2 - from;
-                float along = Math.Clamp(Vector3.Dot(offset, direction) * inverseLength, 0f, 1f);
-                float d2 = (offset - direction * along).LengthSquared();
+                float along = (ox * ddx + oy * ddy + oz * ddz) * inverseLength;
+                along = along < 0f ? 0f : along > 1f ? 1f : along;
+                ox -= ddx * along;
+                oy -= ddy * along;
+                oz -= ddz * along;
+                float d2 = ox * ox + oy * oy + oz * oz;
                 if (d2 >= stroke.RadiusSquared) continue;
                 stamps[texel] = step;
                 int weight = stroke.Weight(d2);
@@ -498,8 +510,46 @@ public sealed class PaintableSurface : Behaviour
             return false;
         }
         grid.Build(positions, triangles);
+        FindSeamEdges();
         return true;
     }
+
+    /// <summary>
+    /// Marks each triangle edge that no other triangle shares in texture space (the border of a layout island):
+    /// bit 0 for the edge opposite the first corner, bit 1 opposite the second, bit 2 opposite the third.
+    /// </summary>
+    private void FindSeamEdges()
+    {
+        int count = triangles.Length / 3;
+        if (seamEdges.Length != count) seamEdges = new byte[count];
+        if (edgeKeys.Length != 3 * count)
+        {
+            edgeKeys = new long[3 * count];
+            edgeIds = new int[3 * count];
+        }
+        for (int t = 0; t < count; t++)
+        {
+            seamEdges[t] = 0;
+            for (int e = 0; e < 3; e++)
+            {
+                // The edge opposite corner e runs between the other two corners.
+                var p = uvs[triangles[3 * t + (e + 1) % 3]];
+                var q = uvs[triangles[3 * t + (e + 2) % 3]];
+                long kp = Quantize(p), kq = Quantize(q);
+                edgeKeys[3 * t + e] = kp < kq ? kp * 1_000_003L ^ kq : kq * 1_000_003L ^ kp;
+                edgeIds[3 * t + e] = 3 * t + e;
+            }
+        }
+        Array.Sort(edgeKeys, edgeIds);
+        for (int i = 0; i < edgeKeys.Length; i++)
+        {
+            bool shared = (i > 0 && edgeKeys[i - 1] == edgeKeys[i]) || (i + 1 < edgeKeys.Length && edgeKeys[i + 1] == edgeKeys[i]);
+            if (!shared) seamEdges[edgeIds[i] / 3] |= (byte)(1 << (edgeIds[i] % 3));
+        }
+    }
+
+    private static long Quantize(Vector2 uv)
+        => ((long)MathF.Round(uv.X * 65536f) << 24) ^ (long)MathF.Round(uv.Y * 65536f);
 
     /// <summary>Which texels of a texture the triangles' texture layout covers (texel centres inside a triangle).</summary>
     private bool[] LayoutMask(int textureIndex, out int used)

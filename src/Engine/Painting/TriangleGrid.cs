@@ -49,7 +49,15 @@ internal sealed class TriangleGrid
         }
         var extent = max - min;
         float longest = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
-        float cell = MathF.Max(longest / MaxCellsPerAxis, 1e-4f);
+        // Cells about as large as a typical triangle keep both the cells and the triangles visited per query few.
+        float typical = 0f;
+        for (int t = 0; t < count; t++)
+        {
+            var e = triMax[t] - triMin[t];
+            typical += MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+        }
+        typical = count > 0 ? typical / count : 0f;
+        float cell = MathF.Max(MathF.Max(longest / MaxCellsPerAxis, typical), 1e-4f);
         nx = Math.Clamp((int)MathF.Ceiling(extent.X / cell), 1, MaxCellsPerAxis);
         ny = Math.Clamp((int)MathF.Ceiling(extent.Y / cell), 1, MaxCellsPerAxis);
         nz = Math.Clamp((int)MathF.Ceiling(extent.Z / cell), 1, MaxCellsPerAxis);
