@@ -22,7 +22,7 @@ public static class StageBuilder
     {
         var root = new GameObject($"Stage {index + 1}: {stage.Name}");
         root.SetActive(false);
-        var controller = root.AddComponent<RunnerStageController>();
+        var controller = root.AddComponent<PaintRunnerStageController>();
         var rootTransform = root.Transform;
 
         var track = Parts.Group(rootTransform, "Track");
@@ -43,7 +43,7 @@ public static class StageBuilder
         foreach (var node in stage.Nodes) BuildNode(spline, segments, node, stage.HalfWidth);
 
         var items = Parts.Group(rootTransform, "Items").Transform;
-        foreach (var item in stage.Items) BuildItem(spline, items, item);
+        foreach (var item in stage.Items) BuildItem(spline, items, item, stage.HalfWidth);
 
         controller.spline = spline;
         controller.segmentsTransform = segments;
@@ -82,7 +82,7 @@ public static class StageBuilder
         }
     }
 
-    private static void BuildItem(Spline spline, Transform items, StageItem item)
+    private static void BuildItem(Spline spline, Transform items, StageItem item, float halfWidth)
     {
         var sample = spline.Evaluate(item.Distance);
         var root = Parts.Group(items, $"{item.Kind} at {item.Distance:0.#}");
@@ -105,6 +105,18 @@ public static class StageBuilder
                 break;
             case StageItemKind.Spikes:
                 ItemBuilder.Spikes(body, placement, item);
+                break;
+            case StageItemKind.Statue:
+                PaintItemBuilder.Statue(body, placement, item, halfWidth);
+                break;
+            case StageItemKind.Tool:
+                PaintItemBuilder.ToolChanger(body, placement, item, halfWidth);
+                break;
+            case StageItemKind.PaintTarget:
+                PaintItemBuilder.PaintTarget(body, placement, item);
+                break;
+            case StageItemKind.Canvas:
+                PaintItemBuilder.Canvas(body, placement, item);
                 break;
         }
     }
