@@ -31,7 +31,7 @@ public static class ToolPrefabs
     {
         var offsets = new List<Vector3>();
         for (int side = 1; side >= -1; side -= 2)
-            for (float x = 2f; x <= 9.01f; x += 1f) offsets.Add(new Vector3(side * x, 2.3f, 0.6f));
+            for (float x = 2f; x <= 9.01f; x += 1f) offsets.Add(new Vector3(side * x, 2.3f, 4.5f));
         return offsets;
     }
 

@@ -21,7 +21,26 @@ public static class ScreenPrefabs
         UiKit.Fill(pill, UiPalette.Paper, 60f);
         screen.stageLabel = UiKit.Label(pill, "Stage", "Stage 1", 60, UiPalette.Ink, UiKit.Centre, new Vector2(380, 120));
         screen.pauseButton = UiKit.PauseButton(screen, "Pause", 150f, new Vector2(1, 1), new Vector2(-48, -48));
+        ToolLevel(screen);
         return screen;
+    }
+
+    /// <summary>The grooming tools' level at the top middle: "LV n" and a bar filled by the paint targets' experience.</summary>
+    private static void ToolLevel(MainScreen screen)
+    {
+        var pill = UiKit.Rect(screen, "Tool Level", new Vector2(0.5f, 1), new Vector2(560, 96), new Vector2(0, -60), new Vector2(0.5f, 1f));
+        UiKit.Fill(pill, UiPalette.Paper, 48f);
+        var label = UiKit.Label(pill, "Level", "LV 1", 48, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(150, 96), new Vector2(30, 0));
+        var track = UiKit.Rect(pill, "Track", new Vector2(1f, 0.5f), new Vector2(340, 36), new Vector2(-36, 0), new Vector2(1f, 0.5f));
+        UiKit.Fill(track, new Engine.Rendering.Color(0.85f, 0.86f, 0.9f), 18f);
+        var fill = UiKit.Fill(UiKit.Stretch(track, "Fill"), UiPalette.Orange, 18f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var bar = pill.GameObject.AddComponent<ToolLevelBar>();
+        bar.Configure(fill);
+        bar.levelLabel = label;
+        pill.GameObject.AddComponent<PaintToolLevelProgress>().progressBar = bar;
     }
 
     /// <summary>The stage number and "tap to play": a tap anywhere starts the level.</summary>
