@@ -13,7 +13,7 @@ public static class ScreenPrefabs
 {
     public const int MainSortingOrder = 10;
 
-    /// <summary>The in-game bar: the stage number at the top left, the pause button at the top right.</summary>
+    /// <summary>The in-game bar: the stage number and hearts at the top left, the pause button at the top right, the track progress and the tool level at the top middle.</summary>
     public static MainScreen Main()
     {
         var screen = UiKit.Screen<MainScreen>("MainScreen", popUp: false, MainSortingOrder, pause: false);
@@ -23,6 +23,7 @@ public static class ScreenPrefabs
         screen.pauseButton = UiKit.PauseButton(screen, "Pause", 150f, new Vector2(1, 1), new Vector2(-48, -48));
         AddProgressBar(screen);
         AddHearts(screen);
+        ToolLevel(screen);
         return screen;
     }
 
@@ -53,6 +54,24 @@ public static class ScreenPrefabs
             heart.RectTransform.AnchoredPosition = new Vector2(60 + i * 110, 0);
             hearts.hearts.Add(heart);
         }
+    }
+
+    /// <summary>The grooming tools' level under the progress bar: "LV n" and a bar filled by the paint targets' experience.</summary>
+    private static void ToolLevel(MainScreen screen)
+    {
+        var pill = UiKit.Rect(screen, "Tool Level", new Vector2(0.5f, 1), new Vector2(520, 84), new Vector2(0, -128), new Vector2(0.5f, 1f));
+        UiKit.Fill(pill, UiPalette.Paper, 48f);
+        var label = UiKit.Label(pill, "Level", "LV 1", 48, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(150, 84), new Vector2(30, 0));
+        var track = UiKit.Rect(pill, "Track", new Vector2(1f, 0.5f), new Vector2(340, 36), new Vector2(-36, 0), new Vector2(1f, 0.5f));
+        UiKit.Fill(track, new Engine.Rendering.Color(0.85f, 0.86f, 0.9f), 18f);
+        var fill = UiKit.Fill(UiKit.Stretch(track, "Fill"), UiPalette.Orange, 18f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var bar = pill.GameObject.AddComponent<ToolLevelBar>();
+        bar.Configure(fill);
+        bar.levelLabel = label;
+        pill.GameObject.AddComponent<PaintToolLevelProgress>().progressBar = bar;
     }
 
     /// <summary>The stage number and "tap to play": a tap anywhere starts the level.</summary>

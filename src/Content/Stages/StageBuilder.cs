@@ -25,7 +25,7 @@ public static class StageBuilder
     {
         var root = new GameObject($"Stage {index + 1}: {stage.Name}");
         root.SetActive(false);
-        var controller = root.AddComponent<RunnerStageController>();
+        var controller = root.AddComponent<PaintRunnerStageController>();
         var rootTransform = root.Transform;
 
         var track = Parts.Group(rootTransform, "Track");
@@ -51,7 +51,7 @@ public static class StageBuilder
             path.segments.Add(new RunnerPathSegment { node = node });
 
         var items = Parts.Group(rootTransform, "Items").Transform;
-        foreach (var item in stage.Items) BuildItem(spline, items, item);
+        foreach (var item in stage.Items) BuildItem(spline, items, item, stage.HalfWidth);
 
         controller.spline = spline;
         controller.segmentsTransform = segments;
@@ -91,7 +91,7 @@ public static class StageBuilder
         }
     }
 
-    private static void BuildItem(Spline spline, Transform items, StageItem item)
+    private static void BuildItem(Spline spline, Transform items, StageItem item, float halfWidth)
     {
         var sample = spline.Evaluate(item.Distance);
         var root = Parts.Group(items, $"{item.Kind} at {item.Distance:0.#}");
@@ -114,6 +114,18 @@ public static class StageBuilder
                 break;
             case StageItemKind.Spikes:
                 ItemBuilder.Spikes(body, placement, item);
+                break;
+            case StageItemKind.Statue:
+                PaintItemBuilder.Statue(body, placement, item, halfWidth);
+                break;
+            case StageItemKind.Tool:
+                PaintItemBuilder.ToolChanger(body, placement, item, halfWidth);
+                break;
+            case StageItemKind.PaintTarget:
+                PaintItemBuilder.PaintTarget(body, placement, item);
+                break;
+            case StageItemKind.Canvas:
+                PaintItemBuilder.Canvas(body, placement, item);
                 break;
         }
     }

@@ -64,9 +64,12 @@ public sealed class AutoplayTests : IDisposable
     {
         int count = ShippedStageCount;
         var wins = new List<int>();
+        var painted = new List<double>();
         using (var loop = Run())
         {
             GameManager.Instance!.OnWin += () => wins.Add(StageManager.Instance!.playedStageIndex);
+            // The report's figure is taken as each level ends, before the win is announced.
+            GameManager.Instance.OnWin += () => painted.Add(RunStats.Get(RunStatsRecorder.PaintedPercent));
             RunUntil(loop, () => RunStats.Get("stagesWon") >= count && StageManager.Instance!.CurrentStageIndex == count,
                 count * 60 * 90, "winning every stage");
             loop.AdvanceFrames(150); // the save routine writes every 2 s of game time
@@ -76,6 +79,9 @@ public sealed class AutoplayTests : IDisposable
             Assert.Null(Engine.Audio.Audio.Output);
             Assert.Equal(Enumerable.Range(0, count), wins);
             Assert.Equal(count, RunStats.Get("stageCounter"));
+            // Every win groomed a visible share of its statue's coat (and every stage's own, not a leftover).
+            Assert.All(painted, share => Assert.InRange(share, 5.0, 100.0));
+            Assert.Equal(painted.Count, painted.Distinct().Count());
             loop.Shutdown();
         }
 
@@ -198,6 +204,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
         var first = Report("first.json");
         Assert.True((int)first["stagesWon"]! >= count, $"won {first["stagesWon"]} of {count}");
         Assert.Equal(0, (int)first["stagesLost"]!);
+        Assert.True((double)first["paintedPercent"]! >= 5.0, $"painted {first["paintedPercent"]}%");
         int counter = (int)first["stageCounter"]!;
         var saved = JObject.Parse(File.ReadAllText(Path.Combine(data, "save_data.json")))["entities"]![StageFlowBuilder.StageManagerSaveId]!["data"]!;
         Assert.Equal(counter, (int)saved["current_stage_index"]!);
