@@ -59,10 +59,10 @@ public static class ScreenPrefabs
     /// <summary>The grooming tools' level under the progress bar: "LV n" and a bar filled by the paint targets' experience.</summary>
     private static void ToolLevel(MainScreen screen)
     {
-        var pill = UiKit.Rect(screen, "Tool Level", new Vector2(0.5f, 1), new Vector2(520, 84), new Vector2(0, -128), new Vector2(0.5f, 1f));
+        var pill = UiKit.Rect(screen, "Tool Level", new Vector2(0.5f, 1), new Vector2(500, 84), new Vector2(0, -128), new Vector2(0.5f, 1f));
         UiKit.Fill(pill, UiPalette.Paper, 48f);
         var label = UiKit.Label(pill, "Level", "LV 1", 48, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(150, 84), new Vector2(30, 0));
-        var track = UiKit.Rect(pill, "Track", new Vector2(1f, 0.5f), new Vector2(340, 36), new Vector2(-36, 0), new Vector2(1f, 0.5f));
+        var track = UiKit.Rect(pill, "Track", new Vector2(1f, 0.5f), new Vector2(280, 36), new Vector2(-36, 0), new Vector2(1f, 0.5f));
         UiKit.Fill(track, new Engine.Rendering.Color(0.85f, 0.86f, 0.9f), 18f);
         var fill = UiKit.Fill(UiKit.Stretch(track, "Fill"), UiPalette.Orange, 18f);
         fill.Type = ImageType.Filled;
