@@ -4,6 +4,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -16,6 +17,7 @@ public sealed partial class PhysicsWorld : IDisposable
 {
     private World? world;
     private readonly List<PhysicsBody> bodies = new();
+    private readonly List<PhysicsBody> rigidBodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> scratchColliders = new();
     private readonly uint[] ignoredLayers = new uint[32];
@@ -127,6 +129,7 @@ public sealed partial class PhysicsWorld : IDisposable
         jb.Damping = (0f, 0f);
         PlaceBody(pb);
         bodies.Add(pb);
+        rigidBodies.Add(pb);
         rigidbody.body = pb;
 
         // Colliders already in the world below this body move onto it.
@@ -157,6 +160,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         scratchColliders.Clear();
         bodies.Remove(pb);
+        rigidBodies.Remove(pb);
         JWorld.Remove(pb.Body);
     }
 
@@ -296,12 +300,32 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float deltaTime)
     {
         if (world is null || deltaTime <= 0f) return;
-        Sync(deltaTime);
-        world.Step(deltaTime, false);
+        // Without a body the solver could move, the step would only walk the pair table: kinematic bodies are placed
+        // at their targets directly, and placing a body keeps the broad-phase tree current for triggers and queries.
+        bool solve = NeedsSolver();
+        Sync(solve ? deltaTime : 0f);
+        if (solve) world.Step(deltaTime, false);
         WriteBack();
         RunTriggerPass();
         stepNumber++;
         DeliverTriggerEvents();
+    }
+
+    /// <summary>
+    /// Whether the coming step needs the solver: a dynamic body exists, or a kinematic body carries a velocity of its
+    /// own to travel by. Otherwise nothing in the world moves but what the sync places.
+    /// </summary>
+    private bool NeedsSolver()
+    {
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            var pb = rigidBodies[i];
+            var rb = pb.Rigidbody!;
+            if (!rb.isKinematic || pb.Body.MotionType == MotionType.Dynamic) return true;
+            var jb = pb.Body;
+            if (jb.Velocity != JVector.Zero || jb.AngularVelocity != JVector.Zero) return true;
+        }
+        return false;
     }
 
     /// <summary>Pushes transforms moved by code into the world now, so queries see them before the next step.</summary>
@@ -458,6 +482,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world?.Dispose();
         world = null;
         bodies.Clear();
+        rigidBodies.Clear();
         colliders.Clear();
     }
 
