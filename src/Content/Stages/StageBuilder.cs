@@ -51,7 +51,10 @@ public static class StageBuilder
             path.segments.Add(new RunnerPathSegment { node = node });
 
         var items = Parts.Group(rootTransform, "Items").Transform;
-        foreach (var item in stage.Items) BuildItem(spline, items, item, stage.HalfWidth);
+        var window = items.GameObject.AddComponent<TrackItemWindow>();
+        window.follower = splineFollower;
+        foreach (var item in stage.Items) window.items.Add(BuildItem(spline, items, item, stage.HalfWidth, stage.StartDistance));
+        window.items = window.items.OrderBy(static p => p.distance).ToList();
 
         controller.spline = spline;
         controller.segmentsTransform = segments;
@@ -91,7 +94,7 @@ public static class StageBuilder
         }
     }
 
-    private static void BuildItem(Spline spline, Transform items, StageItem item, float halfWidth)
+    private static TrackPlacement BuildItem(Spline spline, Transform items, StageItem item, float halfWidth, float startDistance)
     {
         var sample = spline.Evaluate(item.Distance);
         var root = Parts.Group(items, $"{item.Kind} at {item.Distance:0.#}");
@@ -128,5 +131,8 @@ public static class StageBuilder
                 PaintItemBuilder.Canvas(body, placement, item);
                 break;
         }
+        // Items out of the runner's reach at the start wait inactive until the window reaches them.
+        if (!TrackItemWindow.Contains(item.Distance, startDistance)) root.SetActive(false);
+        return placement;
     }
 }
