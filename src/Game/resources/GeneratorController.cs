@@ -113,6 +113,7 @@ public class GeneratorController<T> : Behaviour where T : Component
             amount = amount.Clone(),
         };
         instances.Add(data);
+        // The routine runs to its first wait at once (creating this item), so the handle is set after it has started.
         generateRoutine ??= StartCoroutine(GenerateRoutine());
         return data.promise;
     }
@@ -131,6 +132,8 @@ public class GeneratorController<T> : Behaviour where T : Component
         while (total.Value > 0)
         {
             double piece = Math.Min(pieceSize, total.Value);
+            // Rounding dust (12 split by 1.2 leaves about 1e-15) joins the last piece instead of making an item of its own.
+            if (total.Value - piece < pieceSize * 1e-9) piece = total.Value;
             total.Value -= piece;
             var promise = Generate(total.Clone(piece));
             if (thenEach is not null) promise.Then(thenEach);
@@ -144,7 +147,6 @@ public class GeneratorController<T> : Behaviour where T : Component
             var data = instances[0];
             instances.RemoveAt(0);
             GenerateInstance(data);
-            if (instances.Count == 0) break;
             yield return new WaitForSeconds(interval);
         }
         generateRoutine = null;
