@@ -32,7 +32,6 @@ public static class IdleDemoSceneBuilder
     public const int HaircutLevel = 1;
 
     private static readonly Material Tiles = Lit(0.86f, 0.76f, 0.66f);
-    private static readonly Material Ground = Lit(0.56f, 0.84f, 0.50f);
     private static readonly Material Wall = Lit(1.00f, 0.78f, 0.82f);
     private static readonly Material Trim = Lit(1.00f, 1.00f, 1.00f);
     private static readonly Material Porcelain = Lit(0.97f, 0.98f, 1.00f);
@@ -55,7 +54,7 @@ public static class IdleDemoSceneBuilder
     private static readonly Color OffButton = Color.FromBytes(170, 176, 190);
 
     /// <summary>The pieces the interface and the salon are wired to.</summary>
-    private sealed record Economy(
+    public sealed record Economy(
         IdleManager Manager,
         CurrencyController Coins,
         UpgradeController Size,
@@ -69,7 +68,8 @@ public static class IdleDemoSceneBuilder
         AddSaveManager();
         AddCameraAndLights();
         var economy = AddEconomy();
-        AddSalon(economy);
+        var salon = AddSalon(economy);
+        IslandBuilder.Build(economy, salon);
         AddInterface(economy);
         new GameObject("Tap To Fast Forward").AddComponent<TapToFastForward>();
     }
@@ -189,10 +189,9 @@ public static class IdleDemoSceneBuilder
 
     // ---- The salon -------------------------------------------------------------------------------------------
 
-    private static void AddSalon(Economy economy)
+    private static Transform AddSalon(Economy economy)
     {
         var salon = new GameObject("Salon").Transform;
-        Parts.Shape(salon, "Ground", PrimitiveType.Plane, Ground, new Vector3(0f, -0.4f, 6f), new Vector3(8f, 1f, 8f));
         Parts.Shape(salon, "Floor", PrimitiveType.RoundedCube, Tiles, new Vector3(0f, -0.2f, 1.8f), new Vector3(12f, 0.4f, 7.4f));
         Parts.Shape(salon, "Back Wall", PrimitiveType.Cube, Wall, new Vector3(0f, 2.1f, 5.3f), new Vector3(12f, 4.2f, 0.4f));
         Parts.Shape(salon, "Wall Trim", PrimitiveType.Cube, Trim, new Vector3(0f, 4.3f, 5.3f), new Vector3(12.3f, 0.35f, 0.6f));
@@ -217,10 +216,11 @@ public static class IdleDemoSceneBuilder
 
         AddSizeDecorations(salon, economy.Size);
         AddLevelDecorations(salon, economy.Player);
+        return salon;
     }
 
     /// <summary>A station that pays its product: price, progress bar and "+N" above it; the furniture is added by the caller.</summary>
-    private static ProductStation Station(Transform parent, string name, Vector3 position, ProductController product, float interval, string title)
+    internal static ProductStation Station(Transform parent, string name, Vector3 position, ProductController product, float interval, string title)
     {
         var go = Parts.Group(parent, name, position);
         var station = go.AddComponent<ProductStation>();
@@ -246,7 +246,7 @@ public static class IdleDemoSceneBuilder
         return station;
     }
 
-    private static void BuildTub(Transform t, ProductStation station)
+    internal static void BuildTub(Transform t, ProductStation station)
     {
         Parts.Shape(t, "Tub", PrimitiveType.Cylinder, Porcelain, new Vector3(0f, 0.45f, 0f), new Vector3(2.3f, 0.45f, 2.3f));
         Parts.Shape(t, "Water", PrimitiveType.Cylinder, Water, new Vector3(0f, 0.9f, 0f), new Vector3(2.0f, 0.03f, 2.0f));
@@ -258,7 +258,7 @@ public static class IdleDemoSceneBuilder
         station.bouncer = Pet(t, "Pet", new Vector3(0f, 1.0f, 0f), Palette.Fur, Palette.FurLight);
     }
 
-    private static void BuildChair(Transform t, ProductStation station)
+    internal static void BuildChair(Transform t, ProductStation station)
     {
         Parts.Shape(t, "Base", PrimitiveType.Cylinder, Chrome, new Vector3(0f, 0.05f, 0f), new Vector3(1.0f, 0.05f, 1.0f));
         Parts.Shape(t, "Pole", PrimitiveType.Cylinder, Chrome, new Vector3(0f, 0.4f, 0f), new Vector3(0.22f, 0.35f, 0.22f));

@@ -33,6 +33,15 @@ public class CollectibleController : Behaviour
     /// <summary>The registered collectible at <paramref name="index"/> (registry order).</summary>
     public static CollectibleController GetRegistered(int index) => collectibles[index];
 
+    /// <summary>
+    /// A collectible with a delay is closed from its creation, not only from its first frame: the physics step that
+    /// runs between the two would otherwise let a collector standing by take it the moment it appears.
+    /// </summary>
+    protected override void Awake()
+    {
+        if (collectDelay > 0) collectable = false;
+    }
+
     protected override void OnEnable()
     {
         if (!collectibles.Contains(this)) collectibles.Add(this);
