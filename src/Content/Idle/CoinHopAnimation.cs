@@ -1,10 +1,14 @@
 using Engine.Core;
+using Engine.Physics;
 using Engine.Promises;
 using Engine.Tweening;
 
 namespace Content.Idle;
 
-/// <summary>A generator animation that hops the item from its source onto its goal in one arc; it is delivered on landing.</summary>
+/// <summary>
+/// A generator animation that hops the item from its source onto its goal in one arc; it is delivered on landing.
+/// The item's collider waits for the landing, so nothing is moved through the physics world on the way.
+/// </summary>
 public sealed class CoinHopAnimation : GeneratorAnimation
 {
     public float duration = 0.45f;
@@ -16,7 +20,13 @@ public sealed class CoinHopAnimation : GeneratorAnimation
         var target = data.target;
         if (data.from.IsAlive()) target.Position = data.from.Position;
         var goal = data.to.IsAlive() ? data.to.Position : target.Position;
-        target.JumpTo(goal, height, 1, duration).SetEase(Ease.Linear).OnComplete(promise.Resolve);
+        var body = target.GetComponent<Collider>();
+        if (body.IsAlive()) body.Enabled = false;
+        target.JumpTo(goal, height, 1, duration).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (body.IsAlive()) body.Enabled = true;
+            promise.Resolve();
+        });
         return promise;
     }
 }

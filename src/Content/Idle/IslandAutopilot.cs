@@ -21,6 +21,10 @@ public sealed class IslandAutopilot : Behaviour
     private TapToFastForward? tap;
     private Transform? target;
     private Func<bool>? stillWorth;
+    private Vector3 checkpoint;
+    private int stuckFrames;
+    private int sidestepFrames;
+    private float sidestep = 1f;
 
     /// <summary>Where the autopilot is heading, if anywhere.</summary>
     public Transform? Target => target;
@@ -29,21 +33,41 @@ public sealed class IslandAutopilot : Behaviour
 
     protected override void Update()
     {
-        if (island is null || island.Walker is null || !island.Walker.IsAlive()) return;
+        if (island is null || island.Motor is null || !island.Motor.IsAlive()) return;
         if (fastForward && tap.IsAlive()) tap.tapTime = tap.tapTimeout;
         if (target is null || !target.IsAlive() || stillWorth is null || !stillWorth()) Choose();
-        island.Walker.driveInput = Steer();
+        island.Motor.driveInput = Steer();
     }
 
+    private Vector3 Position => island!.Groomer.Root.Transform.Position;
+
+    /// <summary>Straight at the target; a groomer held up by something steps sideways for a moment, then tries again.</summary>
     private Vector2 Steer()
     {
         if (target is null) return Vector2.Zero;
-        var offset = target.Position - island!.Walker!.Transform.Position;
+        var offset = target.Position - Position;
         var flat = new Vector2(offset.X, offset.Z);
         float distance = flat.Length();
         if (distance < ArriveDistance) return Vector2.Zero;
         // Slow down over the last metre so the groomer stops on the spot instead of circling it.
-        return flat / distance * Math.Clamp(distance, 0.35f, 1f);
+        var direction = flat / distance;
+        var input = direction * Math.Clamp(distance, 0.35f, 1f);
+        if (sidestepFrames > 0)
+        {
+            sidestepFrames--;
+            return Vector2.Normalize(new Vector2(-direction.Y, direction.X) * sidestep + direction * 0.3f);
+        }
+        if (++stuckFrames >= 30)
+        {
+            if (Vector3.DistanceSquared(Position, checkpoint) < 0.1f * 0.1f)
+            {
+                sidestepFrames = 40;
+                sidestep = -sidestep;
+            }
+            checkpoint = Position;
+            stuckFrames = 0;
+        }
+        return input;
     }
 
     private void Choose()
@@ -56,22 +80,21 @@ public sealed class IslandAutopilot : Behaviour
         if (TryPay(balance, outright: true)) return;
         bool nothingToPick = !AnyCoins();
         if ((!stack.CanFit(1) || nothingToPick) && balance >= 1 && TryPay(balance, outright: false)) return;
-        var pile = NearestPile(withCoins: true) ?? NearestPile(withCoins: false);
+        var pile = RichestPile();
         if (pile is null) return;
         target = pile.Transform;
-        stillWorth = () => pile.IsAlive() && pile.GameObject.ActiveInHierarchy && pile.Count > 0 && stack.CanFit(1) && !CanPayOutright();
+        stillWorth = () => pile.IsAlive() && pile.GameObject.ActiveInHierarchy && pile.ReadyCount > 0 && stack.CanFit(1) && !CanPayOutright();
     }
 
     private bool CanPayOutright()
     {
         double balance = island!.Coins.Amount;
-        var position = island.Walker!.Transform.Position;
-        return Best(balance, outright: true, position).Point is not null;
+        return Best(balance, outright: true, Position).Point is not null;
     }
 
     private bool TryPay(double balance, bool outright)
     {
-        var (point, worth) = Best(balance, outright, island!.Walker!.Transform.Position);
+        var (point, worth) = Best(balance, outright, Position);
         if (point is null || worth is null) return false;
         target = point;
         stillWorth = worth;
@@ -122,22 +145,25 @@ public sealed class IslandAutopilot : Behaviour
     private bool AnyCoins()
     {
         foreach (var pile in island!.Piles)
-            if (pile.IsAlive() && pile.GameObject.ActiveInHierarchy && pile.Count > 0) return true;
+            if (pile.IsAlive() && pile.GameObject.ActiveInHierarchy && pile.ReadyCount > 0) return true;
         return false;
     }
 
-    private StationCoinPile? NearestPile(bool withCoins)
+    /// <summary>The pile with the most coins ready to pick up, a little less attractive the farther it is; none when all are bare.</summary>
+    private StationCoinPile? RichestPile()
     {
         StationCoinPile? best = null;
-        float bestDistance = float.MaxValue;
-        var from = island!.Walker!.Transform.Position;
-        foreach (var pile in island.Piles)
+        float bestScore = 0f;
+        var from = Position;
+        foreach (var pile in island!.Piles)
         {
-            if (!pile.IsAlive() || !pile.GameObject.ActiveInHierarchy || (withCoins && pile.Count == 0)) continue;
-            float d = Vector3.DistanceSquared(pile.Transform.Position, from);
-            if (d < bestDistance)
+            if (!pile.IsAlive() || !pile.GameObject.ActiveInHierarchy) continue;
+            int ready = pile.ReadyCount;
+            if (ready == 0) continue;
+            float score = ready - 0.2f * Vector3.Distance(pile.Transform.Position, from);
+            if (best is null || score > bestScore)
             {
-                bestDistance = d;
+                bestScore = score;
                 best = pile;
             }
         }

@@ -22,32 +22,37 @@ namespace Content.Idle;
 public static partial class IslandBuilder
 {
     public const string IslandEntityId = "idle_island";
-    public static readonly Vector3 GroomerStart = new(1.5f, 0.05f, -3.5f);
 
-    /// <summary>A tile of the layout: grid place, price in coins, stars needed, and the side its unlock point is reached from.</summary>
-    private sealed record TileSpec(string Key, string Title, int Column, int Row, double Price, float Stars, TileDirection Entry, float Along = 0f);
+    /// <summary>
+    /// A tile of the layout: grid place, price in coins, stars needed, the side its unlock point is reached from (and
+    /// how far along that edge it stands), and, for the salon's tiles, the directions whose walls it keeps.
+    /// </summary>
+    private sealed record TileSpec(string Key, string Title, int Column, int Row, double Price, float Stars, TileDirection Entry, float Along = 0f, int[]? Walls = null);
+
+    // The salon's west side is the ferry's: its own edge walls stay there, with the gap at the dock.
+    private static readonly int[] SalonWestWalls = [0, 1, 2];
 
     private static readonly TileSpec[] StartTiles =
     [
-        new("home-west", "", -1, 0, 0, 0, TileDirection.N),
-        new("home-east", "", 0, 0, 0, 0, TileDirection.N),
-        new("yard-west", "", -1, -1, 0, 0, TileDirection.N),
-        new("yard-east", "", 0, -1, 0, 0, TileDirection.N),
+        new("salon-north-west", "", -1, 0, 0, 0, TileDirection.N, Walls: SalonWestWalls),
+        new("salon-north-east", "", 0, 0, 0, 0, TileDirection.N),
+        new("salon-south-west", "", -1, -1, 0, 0, TileDirection.N, Walls: SalonWestWalls),
+        new("salon-south-east", "", 0, -1, 0, 0, TileDirection.N),
     ];
 
     private static readonly TileSpec[] BoughtTiles =
     [
-        new("garden", "GARDEN", -2, -1, 30, 0, TileDirection.E, Along: -1.2f),
-        new("pond", "POND", -1, -2, 60, 1, TileDirection.N),
-        new("east-wing", "EAST WING", 1, -1, 100, 1, TileDirection.W),
-        new("dock", "DOCK", 0, -2, 160, 2, TileDirection.N),
+        new("garden", "GARDEN", 1, 0, 30, 0, TileDirection.W),
+        new("pond", "POND", -1, -2, 60, 1, TileDirection.N, Along: -2f),
+        new("east-wing", "EAST WING", 1, -1, 100, 1, TileDirection.W, Along: -3f),
+        new("dock", "DOCK", 0, -2, 160, 2, TileDirection.N, Along: 1f),
         new("islet", "ISLET", 0, -4, 300, 3, TileDirection.N),
     ];
 
     /// <summary>What the island hands to its autopilot, its statistics and tests.</summary>
     public sealed record Island(
         IslandGroomer.Gear Groomer,
-        IdleGroomerWalker? Walker,
+        ArcadeIdleCharacterMotor? Motor,
         CurrencyController Coins,
         CurrencyController Stars,
         List<StationCoinPile> Piles,
@@ -59,9 +64,9 @@ public static partial class IslandBuilder
     /// <summary>The island of the scene being built last (for the autopilot and tests).</summary>
     public static Island? Current { get; private set; }
 
-    public static Island Build(IdleDemoSceneBuilder.Economy economy, Transform salon)
+    public static Island Build(IdleDemoSceneBuilder.Economy economy, Transform salon, AICharacterController groomer)
     {
-        EnsureCollectibleLayer();
+        KeepQueryLayersOutOfContacts();
         var coinType = AssetLoader.Load<ResourceType>("resources/coin") ?? new ResourceType();
         var coinsData = economy.Coins.CurrencyData;
         var root = new GameObject("Island").Transform;
@@ -71,14 +76,16 @@ public static partial class IslandBuilder
 
         var (stars, stackUpgrade) = AddIslandEconomy(root, economy);
 
-        var (groomerRoot, walker) = IslandGroomer.BuildWalker(GroomerStart);
-        var gear = IslandGroomer.Equip(groomerRoot, coinType, economy.Coins, stackUpgrade, templates.Transform);
-        IslandGroomer.FollowCamera(groomerRoot.Transform);
+        var back = groomer.Transform.FindDeep(GroomerPrefab.CarryName);
+        var gear = IslandGroomer.Equip(groomer.GameObject, back, coinType, economy.Coins, stackUpgrade, templates.Transform);
+        var motor = groomer.GetComponent<ArcadeIdleCharacterMotor>();
 
         var coinTemplate = CoinCollectible(templates.Transform, coinType, coinsData);
-        var island = new Island(gear, walker, economy.Coins, stars, new(), new(), new(), new(), new());
+        var island = new Island(gear, motor, economy.Coins, stars, new(), new(), new(), new(), new());
+        // The salon's piles stand beside their stations, out of the way of the customers standing at them.
         foreach (var station in salon.GetComponentsInChildren<ProductStation>(includeInactive: true))
-            island.Piles.Add(AddPile(station, coinTemplate, coinsData));
+            island.Piles.Add(AddPile(station, coinTemplate, coinsData, new Vector3(station.Transform.Position.X < 0 ? -3.3f : 3.3f, 0f, -2.6f)));
+        AddSolid(root, "Yard West Edge", new Vector3(-8.1f, 1f, -9.0f), new Vector3(0.2f, 2f, 1.2f));
 
         var tiles = new Dictionary<string, TileController>(StringComparer.Ordinal);
         foreach (var spec in StartTiles) tiles[spec.Key] = AddTile(root, spec, unlocked: true);
@@ -101,8 +108,8 @@ public static partial class IslandBuilder
         points.SetActive(false);
         points.Transform.SetParent(root, false);
         points.AddComponent<SavedEntity>().Id = IslandEntityId + "_points";
-        AddUpgradePoint(points.Transform, rules, island, "speed", "FASTER STATIONS", economy.Speed, new Vector3(-4.6f, 0f, -2.8f), gear.SpendCoins);
-        AddUpgradePoint(points.Transform, rules, island, "stack", "BIGGER STACK", stackUpgrade, new Vector3(-1.4f, 0f, -2.8f), gear.SpendCoins);
+        AddUpgradePoint(points.Transform, rules, island, "speed", "FASTER STATIONS", economy.Speed, new Vector3(-2.5f, 0f, -8.6f), gear.SpendCoins);
+        AddUpgradePoint(points.Transform, rules, island, "stack", "BIGGER STACK", stackUpgrade, new Vector3(0.5f, 0f, -8.6f), gear.SpendCoins);
         points.SetActive(true);
 
         AddFeatures(tiles, economy, island, coinTemplate, coinsData, gear.SpendCoins);
@@ -148,9 +155,9 @@ public static partial class IslandBuilder
     }
 
     /// <summary>A coin pile in front of a station, fed by a generator that hops each payment's coin onto it.</summary>
-    private static StationCoinPile AddPile(ProductStation station, CollectibleController coinTemplate, CurrencyData? coins)
+    private static StationCoinPile AddPile(ProductStation station, CollectibleController coinTemplate, CurrencyData? coins, Vector3 at)
     {
-        var go = Parts.Group(station.Transform, "Coin Pile", new Vector3(0f, 0f, -2.1f));
+        var go = Parts.Group(station.Transform, "Coin Pile", at);
         go.SetActive(false);
         var generator = go.AddComponent<CollectibleGenerator>();
         var source = Parts.Group(station.Transform, "Coin Source", new Vector3(0f, 1.2f, -0.6f)).Transform;
@@ -183,7 +190,14 @@ public static partial class IslandBuilder
         pop.autoPlay = false;
         tile.unlockedState = ground.Transform;
         if (!unlocked) tile.lockedState = Outline(go.Transform).Transform;
-        go.AddComponent<TileCollisionController>().Configure(tile, walls[0], walls[1], walls[2], walls[3]);
+        var collision = go.AddComponent<TileCollisionController>();
+        collision.Configure(tile, walls[0], walls[1], walls[2], walls[3]);
+        if (spec.Walls is { } handled)
+        {
+            collision.SetDirections(handled);
+            for (int d = 0; d < 4; d++)
+                if (Array.IndexOf(handled, d) < 0) EngineObject.DestroyImmediate(walls[d].GameObject);
+        }
         if (unlocked) tile.Unlock();
         go.SetActive(true);
         return tile;
@@ -292,6 +306,9 @@ public static partial class IslandBuilder
         rules.upgradePoints.Add(new IslandProgress.UpgradePoint { proxy = proxy, pay = pay, amount = tag.Amount });
         island.CostPoints.Add(proxy);
     }
+
+    private static void AddSolid(Transform parent, string name, Vector3 centre, Vector3 size)
+        => Parts.Group(parent, name, centre).AddComponent<Engine.Physics.BoxCollider>().Size = size;
 
     /// <summary>The stars counter under the coins in the top bar.</summary>
     private static Text AddStarsCounter()

@@ -32,11 +32,11 @@ public static partial class IslandBuilder
         var shop = Product(products.Transform, "shop", economy.Bath, 8f);
         products.SetActive(true);
 
-        island.Unlockables.Add(Room(tiles["east-wing"], "spa", "SPA ROOM", 150, new Vector3(-1.2f, 0f, -1.6f), spa, 4f, tub: true, island, coinTemplate, coins, spend));
-        island.Unlockables.Add(Room(tiles["islet"], "shop", "PET SHOP", 250, new Vector3(-1.4f, 0f, 1.2f), shop, 5f, tub: false, island, coinTemplate, coins, spend));
+        island.Unlockables.Add(Room(tiles["east-wing"], "style", "STYLE ROOM", 150, new Vector3(-2.3f, 0f, -2.0f), spa, 4f, tub: false, island, coinTemplate, coins, spend));
+        island.Unlockables.Add(Room(tiles["islet"], "shop", "PET SHOP", 250, new Vector3(-2.3f, 0f, 1.8f), shop, 5f, tub: true, island, coinTemplate, coins, spend));
 
-        // A fountain in the yard once the garden and the pond are both there.
-        var fountain = Parts.Group(tiles["yard-west"].unlockedState!, "Fountain", new Vector3(-2.0f, 0f, -2.0f));
+        // A fountain by the pond once the garden and the pond are both there.
+        var fountain = Parts.Group(tiles["pond"].unlockedState!, "Fountain", new Vector3(-2.3f, 0f, 2.3f));
         Parts.Shape(fountain.Transform, "Basin", PrimitiveType.Cylinder, Stone, new Vector3(0f, 0.2f, 0f), new Vector3(1.3f, 0.2f, 1.3f));
         Parts.Shape(fountain.Transform, "Water", PrimitiveType.Cylinder, Shallow, new Vector3(0f, 0.38f, 0f), new Vector3(1.1f, 0.03f, 1.1f));
         Parts.Shape(fountain.Transform, "Spout", PrimitiveType.Sphere, Shallow, new Vector3(0f, 0.8f, 0f), new Vector3(0.35f, 0.7f, 0.35f));
@@ -73,12 +73,12 @@ public static partial class IslandBuilder
         AddUnlockPad(unlockable, pad, title, spend, UiPalette.Blue, PadUnlock);
         island.UnlockPads.Add((unlockable, pad.Transform));
 
-        var room = Parts.Group(ground, title, new Vector3(1.2f, 0f, 1.0f));
+        var room = Parts.Group(ground, title, new Vector3(1.4f, 0f, 1.4f));
         var station = IdleDemoSceneBuilder.Station(room.Transform, title + " Station", Vector3.Zero, product, interval, title);
         if (tub) IdleDemoSceneBuilder.BuildTub(station.Transform, station);
         else IdleDemoSceneBuilder.BuildChair(station.Transform, station);
         Parts.Shape(room.Transform, "Rug", PrimitiveType.RoundedCube, tub ? PadUnlock : Roof, new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.04f, 3.2f));
-        island.Piles.Add(AddPile(station, coinTemplate, coins));
+        island.Piles.Add(AddPile(station, coinTemplate, coins, new Vector3(0f, 0f, -2.3f)));
 
         var plot = Parts.Group(ground, title + " Plot", room.Transform.LocalPosition);
         for (int i = 0; i < 4; i++)
@@ -100,7 +100,7 @@ public static partial class IslandBuilder
 
     private static void Garden(Transform ground)
     {
-        (float x, float z, float s)[] trees = [(-1.8f, 1.6f, 1.1f), (1.7f, -1.5f, 0.9f), (-1.2f, -1.9f, 0.8f), (1.9f, 1.9f, 1.2f)];
+        (float x, float z, float s)[] trees = [(-2.4f, 2.2f, 1.1f), (2.3f, -2.0f, 0.9f), (-1.6f, -2.6f, 0.8f), (2.6f, 2.6f, 1.2f), (0.2f, 3.0f, 1.0f)];
         foreach (var (x, z, s) in trees)
         {
             Parts.Shape(ground, "Trunk", PrimitiveType.Cylinder, Trunk, new Vector3(x, 0.5f * s, z), new Vector3(0.25f * s, 0.5f * s, 0.25f * s));

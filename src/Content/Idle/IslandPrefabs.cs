@@ -15,7 +15,7 @@ namespace Content.Idle;
 /// </summary>
 public static class IslandPrefabs
 {
-    public const float TileSize = 6f;
+    public const float TileSize = 8f;
     public const float WallThickness = 0.4f;
     public const string CollectibleLayerName = "Collectible";
     public const int CollectibleLayer = 14;
@@ -33,6 +33,21 @@ public static class IslandPrefabs
     public static readonly Material PadRim = Lit(1.00f, 1.00f, 1.00f);
     public static readonly Material Ghost = new(new Color(1f, 1f, 1f, 0.45f)) { Name = "Island Ghost" };
 
+    /// <summary>
+    /// Tile volumes and coins are only ever looked for (by the walls' and the collector's queries, which name their
+    /// layers); they take part in no contact, so the physics step spends nothing on the pairs they would make.
+    /// </summary>
+    public static void KeepQueryLayersOutOfContacts()
+    {
+        int tile = Layers.NameToLayer("Tile");
+        int coins = EnsureCollectibleLayer();
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if (tile >= 0) Engine.Physics.Physics.IgnoreLayerCollision(tile, layer);
+            Engine.Physics.Physics.IgnoreLayerCollision(coins, layer);
+        }
+    }
+
     /// <summary>Names the layer coins lie on (once per run; the name is fixed).</summary>
     public static int EnsureCollectibleLayer()
     {
@@ -40,8 +55,12 @@ public static class IslandPrefabs
         return CollectibleLayer;
     }
 
-    /// <summary>The centre of the tile in column <paramref name="column"/> and row <paramref name="row"/> (rows run north, +z).</summary>
-    public static Vector3 TileCentre(int column, int row) => new(TileSize * column + TileSize * 0.5f, 0f, TileSize * row + 2f);
+    /// <summary>
+    /// The centre of the tile in column <paramref name="column"/> and row <paramref name="row"/> (rows run north, +z).
+    /// The salon's floor (16 × 14 m) lies on the four tiles of columns −1, 0 and rows −1, 0, with a 1 m yard in front;
+    /// the rows meet at z = −1.5, clear of where the groomer starts.
+    /// </summary>
+    public static Vector3 TileCentre(int column, int row) => new(TileSize * column + TileSize * 0.5f, 0f, TileSize * row + 2.5f);
 
     /// <summary>A gold coin lying on its side: the visual disc is the resource's <c>content</c>, 0.2 m of stack height.</summary>
     public static ResourceController CoinResource(Transform parent, ResourceType type, CurrencyData? coins)
@@ -58,7 +77,10 @@ public static class IslandPrefabs
         return resource;
     }
 
-    /// <summary>An inactive collectible coin template: a small trigger on the coin layer, with its coin as a child.</summary>
+    /// <summary>
+    /// An inactive collectible coin template: a small sphere on the coin layer (found by the collector's query, in
+    /// contact with nothing), with its coin as a child.
+    /// </summary>
     public static CollectibleController CoinCollectible(Transform parent, ResourceType type, CurrencyData? coins)
     {
         var go = Parts.Group(parent, "Coin Collectible");
@@ -67,7 +89,6 @@ public static class IslandPrefabs
         var sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = 0.3f;
         sphere.Center = new Vector3(0f, 0.1f, 0f);
-        sphere.isTrigger = true;
         var collectible = go.AddComponent<CollectibleController>();
         collectible.collectDelay = 0.5f;
         collectible.resource = CoinResource(go.Transform, type, coins);
@@ -134,6 +155,9 @@ public static class IslandPrefabs
         {
             var outward = Outward((TileDirection)d);
             var wall = Parts.Group(parent, "Wall " + (TileDirection)d, outward * (TileSize * 0.5f + WallThickness * 0.5f) + new Vector3(0f, 1f, 0f));
+            // Down until the tile's first scan puts it up where a neighbour is missing or locked, so nothing baked or
+            // stepped before that sees walls between tiles that are open to each other.
+            wall.SetActive(false);
             var box = wall.AddComponent<BoxCollider>();
             bool alongX = d is 0 or 2;
             box.Size = alongX ? new Vector3(TileSize, 2f, WallThickness) : new Vector3(WallThickness, 2f, TileSize);

@@ -41,6 +41,18 @@ public sealed class StationCoinPile : Behaviour
 
     public bool IsFull => FreeSpot() < 0;
 
+    /// <summary>Coins lying on the pile that can be picked up now.</summary>
+    public int ReadyCount
+    {
+        get
+        {
+            int count = 0;
+            for (int i = 0; i < occupants.Length; i++)
+                if (occupants[i] is { } coin && coin.IsAlive() && !coin.Collected && coin.Collectable) count++;
+            return count;
+        }
+    }
+
     protected override void Awake()
     {
         int capacity = Math.Max(1, columns * rows * layers);

@@ -19,7 +19,7 @@ namespace Content.Scenes;
 /// The salon grows with the size upgrade and the player level (new decorations, a second station from level 2).
 /// Progress goes to idle_demo_save.json in the persistent data directory, apart from the runner's save.
 /// </summary>
-public static class IdleDemoSceneBuilder
+public static partial class IdleDemoSceneBuilder
 {
     public const string SaveKey = "idle_demo_save";
     public const string SavedEntityId = "idle_demo";
@@ -32,6 +32,7 @@ public static class IdleDemoSceneBuilder
     public const int HaircutLevel = 1;
 
     private static readonly Material Tiles = Lit(0.86f, 0.76f, 0.66f);
+    private static readonly Material Ground = Lit(0.56f, 0.84f, 0.50f);
     private static readonly Material Wall = Lit(1.00f, 0.78f, 0.82f);
     private static readonly Material Trim = Lit(1.00f, 1.00f, 1.00f);
     private static readonly Material Porcelain = Lit(0.97f, 0.98f, 1.00f);
@@ -66,10 +67,11 @@ public static class IdleDemoSceneBuilder
     public static void Build(Scene scene)
     {
         AddSaveManager();
-        AddCameraAndLights();
+        var camera = AddCameraAndLights();
         var economy = AddEconomy();
         var salon = AddSalon(economy);
-        IslandBuilder.Build(economy, salon);
+        var walkers = AddWalkingSalon(salon, camera);
+        IslandBuilder.Build(economy, salon, walkers.Groomer);
         AddInterface(economy);
         new GameObject("Tap To Fast Forward").AddComponent<TapToFastForward>();
     }
@@ -82,7 +84,7 @@ public static class IdleDemoSceneBuilder
         manager.saveKey = SaveKey;
     }
 
-    private static void AddCameraAndLights()
+    private static Camera AddCameraAndLights()
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.backgroundColor = Color.FromBytes(150, 210, 240);
@@ -97,6 +99,7 @@ public static class IdleDemoSceneBuilder
         var sky = new GameObject("Sky Light").AddComponent<Light>();
         sky.type = LightType.Ambient;
         sky.color = new Color(0.55f, 0.56f, 0.62f);
+        return camera;
     }
 
     /// <summary>
@@ -192,9 +195,10 @@ public static class IdleDemoSceneBuilder
     private static Transform AddSalon(Economy economy)
     {
         var salon = new GameObject("Salon").Transform;
-        Parts.Shape(salon, "Floor", PrimitiveType.RoundedCube, Tiles, new Vector3(0f, -0.2f, 1.8f), new Vector3(12f, 0.4f, 7.4f));
-        Parts.Shape(salon, "Back Wall", PrimitiveType.Cube, Wall, new Vector3(0f, 2.1f, 5.3f), new Vector3(12f, 4.2f, 0.4f));
-        Parts.Shape(salon, "Wall Trim", PrimitiveType.Cube, Trim, new Vector3(0f, 4.3f, 5.3f), new Vector3(12.3f, 0.35f, 0.6f));
+        // The salon stands in the island's sea (IslandBuilder), so it has no ground of its own.
+        Parts.Shape(salon, "Floor", PrimitiveType.RoundedCube, Tiles, new Vector3(0f, -0.2f, -1.5f), new Vector3(16f, 0.4f, 14f));
+        Parts.Shape(salon, "Back Wall", PrimitiveType.Cube, Wall, new Vector3(0f, 2.1f, 5.3f), new Vector3(16f, 4.2f, 0.4f));
+        Parts.Shape(salon, "Wall Trim", PrimitiveType.Cube, Trim, new Vector3(0f, 4.3f, 5.3f), new Vector3(16.3f, 0.35f, 0.6f));
         Parts.Shape(salon, "Sign Board", PrimitiveType.RoundedCube, Trim, new Vector3(0f, 3.3f, 5.05f), new Vector3(5.2f, 1.1f, 0.2f));
         var sign = Parts.Label(salon, "Sign", "FLUFF SALON", 0.75f, new Vector3(0f, 3.3f, 4.9f), Color.FromBytes(235, 80, 130));
         sign.outlineColor = Color.Clear;

@@ -46,6 +46,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Number of colliders currently in the world.</summary>
     public int ColliderCount => colliders.Count;
 
+    /// <summary>The colliders currently in the world, for bakers that read the scene's shapes.</summary>
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
     internal World JWorld => world ??= CreateWorld();
 
     private World CreateWorld()
