@@ -23,6 +23,9 @@ public static partial class IslandBuilder
 {
     public const string IslandEntityId = "idle_island";
 
+    /// <summary>Where a pad's price tag floats: high enough to stay clear of the groomer standing on the pad.</summary>
+    private static readonly Vector3 TagOffset = new(0f, 2.8f, 0.3f);
+
     /// <summary>
     /// A tile of the layout: grid place, price in coins, stars needed, the side its unlock point is reached from (and
     /// how far along that edge it stands), and, for the salon's tiles, the directions whose walls it keeps.
@@ -214,7 +217,7 @@ public static partial class IslandBuilder
         pad.SetActive(false);
         var cost = Parts.Group(pad.Transform, "Cost");
         PadLook(cost.Transform, PadTile);
-        var tag = PriceTag(cost.Transform, spec.Title, new Vector3(0f, 1.7f, 0f), UiPalette.Orange);
+        var tag = PriceTag(cost.Transform, spec.Title, TagOffset, UiPalette.Orange);
         var starIcon = UiKit.Label(tag.IconRoot.GetComponent<RectTransform>()!, "Star", "\u2605", 46, UiPalette.Paper, UiKit.Centre, new Vector2(70, 70));
         var trigger = pad.AddComponent<TileUnlockInteractionTrigger>();
         trigger.ConfigurePrice(new CurrencyAmount(coins, spec.Price), stars, spec.Stars, spend);
@@ -277,7 +280,7 @@ public static partial class IslandBuilder
         pad.SetActive(false);
         var look = Parts.Group(pad.Transform, "Look");
         PadLook(look.Transform, face);
-        var tag = PriceTag(look.Transform, title, new Vector3(0f, 1.7f, 0f), accent);
+        var tag = PriceTag(look.Transform, title, TagOffset, accent);
         if (unlockable.lockedState is null) unlockable.lockedState = look.Transform;
         var owner = unlockable.GameObject;
         var pay = owner.AddComponent<UnlockableUnlockController>();
@@ -294,7 +297,7 @@ public static partial class IslandBuilder
     {
         var pad = Pad(parent, "Point " + key, position);
         PadLook(pad.Transform, PadUpgrade);
-        var tag = PriceTag(pad.Transform, title, new Vector3(0f, 1.7f, 0f), UiPalette.Blue);
+        var tag = PriceTag(pad.Transform, title, TagOffset, UiPalette.Blue);
         var proxy = pad.AddComponent<UpgradeCostProxyController>();
         proxy.Configure("point_" + key);
         proxy.upgrade = upgrade;
@@ -314,7 +317,8 @@ public static partial class IslandBuilder
     private static Text AddStarsCounter()
     {
         var canvas = UiKit.Canvas("Island Interface", ScreenPrefabs.MainSortingOrder);
-        var pill = UiKit.Rect(canvas, "Stars", new Vector2(0.5f, 1f), new Vector2(250, 96), new Vector2(0, -196));
+        // Below the level card, whose levels earn the stars.
+        var pill = UiKit.Rect(canvas, "Stars", new Vector2(0f, 1f), new Vector2(250, 96), new Vector2(40, -216));
         UiKit.Fill(pill, UiPalette.Paper, 48f, raycastTarget: true);
         UiKit.Label(pill, "Star", "\u2605", 70, UiPalette.Orange, new Vector2(0f, 0.5f), new Vector2(90, 90), new Vector2(14, 0));
         return UiKit.Label(pill, "Amount", "0", 60, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(140, 90), new Vector2(104, 0), TextAnchor.MiddleLeft);

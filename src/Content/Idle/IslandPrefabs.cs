@@ -69,10 +69,10 @@ public static class IslandPrefabs
         var resource = go.AddComponent<ResourceController>();
         resource.ResourceType = type;
         resource.Amount = new CurrencyAmount(coins, 1);
-        resource.size = new Vector3(0.5f, 0.2f, 0.5f);
+        resource.size = new Vector3(0.5f, 0.13f, 0.5f);
         var content = Parts.Group(go.Transform, "Content").Transform;
-        Parts.Shape(content, "Disc", PrimitiveType.Cylinder, CoinGold, new Vector3(0f, 0.09f, 0f), new Vector3(0.5f, 0.07f, 0.5f));
-        Parts.Shape(content, "Rim", PrimitiveType.Cylinder, CoinRim, new Vector3(0f, 0.09f, 0f), new Vector3(0.56f, 0.05f, 0.56f));
+        Parts.Shape(content, "Disc", PrimitiveType.Cylinder, CoinGold, new Vector3(0f, 0.06f, 0f), new Vector3(0.5f, 0.05f, 0.5f));
+        Parts.Shape(content, "Rim", PrimitiveType.Cylinder, CoinRim, new Vector3(0f, 0.06f, 0f), new Vector3(0.56f, 0.035f, 0.56f));
         resource.content = content;
         return resource;
     }
@@ -206,12 +206,14 @@ public static class IslandPrefabs
         rect.SizeDelta = new Vector2(300, 150);
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        go.Transform.LocalScale = new Vector3(0.0065f);
+        go.Transform.LocalScale = new Vector3(0.009f);
+        // Leaned back towards the camera above, so the card is not drawn squashed.
+        go.Transform.Rotation = Engine.Mathematics.Rotations.Euler(48f, 0f, 0f);
         var card = UiKit.Rect(rect, "Card", UiKit.Centre, new Vector2(300, 150));
         UiKit.Fill(card, UiPalette.Paper, 40f);
         var band = UiKit.Rect(card, "Title Band", new Vector2(0.5f, 1f), new Vector2(300, 54), new Vector2(0, 0), new Vector2(0.5f, 1f));
         UiKit.Fill(band, accent, 27f);
-        UiKit.Label(band, "Title", title, 30, UiPalette.Paper, UiKit.Centre, new Vector2(290, 54));
+        UiKit.Label(band, "Title", title, 34, UiPalette.Paper, UiKit.Centre, new Vector2(290, 54));
         var iconRoot = UiKit.Rect(card, "Icon", new Vector2(0f, 0f), new Vector2(70, 70), new Vector2(22, 14), new Vector2(0f, 0f));
         var icon = UiKit.Fill(iconRoot, UiPalette.Gold, 35f);
         icon.OutlineWidth = 6f;

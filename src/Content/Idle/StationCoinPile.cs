@@ -17,7 +17,7 @@ public sealed class StationCoinPile : Behaviour
     public int columns = 3;
     public int rows = 2;
     public int layers = 3;
-    public Vector3 spacing = new(0.55f, 0.2f, 0.55f);
+    public Vector3 spacing = new(0.55f, 0.13f, 0.55f);
 
     /// <summary>Seconds after which a spot whose coin never landed (taken or destroyed on the way) is free again.</summary>
     public float landingTimeout = 2f;

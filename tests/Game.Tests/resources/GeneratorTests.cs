@@ -135,4 +135,25 @@ public sealed class GeneratorTests : IDisposable
         Assert.True(resource.Transform.Position.Length() < 1e-3f);
         Assert.Equal(Vector3.Zero, resource.Transform.LocalScale);
     }
+
+    [Fact]
+    public void ALaunch_StartsAtTheSource_PushesTheBodyOnce_AndDeliversAtOnce()
+    {
+        var source = new GameObject("source").Transform;
+        source.Position = new Vector3(2f, 1f, 0f);
+        source.Rotation = Engine.Mathematics.Rotations.Euler(0f, 90f, 0f);
+        var item = Resource(null, coinsAsset, 1);
+        item.GameObject.AddComponent<Engine.Physics.SphereCollider>().Radius = 0.2f;
+        item.GameObject.AddComponent<Engine.Physics.Rigidbody>();
+        var launch = new CollectibleLaunchAnimation(new Vector3(0f, 0f, 300f), Vector3.Zero);
+
+        var delivered = launch.Animate(new GeneratorAnimationData(item.Transform, source, null));
+        Assert.True(delivered.IsResolved);
+        Assert.Equal(source.Position, item.Transform.Position);
+        engine.AdvanceFrames(3);
+
+        // The source is turned a quarter to the right, so its forward push sends the item along +x.
+        Assert.True(item.Transform.Position.X > 2.05f, $"launched along the source's forward: {item.Transform.Position}");
+        Assert.True(MathF.Abs(item.Transform.Position.Z) < 0.05f);
+    }
 }

@@ -180,4 +180,23 @@ public sealed class CostProxyTests : IDisposable
         Assert.True(payments.Count > completedAt, "paying went on");
         Assert.True(payments[completedAt] < 50, "the next purchase starts with a small step: " + string.Join(",", payments.Skip(completedAt)));
     }
+
+    [Fact]
+    public void TheDisplay_ShowsTheRemainingAmountOfEachCurrency_AfterEveryPayment()
+    {
+        AddProxy(1500, 20, pay: false);
+        scene.content += root =>
+        {
+            var ui = root.Transform.Find("shop")!.GameObject.AddComponent<CostProxyUIController>();
+            for (int i = 0; i < 3; i++)
+                ui.Costs.Add(new Cost { label = new GameObject("label " + i).AddComponent<Engine.UI.Text>() });
+        };
+        scene.Load();
+        var labels = Proxy.GetComponent<CostProxyUIController>()!.Costs.Select(c => c.label!).ToList();
+        Assert.Equal(["1.5K", "20", ""], labels.Select(l => l.Value));
+
+        Proxy.TryPayAmount(100);
+
+        Assert.Equal(["1.4K", "0", ""], labels.Select(l => l.Value));
+    }
 }
