@@ -1,4 +1,6 @@
 using Engine.Core;
+using EntitySaveSystem;
+using EntitySaveSystem.Base;
 using Engine.Tweening;
 using Engine.UI;
 using IdleFramework;
@@ -7,10 +9,14 @@ using IdleFramework;
 /// The unlock point of a tile. Once enough of <see cref="tileCurrency"/> is owned (compared, never spent) an actor
 /// standing in its trigger pays the coin price in accelerating steps, each paid step sending coin items flying to the
 /// point; the last payment unlocks the tile. Shows its price only while the tile can be bought from an unlocked
-/// neighbour. The part already paid lives in memory only: after a restart a locked tile asks its full price again.
+/// neighbour. What is left of the price is saved in the tile's record, so coins paid into a tile are not lost when
+/// the game restarts before it is unlocked.
 /// </summary>
-public class TileUnlockInteractionTrigger : StepInteractionController
+public class TileUnlockInteractionTrigger : StepInteractionController, ISavedEntityListener
 {
+    /// <summary>Prefix of the saved remaining price, in the record of the tile's saved entity.</summary>
+    public const string SavePrefix = "unlock_point";
+
     [SerializeField] private float minSpend = 1f;
     [SerializeField] private float maxSpend = 100f;
     [SerializeField] private ResourceGenerator? generator;
@@ -100,6 +106,17 @@ public class TileUnlockInteractionTrigger : StepInteractionController
         base.Awake();
         tile = GetComponentInParent<TileController>(includeInactive: true);
         unlocked = tile.IsAlive() && tile.Unlocked;
+        BaseSaveManager.AddListener(this);
+    }
+
+    public void SaveState(ref SavedEntityData saveData)
+    {
+        if (unlockCost.Currency is { } coins) saveData.SetValue(SaveKeys.Cost(SavePrefix, coins.Id), unlockCost.Value);
+    }
+
+    public void LoadSavedState(ref SavedEntityData saveData)
+    {
+        if (unlockCost.Currency is { } coins) unlockCost.Value = saveData.GetValue(SaveKeys.Cost(SavePrefix, coins.Id), unlockCost.Value);
     }
 
     protected override void Start()
@@ -162,6 +179,7 @@ public class TileUnlockInteractionTrigger : StepInteractionController
             if (coins.TryRemoveAmount(payment))
             {
                 unlockCost.Value = remaining - payment;
+                BaseSaveManager.SetDirty(this, false);
                 UpdateCost();
                 if (generator.IsAlive()) generator.To(Transform).Generate(unlockCost.Clone(payment), destroyArrived);
             }

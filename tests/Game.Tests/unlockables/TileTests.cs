@@ -160,18 +160,23 @@ public sealed class TileTests : IDisposable
     }
 
     [Fact]
-    public void AHalfPaidLockedTile_AsksItsFullPriceAfterARestart_WhileAnUnlockedOneStaysUnlocked()
+    public void AHalfPaidLockedTile_KeepsWhatWasPaidAcrossARestart_AndAnUnlockedOneStaysUnlocked()
     {
         scene.startGems = 5;
         var point = AddUnlockPoint(500, 5);
-        InteractionFixture.Actor("player", inside: true);
+        var actor = InteractionFixture.Actor("player", inside: true);
         scene.engine.AdvanceSeconds(1.5f);
-        Assert.True(point.UnlockCost.Value < 500);
+        InteractionFixture.MoveOut(actor);
+        scene.engine.AdvanceFrames(2);
+        double remaining = point.UnlockCost.Value;
+        Assert.True(remaining < 500);
         scene.SaveAndSettle();
+        Assert.Contains($"\"unlock_point_cost_coins_value\":", File.ReadAllText(scene.SavePath));
 
         scene.Load();
         point = SavedEconomyScene.Find<TileUnlockInteractionTrigger>("point");
-        Assert.Equal(500, point.UnlockCost.Value);
+        Assert.Equal(remaining, point.UnlockCost.Value);
+        Assert.Equal(5000 - (500 - remaining), scene.Coins.Amount);
 
         SavedEconomyScene.Find<TileController>("east").Unlock();
         scene.SaveAndSettle();
