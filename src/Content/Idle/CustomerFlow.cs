@@ -10,7 +10,8 @@ namespace Content.Idle;
 /// <see cref="entrance"/> and joins the <see cref="queue"/> formation, whose members walk round the furniture to
 /// their places in the line. When the customer at the head of the line stands in its place and a station is open
 /// and free, it leaves the line (the others move up) and walks to that station's spot; after its grooming it walks
-/// out through the <see cref="exit"/>.
+/// out through the <see cref="exit"/> and waits, parked out of sight, for a later visit, so that visits copy
+/// nothing once the pool is full.
 /// </summary>
 public sealed class CustomerFlow : Behaviour
 {
@@ -33,6 +34,11 @@ public sealed class CustomerFlow : Behaviour
     public float firstArrivalSeconds = 0.5f;
 
     private readonly List<CustomerController> customers = new();
+
+    /// <summary>Customers who left, parked for a later visit, with the template each was copied from.</summary>
+    private readonly List<CustomerController> pool = new();
+    private readonly List<int> poolTemplates = new();
+    private readonly Dictionary<CustomerController, int> templateOf = new();
     private bool[] busy = Array.Empty<bool>();
     private float untilArrival;
     private int arrivals;
@@ -66,23 +72,32 @@ public sealed class CustomerFlow : Behaviour
     private void Arrive()
     {
         if (templates.Count == 0 || !entrance.IsAlive() || !queue.IsAlive()) return;
-        var template = templates[arrivals % templates.Count];
-        if (!template.IsAlive()) return;
-        var copy = Instantiate(template, entrance.Position, entrance.Rotation);
-        copy.Name = "Customer " + (arrivals + 1);
+        int index = arrivals % templates.Count;
         arrivals++;
-        var customer = copy.GetComponent<CustomerController>();
-        var member = copy.GetComponent<FormationCharacterController>();
-        copy.SetActive(true);
-        if (!customer.IsAlive() || !member.IsAlive())
+        var customer = FromPool(index);
+        if (customer is null)
         {
-            Destroy(copy);
-            return;
+            var template = templates[index];
+            if (!template.IsAlive()) return;
+            var copy = Instantiate(template, entrance.Position, entrance.Rotation);
+            copy.Name = "Customer " + arrivals;
+            customer = copy.GetComponent<CustomerController>();
+            if (!customer.IsAlive() || !copy.GetComponent<FormationCharacterController>().IsAlive())
+            {
+                Destroy(copy);
+                return;
+            }
+            templateOf[customer] = index;
         }
-        customer.flow = this;
-        customer.phase = CustomerPhase.Queueing;
+        else
+        {
+            customer.Transform.Position = entrance.Position;
+            customer.Transform.Rotation = entrance.Rotation;
+        }
+        if (!customer.GameObject.ActiveSelf) customer.GameObject.SetActive(true);
+        customer.Begin(this);
         customers.Add(customer);
-        queue.AddCharacter(member);
+        queue.AddCharacter(customer.GetComponent<FormationCharacterController>()!);
     }
 
     private void CallHeadOfLine()
@@ -110,6 +125,30 @@ public sealed class CustomerFlow : Behaviour
         ServedCount++;
     }
 
-    /// <summary>Called by a customer going out through the door.</summary>
-    public void Left(CustomerController customer) => customers.Remove(customer);
+    private CustomerController? FromPool(int template)
+    {
+        for (int i = 0; i < pool.Count; i++)
+        {
+            if (poolTemplates[i] != template) continue;
+            var customer = pool[i];
+            pool.RemoveAt(i);
+            poolTemplates.RemoveAt(i);
+            if (customer.IsAlive()) return customer;
+            i--;
+        }
+        return null;
+    }
+
+    /// <summary>Called by a customer that has gone out through the door: it waits, parked, for a later visit.</summary>
+    public void Left(CustomerController customer)
+    {
+        if (!customers.Remove(customer)) return;
+        LeftCount++;
+        pool.Add(customer);
+        poolTemplates.Add(templateOf.TryGetValue(customer, out int t) ? t : -1);
+        customer.Park();
+    }
+
+    /// <summary>Customers that went out through the door.</summary>
+    public int LeftCount { get; private set; }
 }

@@ -17,4 +17,7 @@ public enum CustomerPhase
 
     /// <summary>Shrinking away at the door.</summary>
     Gone,
+
+    /// <summary>Out of sight in the flow's pool, waiting for another visit.</summary>
+    Parked,
 }

@@ -9,7 +9,8 @@ namespace Content.Idle;
 /// A raft that ferries between two docks: it waits <see cref="waitSeconds"/> at each, then glides to the other in
 /// <see cref="travelSeconds"/>. A character entering the sensor on its deck is carried by it (through the
 /// character's <see cref="CharacterMoveWithPlatform"/>) until it steps off. Each dock's gate (an invisible wall at
-/// the water's edge) stands while the raft is away from that dock, so nobody walks into the water.
+/// the water's edge) stands while the raft is away from that dock, and the raft's rail at each end stands unless it
+/// lies at the dock that end faces, so nobody walks into the water.
 /// </summary>
 public sealed class FerryPlatform : Behaviour
 {
@@ -21,10 +22,25 @@ public sealed class FerryPlatform : Behaviour
     /// <summary>The raft: the object moved, whose collider is the deck.</summary>
     public Transform? raft;
 
-    public Collider? startGate;
-    public Collider? endGate;
+    /// <summary>Invisible walls at the docks' water edges (static colliders), standing where they were built.</summary>
+    public Transform? startGate;
+    public Transform? endGate;
+
+    /// <summary>
+    /// The raft's rails at its two ends (kinematic bodies of their own), kept at <see cref="startEndOffset"/> and
+    /// <see cref="endEndOffset"/> from the raft.
+    /// </summary>
+    public Transform? startEnd;
+    public Transform? endEnd;
+    public Vector3 startEndOffset;
+    public Vector3 endEndOffset;
+
+    /// <summary>How far below its place an open gate or rail is put, out of everyone's way.</summary>
+    public float openDrop = 6f;
 
     private float clock;
+    private Vector3 startGatePlace;
+    private Vector3 endGatePlace;
 
     /// <summary>Where the raft is between the docks, 0 at the start and 1 at the end.</summary>
     public float Progress { get; private set; }
@@ -33,6 +49,12 @@ public sealed class FerryPlatform : Behaviour
     public int DockedAt => Progress <= 0f ? 0 : Progress >= 1f ? 1 : -1;
 
     private float Cycle => 2f * (waitSeconds + travelSeconds);
+
+    protected override void Awake()
+    {
+        if (startGate.IsAlive()) startGatePlace = startGate.Position;
+        if (endGate.IsAlive()) endGatePlace = endGate.Position;
+    }
 
     protected override void Start() => Place();
 
@@ -51,9 +73,20 @@ public sealed class FerryPlatform : Behaviour
         else if ((t -= travelSeconds) < waitSeconds) p = 1f;
         else p = 1f - Smooth((t - waitSeconds) / travelSeconds);
         Progress = p;
-        if (raft.IsAlive()) raft.Position = Vector3.Lerp(startPosition, endPosition, p);
-        if (startGate.IsAlive()) startGate.Enabled = DockedAt != 0;
-        if (endGate.IsAlive()) endGate.Enabled = DockedAt != 1;
+        var at = Vector3.Lerp(startPosition, endPosition, p);
+        if (raft.IsAlive()) raft.Position = at;
+        // Gates and rails are moved out of the way rather than switched off, which would rebuild their bodies.
+        var down = new Vector3(0f, -openDrop, 0f);
+        bool atStart = DockedAt == 0, atEnd = DockedAt == 1;
+        Put(startGate, startGatePlace + (atStart ? down : Vector3.Zero));
+        Put(endGate, endGatePlace + (atEnd ? down : Vector3.Zero));
+        Put(startEnd, at + startEndOffset + (atStart ? down : Vector3.Zero));
+        Put(endEnd, at + endEndOffset + (atEnd ? down : Vector3.Zero));
+    }
+
+    private static void Put(Transform? t, Vector3 position)
+    {
+        if (t.IsAlive() && t.Position != position) t.Position = position;
     }
 
     private static float Smooth(float x) => x * x * (3f - 2f * x);

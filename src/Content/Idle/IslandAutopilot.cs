@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 using IdleFramework;
 
 namespace Content.Idle;
@@ -7,7 +8,8 @@ namespace Content.Idle;
 /// <summary>
 /// Plays the island by itself (<c>--autoplay</c>): keeps the economy fast-forwarded as a tapping player would,
 /// collects coins from the station piles, and carries them to the nearest point it can buy outright; with a full
-/// stack (or nothing left to pick up) it pays into the nearest point it can buy at all, a part at a time.
+/// stack (or nothing left to pick up) it pays into the nearest tile or room it can buy at all, a part at a time.
+/// It walks straight, going round the corner of any furniture in the way.
 /// </summary>
 public sealed class IslandAutopilot : Behaviour
 {
@@ -21,6 +23,7 @@ public sealed class IslandAutopilot : Behaviour
     private TapToFastForward? tap;
     private Transform? target;
     private Func<bool>? stillWorth;
+    private readonly List<Collider> obstacles = new();
     private Vector3 checkpoint;
     private int stuckFrames;
     private int sidestepFrames;
@@ -29,7 +32,19 @@ public sealed class IslandAutopilot : Behaviour
     /// <summary>Where the autopilot is heading, if anywhere.</summary>
     public Transform? Target => target;
 
-    protected override void Start() => tap = FindFirstObjectByType<TapToFastForward>();
+    protected override void Start()
+    {
+        tap = FindFirstObjectByType<TapToFastForward>();
+        // Furniture: solid, standing, room-sized bodies that do not walk (walls along whole edges and floors are not).
+        foreach (var collider in FindObjectsByType<Collider>())
+        {
+            if (collider.isTrigger || collider is CharacterController || collider.AttachedRigidbody is not null) continue;
+            if (collider.GetComponentInParent<AICharacterController>() is not null) continue;
+            var size = collider.Bounds.Max - collider.Bounds.Min;
+            if (size.Y < 0.4f || size.X > 5f || size.Z > 5f || collider.Bounds.Min.Y > 1f) continue;
+            obstacles.Add(collider);
+        }
+    }
 
     protected override void Update()
     {
@@ -41,17 +56,23 @@ public sealed class IslandAutopilot : Behaviour
 
     private Vector3 Position => island!.Groomer.Root.Transform.Position;
 
-    /// <summary>Straight at the target; a groomer held up by something steps sideways for a moment, then tries again.</summary>
+    /// <summary>
+    /// Straight at the target, or at the corner of the first piece of furniture in the way; a groomer held up anyway
+    /// steps sideways for a moment, then tries again.
+    /// </summary>
     private Vector2 Steer()
     {
         if (target is null) return Vector2.Zero;
-        var offset = target.Position - Position;
+        var goal = target.Position;
+        var waypoint = Detour(Position, goal);
+        var offset = waypoint - Position;
         var flat = new Vector2(offset.X, offset.Z);
         float distance = flat.Length();
-        if (distance < ArriveDistance) return Vector2.Zero;
+        if (waypoint == goal && distance < ArriveDistance) return Vector2.Zero;
+        if (distance < 1e-4f) return Vector2.Zero;
         // Slow down over the last metre so the groomer stops on the spot instead of circling it.
         var direction = flat / distance;
-        var input = direction * Math.Clamp(distance, 0.35f, 1f);
+        var input = waypoint == goal ? direction * Math.Clamp(distance, 0.35f, 1f) : direction;
         if (sidestepFrames > 0)
         {
             sidestepFrames--;
@@ -84,6 +105,76 @@ public sealed class IslandAutopilot : Behaviour
         if (pile is null) return;
         target = pile.Transform;
         stillWorth = () => pile.IsAlive() && pile.GameObject.ActiveInHierarchy && pile.ReadyCount > 0 && stack.CanFit(1) && !CanPayOutright();
+    }
+
+    /// <summary>Where to head for on the way from <paramref name="from"/> to <paramref name="to"/>: the goal, or a corner round the first obstacle crossed.</summary>
+    private Vector3 Detour(Vector3 from, Vector3 to)
+    {
+        // The groomer's body fits past a box grown by the hit margin; the way round goes by corners a little wider.
+        const float hitMargin = 0.42f;
+        const float margin = 0.6f;
+        var a = new Vector2(from.X, from.Z);
+        var b = new Vector2(to.X, to.Z);
+        float nearest = float.MaxValue;
+        Vector3 waypoint = to;
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var obstacle = obstacles[i];
+            if (!obstacle.IsAlive() || !obstacle.IsActiveAndEnabled) continue;
+            var bounds = obstacle.Bounds;
+            var boxMin = new Vector2(bounds.Min.X, bounds.Min.Z);
+            var boxMax = new Vector2(bounds.Max.X, bounds.Max.Z);
+            if (!SegmentHits(a, b, boxMin - new Vector2(hitMargin), boxMax + new Vector2(hitMargin), out float t) || t >= nearest) continue;
+            var min = boxMin - new Vector2(margin);
+            var max = boxMax + new Vector2(margin);
+            nearest = t;
+            // The corner that makes the shorter way round.
+            Vector2 best = default;
+            float bestLength = float.MaxValue;
+            for (int c = 0; c < 4; c++)
+            {
+                var corner = new Vector2(c % 2 == 0 ? min.X - 0.05f : max.X + 0.05f, c < 2 ? min.Y - 0.05f : max.Y + 0.05f);
+                // A corner already reached leads on to the next one along the box.
+                if (Vector2.Distance(a, corner) < 0.4f) continue;
+                float length = Vector2.Distance(a, corner) + Vector2.Distance(corner, b);
+                if (length < bestLength)
+                {
+                    bestLength = length;
+                    best = corner;
+                }
+            }
+            waypoint = new Vector3(best.X, from.Y, best.Y);
+        }
+        return waypoint;
+    }
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> crosses the box (slab test), and where (0–1).</summary>
+    private static bool SegmentHits(Vector2 a, Vector2 b, Vector2 min, Vector2 max, out float t)
+    {
+        t = 0f;
+        float enter = 0f, exit = 1f;
+        var d = b - a;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float start = axis == 0 ? a.X : a.Y;
+            float delta = axis == 0 ? d.X : d.Y;
+            float lo = axis == 0 ? min.X : min.Y;
+            float hi = axis == 0 ? max.X : max.Y;
+            if (MathF.Abs(delta) < 1e-6f)
+            {
+                if (start < lo || start > hi) return false;
+                continue;
+            }
+            float t0 = (lo - start) / delta, t1 = (hi - start) / delta;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            exit = MathF.Min(exit, t1);
+            if (enter > exit) return false;
+        }
+        // Starting inside (already round the corner) or ending inside (the goal stands by it) is no obstacle.
+        if (enter <= 0f || exit >= 1f) return false;
+        t = enter;
+        return true;
     }
 
     private bool CanPayOutright()
@@ -121,6 +212,8 @@ public sealed class IslandAutopilot : Behaviour
 
         foreach (var proxy in isl.CostPoints)
         {
+            // Upgrades are bought outright only, so part payments go to the island itself.
+            if (!outright) break;
             if (!proxy.IsAlive() || !proxy.GameObject.ActiveInHierarchy || proxy is not UpgradeCostProxyController { upgrade: { } upgrade } || !upgrade.CanLevelUp()) continue;
             int level = upgrade.CurrentLevel;
             Consider(proxy.Transform, proxy.CurrentCosts[0].Value, () => upgrade.CurrentLevel == level && isl.Coins.Amount >= 1);

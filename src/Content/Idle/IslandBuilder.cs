@@ -30,7 +30,7 @@ public static partial class IslandBuilder
     /// A tile of the layout: grid place, price in coins, stars needed, the side its unlock point is reached from (and
     /// how far along that edge it stands), and, for the salon's tiles, the directions whose walls it keeps.
     /// </summary>
-    private sealed record TileSpec(string Key, string Title, int Column, int Row, double Price, float Stars, TileDirection Entry, float Along = 0f, int[]? Walls = null);
+    private sealed record TileSpec(string Key, string Title, int Column, int Row, double Price, float Stars, TileDirection Entry, float Along = 0f, int[]? Walls = null, float Inset = 0.95f);
 
     // The salon's west side is the ferry's: its own edge walls stay there, with the gap at the dock.
     private static readonly int[] SalonWestWalls = [0, 1, 2];
@@ -46,9 +46,9 @@ public static partial class IslandBuilder
     private static readonly TileSpec[] BoughtTiles =
     [
         new("garden", "GARDEN", 1, 0, 30, 0, TileDirection.W),
-        new("pond", "POND", -1, -2, 60, 1, TileDirection.N, Along: -2f),
-        new("east-wing", "EAST WING", 1, -1, 100, 1, TileDirection.W, Along: -3f),
-        new("dock", "DOCK", 0, -2, 160, 2, TileDirection.N, Along: 1f),
+        new("pond", "POND", -1, -2, 60, 1, TileDirection.N, Along: -0.5f, Inset: 0.5f),
+        new("east-wing", "EAST WING", 1, -1, 100, 1, TileDirection.W, Along: -3.5f),
+        new("dock", "DOCK", 0, -2, 160, 2, TileDirection.N, Along: 0.3f, Inset: 0.5f),
         new("islet", "ISLET", 0, -4, 300, 3, TileDirection.N),
     ];
 
@@ -111,8 +111,8 @@ public static partial class IslandBuilder
         points.SetActive(false);
         points.Transform.SetParent(root, false);
         points.AddComponent<SavedEntity>().Id = IslandEntityId + "_points";
-        AddUpgradePoint(points.Transform, rules, island, "speed", "FASTER STATIONS", economy.Speed, new Vector3(-2.5f, 0f, -8.6f), gear.SpendCoins);
-        AddUpgradePoint(points.Transform, rules, island, "stack", "BIGGER STACK", stackUpgrade, new Vector3(0.5f, 0f, -8.6f), gear.SpendCoins);
+        AddUpgradePoint(points.Transform, rules, island, "speed", "FASTER STATIONS", economy.Speed, new Vector3(-1.0f, 0f, -9.0f), gear.SpendCoins);
+        AddUpgradePoint(points.Transform, rules, island, "stack", "BIGGER STACK", stackUpgrade, new Vector3(1.6f, 0f, -9.0f), gear.SpendCoins);
         points.SetActive(true);
 
         AddFeatures(tiles, economy, island, coinTemplate, coinsData, gear.SpendCoins);
@@ -211,7 +211,7 @@ public static partial class IslandBuilder
     {
         var outward = Outward(spec.Entry);
         var along = new Vector3(outward.Z, 0f, -outward.X) * spec.Along;
-        var position = tile.Transform.Position + outward * (TileSize * 0.5f + 0.95f) + along;
+        var position = tile.Transform.Position + outward * (TileSize * 0.5f + spec.Inset) + along;
         var pad = Pad(tile.Transform, "Unlock Point", Vector3.Zero);
         pad.Transform.Position = position;
         pad.SetActive(false);

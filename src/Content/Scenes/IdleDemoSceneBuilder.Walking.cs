@@ -56,9 +56,12 @@ public static partial class IdleDemoSceneBuilder
         var changing = AddFurnitureSolids(salon);
         AddFrontDesk(salon);
         AddDoor(salon);
+        AddLounge(salon);
         var ferry = AddFerryAndIslet(salon);
         var navigation = AddNavigation(changing);
         var groomer = GroomerPrefab.Build(GroomerStart);
+        var rescue = groomer.GameObject.AddComponent<FallRescue>();
+        rescue.safePosition = GroomerStart;
         var helper = AddHelper(groomer);
         var customers = AddCustomers(salon);
         AddFollowCamera(camera, groomer);
@@ -110,7 +113,7 @@ public static partial class IdleDemoSceneBuilder
     }
 
     /// <summary>
-    /// Bodies for the furniture that comes and goes with the upgrades and the level (the haircut chair, plants,
+    /// Bodies for the furniture that comes and goes with the upgrades and the level (the haircut chair or its locked plot, plants,
     /// towers, bench), each under the object it belongs to so that it comes and goes with it. Returns those objects,
     /// whose showing or hiding asks for a new bake.
     /// </summary>
@@ -122,6 +125,11 @@ public static partial class IdleDemoSceneBuilder
             Solid(haircut, "Chair Body", new Vector3(0f, 0.9f, 0.2f), new Vector3(1.5f, 1.8f, 1.5f));
             Solid(haircut, "Dryer Body", new Vector3(0.8f, 1.1f, 0.6f), new Vector3(0.6f, 2.2f, 0.6f));
             changing.Add(haircut.GameObject);
+        }
+        if (salon.Find("Haircut Corner/Locked Plot") is { } plot)
+        {
+            Solid(plot, "Plot Body", new Vector3(0f, 0.5f, 0f), new Vector3(2.6f, 1f, 2.6f));
+            changing.Add(plot.GameObject);
         }
         if (salon.Find("Plants") is { } plants)
         {
@@ -181,12 +189,39 @@ public static partial class IdleDemoSceneBuilder
         open.outlineColor = Color.Clear;
     }
 
+    /// <summary>A sofa with a low table at the front right and palms by the door: more to walk round.</summary>
+    private static void AddLounge(Transform salon)
+    {
+        var sofa = Parts.Group(salon, "Sofa", new Vector3(5.4f, 0f, -7.2f)).Transform;
+        Parts.Shape(sofa, "Seat", PrimitiveType.RoundedCube, Lavender, new Vector3(0f, 0.35f, 0f), new Vector3(2.8f, 0.5f, 1.0f));
+        Parts.Shape(sofa, "Back", PrimitiveType.RoundedCube, Lavender, new Vector3(0f, 0.85f, -0.4f), new Vector3(2.8f, 0.9f, 0.3f));
+        Parts.Shape(sofa, "Cushion Left", PrimitiveType.RoundedCube, Pink, new Vector3(-0.7f, 0.68f, 0.05f), new Vector3(1.2f, 0.18f, 0.8f));
+        Parts.Shape(sofa, "Cushion Right", PrimitiveType.RoundedCube, Pink, new Vector3(0.7f, 0.68f, 0.05f), new Vector3(1.2f, 0.18f, 0.8f));
+        for (int side = -1; side <= 1; side += 2)
+            Parts.Shape(sofa, side < 0 ? "Arm Left" : "Arm Right", PrimitiveType.RoundedCube, Lavender, new Vector3(side * 1.45f, 0.55f, -0.05f), new Vector3(0.3f, 0.7f, 1.05f));
+        Solid(sofa, "Body", new Vector3(0f, 0.6f, -0.05f), new Vector3(3.1f, 1.2f, 1.1f));
+        var table = Parts.Group(salon, "Low Table", new Vector3(5.4f, 0f, -5.6f)).Transform;
+        Parts.Shape(table, "Top", PrimitiveType.Cylinder, Wood, new Vector3(0f, 0.45f, 0f), new Vector3(1.3f, 0.05f, 0.9f));
+        Parts.Shape(table, "Leg", PrimitiveType.Cylinder, Chrome, new Vector3(0f, 0.22f, 0f), new Vector3(0.15f, 0.22f, 0.15f));
+        Parts.Shape(table, "Magazine", PrimitiveType.Cube, Water, new Vector3(0.2f, 0.51f, 0f), new Vector3(0.4f, 0.02f, 0.3f), new Vector3(0f, 20f, 0f));
+        RoundSolid(table, "Body", new Vector3(0f, 0.4f, 0f), 0.6f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var palm = Parts.Group(salon, side < 0 ? "Door Palm Left" : "Door Palm Right", new Vector3(DoorPosition.X + side * 1.9f, 0f, -7.8f)).Transform;
+            Parts.Shape(palm, "Pot", PrimitiveType.Cylinder, Terracotta, new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.3f, 0.6f));
+            Parts.Shape(palm, "Leaves", PrimitiveType.Sphere, Leaves, new Vector3(0f, 1.0f, 0f), new Vector3(0.95f, 1.1f, 0.95f));
+            Parts.Shape(palm, "Top", PrimitiveType.Sphere, Leaves, new Vector3(0f, 1.55f, 0f), new Vector3(0.6f));
+            RoundSolid(palm, "Body", new Vector3(0f, 0.5f, 0f), 0.35f);
+        }
+    }
+
     // ---- The ferry to the spa islet --------------------------------------------------------------------------
 
     private static FerryPlatform AddFerryAndIslet(Transform salon)
     {
         var water = Parts.Group(salon, "Water").Transform;
         Parts.Shape(water, "Sea", PrimitiveType.Cube, Sea, new Vector3(-10.4f, -0.36f, -3f), new Vector3(5.2f, 0.05f, 14f));
+        Solid(water, "Sea Bed", new Vector3(-10.4f, -1.5f, -3f), new Vector3(7f, 1f, 16f));
         var islet = Parts.Group(salon, "Spa Islet").Transform;
         var centre = new Vector3((IsletMinX + IsletMaxX) / 2f, 0f, (IsletMinZ + IsletMaxZ) / 2f);
         Parts.Shape(islet, "Ground", PrimitiveType.RoundedCube, Sand, centre + new Vector3(0f, -0.2f, 0f), new Vector3(IsletMaxX - IsletMinX, 0.4f, IsletMaxZ - IsletMinZ));
@@ -199,16 +234,20 @@ public static partial class IdleDemoSceneBuilder
             Parts.Shape(gazebo, "Pillar " + i, PrimitiveType.Cylinder, Trim, p + new Vector3(0f, 1.2f, 0f), new Vector3(0.22f, 1.2f, 0.22f));
             Solid(gazebo, "Pillar Body " + i, p + new Vector3(0f, 1.2f, 0f), new Vector3(0.3f, 2.4f, 0.3f));
         }
-        Parts.Shape(gazebo, "Roof", PrimitiveType.Sphere, Mint, new Vector3(0f, 2.6f, 0f), new Vector3(3.4f, 1.1f, 3.4f));
+        Parts.Shape(gazebo, "Roof", PrimitiveType.Sphere, Lavender, new Vector3(0f, 2.5f, 0f), new Vector3(3.3f, 1.3f, 3.3f));
+        Parts.Shape(gazebo, "Roof Trim", PrimitiveType.Cylinder, Trim, new Vector3(0f, 2.45f, 0f), new Vector3(3.4f, 0.08f, 3.4f));
+        Parts.Shape(gazebo, "Roof Knob", PrimitiveType.Sphere, Gold, new Vector3(0f, 3.2f, 0f), new Vector3(0.35f));
         Parts.Shape(gazebo, "Tub", PrimitiveType.Cylinder, Porcelain, new Vector3(0f, 0.3f, 0.3f), new Vector3(1.4f, 0.3f, 1.4f));
         Parts.Shape(gazebo, "Foam", PrimitiveType.Cylinder, Water, new Vector3(0f, 0.62f, 0.3f), new Vector3(1.2f, 0.03f, 1.2f));
         RoundSolid(gazebo, "Tub Body", new Vector3(0f, 0.3f, 0.3f), 0.7f);
         var label = Parts.Label(islet, "Sign", "SPA ISLE", 0.5f, centre + new Vector3(-0.8f, 3.6f, 0.8f), Color.FromBytes(235, 80, 130));
         label.faceCamera = true;
         label.outlineColor = new Color(1f, 1f, 1f, 0.9f);
-        for (int i = 0; i < 3; i++)
+        // Flower pots in the corners, clear of the dock in the middle of the right side.
+        Vector3[] pots = [new(1.9f, 0f, -2.6f), new(1.9f, 0f, 2.7f), new(-2.2f, 0f, -2.6f)];
+        for (int i = 0; i < pots.Length; i++)
         {
-            var pot = Parts.Group(islet, "Flowers " + i, centre + new Vector3(1.9f, 0f, -2.4f + i * 1.6f)).Transform;
+            var pot = Parts.Group(islet, "Flowers " + i, centre + pots[i]).Transform;
             Parts.Shape(pot, "Pot", PrimitiveType.Cylinder, Terracotta, new Vector3(0f, 0.25f, 0f), new Vector3(0.55f, 0.25f, 0.55f));
             Parts.Shape(pot, "Bloom", PrimitiveType.Sphere, i == 1 ? Pink : Gold, new Vector3(0f, 0.7f, 0f), new Vector3(0.7f));
             RoundSolid(pot, "Body", new Vector3(0f, 0.5f, 0f), 0.3f);
@@ -234,15 +273,30 @@ public static partial class IdleDemoSceneBuilder
             Parts.Shape(raft.Transform, "Rail " + side, PrimitiveType.Cylinder, WoodDark, new Vector3(0f, 0.55f, side * 1.05f), new Vector3(0.08f, 1.05f, 0.08f), new Vector3(0f, 0f, 90f));
             Parts.Shape(raft.Transform, "Flag Pole " + side, PrimitiveType.Cylinder, Chrome, new Vector3(side * 1.0f, 0.3f, side * 1.05f), new Vector3(0.06f, 0.3f, 0.06f));
         }
+        // Rails round the deck: the sides always, each end unless the raft lies at the dock it faces.
+        Solid(raft.Transform, "Rail Body North", new Vector3(0f, 1f, 1.2f), new Vector3(2.4f, 2f, 0.1f));
+        Solid(raft.Transform, "Rail Body South", new Vector3(0f, 1f, -1.2f), new Vector3(2.4f, 2f, 0.1f));
         var ferry = raft.AddComponent<FerryPlatform>();
+        ferry.startEndOffset = new Vector3(1.2f, 1f, 0f);
+        ferry.endEndOffset = new Vector3(-1.2f, 1f, 0f);
+        ferry.startEnd = RaftRail(salon, "Raft Salon End", RaftStart + ferry.startEndOffset);
+        ferry.endEnd = RaftRail(salon, "Raft Islet End", RaftStart + ferry.endEndOffset);
         ferry.raft = raft.Transform;
         ferry.startPosition = RaftStart;
         ferry.endPosition = RaftEnd;
         var gates = Parts.Group(salon, "Dock Gates").Transform;
-        ferry.startGate = Solid(gates, "Salon Gate", new Vector3(FloorMinX - 0.1f, 1.5f, DockZ), new Vector3(0.2f, 3f, 2f * DockHalfWidth)).GetComponent<BoxCollider>();
-        ferry.endGate = Solid(gates, "Islet Gate", new Vector3(IsletMaxX + 0.1f, 1.5f, DockZ), new Vector3(0.2f, 3f, 2f * DockHalfWidth)).GetComponent<BoxCollider>();
+        ferry.startGate = Solid(gates, "Salon Gate", new Vector3(FloorMinX - 0.1f, 1.5f, DockZ), new Vector3(0.2f, 3f, 2f * DockHalfWidth)).Transform;
+        ferry.endGate = Solid(gates, "Islet Gate", new Vector3(IsletMaxX + 0.1f, 1.5f, DockZ), new Vector3(0.2f, 3f, 2f * DockHalfWidth)).Transform;
         raft.SetActive(true);
         return ferry;
+    }
+
+    /// <summary>An invisible rail across one end of the raft, on a kinematic body of its own that the ferry moves.</summary>
+    private static Transform RaftRail(Transform parent, string name, Vector3 position)
+    {
+        var go = Solid(parent, name, position, new Vector3(0.1f, 2f, 2.4f));
+        go.AddComponent<Rigidbody>().isKinematic = true;
+        return go.Transform;
     }
 
     // ---- Navigation, the helper, the customers, the camera ---------------------------------------------------
@@ -272,11 +326,11 @@ public static partial class IdleDemoSceneBuilder
         var follower = go.AddComponent<CharacterFollowerController>();
         follower.positionTransform = groomer.Transform;
         follower.rotationTransform = groomer.character;
-        follower.followOffset = new Vector3(0.9f, 0f, -1.0f);
+        follower.followOffset = new Vector3(0.8f, 0f, -1.3f);
         follower.minMove = 1f;
         follower.smoothing = 0.45f;
 
-        var chick = Parts.Group(go.Transform, "Chick", new Vector3(0f, 1.5f, 0f)).Transform;
+        var chick = Parts.Group(go.Transform, "Chick", new Vector3(0f, 1.75f, 0f)).Transform;
         Parts.Shape(chick, "Body", PrimitiveType.Sphere, Chick, Vector3.Zero, new Vector3(0.5f, 0.46f, 0.5f));
         Parts.Shape(chick, "Head", PrimitiveType.Sphere, Chick, new Vector3(0f, 0.3f, 0.1f), new Vector3(0.34f));
         Parts.Shape(chick, "Beak", PrimitiveType.Sphere, Beak, new Vector3(0f, 0.27f, 0.29f), new Vector3(0.12f, 0.08f, 0.14f));
@@ -342,7 +396,10 @@ public static partial class IdleDemoSceneBuilder
         return flow;
     }
 
-    /// <summary>An inactive customer pet: a navigation agent walked by the AI motor, a formation member with its queue state.</summary>
+    /// <summary>
+    /// An inactive customer pet: a navigation agent walked by the AI motor, a formation member with its queue state.
+    /// It has no collider: the groomer, an obstacle to the agents, nudges customers aside instead of bumping into them.
+    /// </summary>
     private static GameObject CustomerTemplate(Transform parent, string name, Material fur, Material accent, float size)
     {
         var go = new GameObject(name);
@@ -351,10 +408,6 @@ public static partial class IdleDemoSceneBuilder
         var agent = go.AddComponent<NavMeshAgent>();
         agent.radius = 0.4f;
         agent.acceleration = 10f;
-        go.AddComponent<CapsuleCollider>().Center = new Vector3(0f, 0.6f, 0f);
-        go.GetComponent<CapsuleCollider>()!.Radius = 0.4f;
-        go.GetComponent<CapsuleCollider>()!.Height = 1.2f;
-        go.AddComponent<Rigidbody>().isKinematic = true;
         var motor = go.AddComponent<AICharacterMotor>();
         var body = Parts.Group(go.Transform, "Body");
         var animator = body.AddComponent<Animator>();
@@ -382,7 +435,7 @@ public static partial class IdleDemoSceneBuilder
             Parts.Shape(bubbles.Transform, "Bubble " + i, PrimitiveType.Sphere, Trim, new Vector3(MathF.Cos(angle) * 0.45f, (i % 2) * 0.15f, MathF.Sin(angle) * 0.45f), new Vector3(0.22f + 0.05f * (i % 2)));
         }
         bubbles.AddComponent<Hover>().spin = 120f;
-        bubbles.SetActive(false);
+        bubbles.Transform.LocalScale = Vector3.Zero;
         customer.bubbles = bubbles;
         return go;
     }
@@ -391,8 +444,8 @@ public static partial class IdleDemoSceneBuilder
     {
         var follow = camera.GameObject.AddComponent<FollowCamera>();
         follow.target = groomer.Transform;
-        follow.offset = new Vector3(0f, 11.5f, -9.8f);
-        follow.lookOffset = new Vector3(0f, 0f, 1.2f);
+        follow.offset = new Vector3(0f, 10.2f, -9.4f);
+        follow.lookOffset = new Vector3(0f, 0f, 2.6f);
         follow.Snap();
     }
 
@@ -400,9 +453,9 @@ public static partial class IdleDemoSceneBuilder
     private static void AddWalkingHint()
     {
         var canvas = UiKit.Canvas("Walking Hint", ScreenPrefabs.MainSortingOrder - 1);
-        var pill = UiKit.Rect(canvas, "Hint", new Vector2(0.5f, 1f), new Vector2(860, 52), new Vector2(0, -212));
-        UiKit.Fill(pill, new Color(0.13f, 0.14f, 0.22f, 0.5f), 26f);
-        UiKit.Label(pill, "Caption", "Drag or WASD to walk  \u2022  V first person  \u2022  Space jumps", 30, UiPalette.Paper,
-            UiKit.Centre, new Vector2(840, 50));
+        var pill = UiKit.Rect(canvas, "Hint", new Vector2(0.5f, 0f), new Vector2(760, 44), new Vector2(0, 6));
+        UiKit.Fill(pill, new Color(0.13f, 0.14f, 0.22f, 0.55f), 22f);
+        UiKit.Label(pill, "Caption", "Drag or WASD to walk  \u2022  V first person  \u2022  Space jumps", 27, UiPalette.Paper,
+            UiKit.Centre, new Vector2(740, 42));
     }
 }

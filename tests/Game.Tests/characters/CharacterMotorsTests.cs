@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Devices;
+using Engine.Mathematics;
 using Engine.Navigation;
 using Engine.Physics;
 
@@ -216,5 +217,29 @@ public sealed class CharacterMotorsTests : IDisposable
         Assert.False(eye.GameObject.ActiveSelf);
         Assert.Equal(Quaternion.Identity, controller.Transform.Rotation);
         Assert.True(Vector3.Dot(controller.Forward, facing) > 0.999f, "the body keeps the first-person facing");
+    }
+
+    [Theory]
+    [InlineData(20f, true, true, false, true)]    // a tagged slope slides when sliding on tagged objects is on
+    [InlineData(20f, true, false, false, false)]  // ... and not when it is off
+    [InlineData(20f, false, true, false, false)]  // an untagged gentle slope holds
+    [InlineData(50f, false, false, true, true)]   // steeper than the limit (45°) slides when so set
+    [InlineData(50f, false, false, false, false)] // ... and holds when not
+    public void Walker_SlidesDownSlopes_OnlyWhereItIsSetTo(float degrees, bool tagged, bool slideOnTagged, bool slideOverLimit, bool slides)
+    {
+        var slope = new GameObject("Slope") { Tag = tagged ? CharacterMovement.SlideTag : GameObject.Untagged };
+        slope.Transform.Position = new Vector3(0f, 4f, 20f);
+        slope.Transform.Rotation = Rotations.Euler(-degrees, 0f, 0f); // rises toward +Z
+        slope.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 14f);
+        var top = slope.Transform.TransformPoint(new Vector3(0f, 0.5f, 0f));
+        var (controller, _, _, movement) = Walker(top + new Vector3(0f, 0.4f, 0f));
+        movement.m_SlideOnTaggedObjects = slideOnTagged;
+        movement.m_SlideWhenOverSlopeLimit = slideOverLimit;
+        engine.AdvanceFrames(20);
+        var start = controller.Transform.Position;
+        engine.AdvanceFrames(30);
+        float down = start.Z - controller.Transform.Position.Z;
+        if (slides) Assert.True(down > 1f, $"slid {down} m");
+        else Assert.True(MathF.Abs(down) < 0.2f, $"held, but moved {down} m");
     }
 }

@@ -58,7 +58,7 @@ public sealed class IdleDemoWalkingTests : IDisposable
         var surface = NavMeshSurface.Active;
         Assert.NotNull(surface);
         Assert.True(surface.Grid!.WalkableCount > 1000, "the salon floor and the islet are baked");
-        Assert.Equal(surface.Grid.RegionOf(surface.Grid.CellAt(0f, -2f)), surface.Grid.RegionOf(surface.Grid.CellAt(5f, -6f)));
+        Assert.Equal(surface.Grid.RegionOf(surface.Grid.CellAt(0f, -2f)), surface.Grid.RegionOf(surface.Grid.CellAt(-6f, -2f)));
         Assert.NotEqual(surface.Grid.RegionOf(surface.Grid.CellAt(0f, -2f)), surface.Grid.RegionOf(surface.Grid.CellAt(-15f, -5f)));
 
         var groomer = Groomer;
@@ -98,7 +98,7 @@ public sealed class IdleDemoWalkingTests : IDisposable
                 first = flow.Customers[0];
                 start = first.Transform.Position;
             }
-            if (first is null || !first.IsAlive()) continue;
+            if (first is null || (phases.Count > 0 && phases[^1] == CustomerPhase.Gone)) continue;
             if (phases.Count == 0 || phases[^1] != first.phase) phases.Add(first.phase);
             if (first.phase == CustomerPhase.Queueing && Vector3.Distance(first.Transform.Position, Member(first).targetPosition) <= 0.5f) stoodInLine = true;
             if (first.phase == CustomerPhase.Served && Vector3.Distance(first.Transform.Position, IdleDemoSceneBuilder.BathSpot) < 0.4f) stoodAtBath = true;
@@ -109,9 +109,11 @@ public sealed class IdleDemoWalkingTests : IDisposable
         Assert.Equal([CustomerPhase.Queueing, CustomerPhase.ToStation, CustomerPhase.Served, CustomerPhase.Leaving, CustomerPhase.Gone], phases);
         Assert.True(stoodInLine, "stood in its place in the line");
         Assert.True(stoodAtBath, "was groomed at the bath");
-        Assert.False(first.IsAlive(), "went out through the door");
+        Assert.True(flow.LeftCount >= 1, "went out through the door");
         Assert.True(fullLine > 60, $"a line of three or more stood in its places for {fullLine} frames");
         Assert.True(flow.ServedCount >= 3);
+        int copies = EngineObject.FindObjectsByType<CustomerController>(includeInactive: true).Count(c => !c.Name.Contains("Template", StringComparison.Ordinal));
+        Assert.True(copies < flow.Arrivals, $"customers who left come back: {copies} copies for {flow.Arrivals} visits");
         Assert.Empty(log.Errors);
     }
 
@@ -146,6 +148,25 @@ public sealed class IdleDemoWalkingTests : IDisposable
     }
 
     [Fact]
+    public void DraggingAnywhereOnTheSalon_WalksTheGroomerThatWay()
+    {
+        var groomer = Groomer;
+        Frames(10);
+        var start = groomer.Transform.Position;
+        // Screen pixels, origin bottom-left: down in the middle of the salon, then 120 px to the left.
+        input.PointerDown(new Vector2(640f, 420f));
+        Frames(2);
+        input.MovePointer(new Vector2(520f, 420f));
+        Frames(40);
+        Assert.True(TouchJoystick.Instance!.IsDragging);
+        input.PointerUp();
+        Frames(30);
+        var moved = groomer.Transform.Position - start;
+        Assert.True(moved.X < -1.5f && MathF.Abs(moved.Z) < 0.3f, $"walked {moved}");
+        Assert.True(Vector3.Dot(groomer.Forward, -Vector3.UnitX) > 0.99f, $"faces the way it walked: {groomer.Forward}");
+    }
+
+    [Fact]
     public void V_SwitchesToFirstPerson_AndBack()
     {
         var groomer = Groomer;
@@ -175,18 +196,24 @@ public sealed class IdleDemoWalkingTests : IDisposable
         Assert.True(groomer.MovePosition(IdleDemoSceneBuilder.RaftStart + new Vector3(0f, 0.05f, 0f)));
         Frames(5);
         Assert.Same(ferry.raft, groomer.ActivePlatform);
-        for (int i = 0; i < 60 * 12 && ferry.DockedAt != 1; i++) Frames(1);
+        // Walking toward the islet all the way: the raft's rail holds the groomer on board until it docks.
+        input.KeyDown(Key.A);
+        for (int i = 0; i < 60 * 12 && ferry.DockedAt != 1; i++)
+        {
+            Frames(1);
+            Assert.True(groomer.Transform.Position.Y > -0.1f, $"fell off the raft at {groomer.Transform.Position}");
+        }
         Assert.Equal(1, ferry.DockedAt);
         var p = groomer.Transform.Position;
-        Assert.True(MathF.Abs(p.X - IdleDemoSceneBuilder.RaftEnd.X) < 0.3f && p.Y > -0.1f, $"rode across on the raft: {p}");
+        Assert.True(MathF.Abs(p.X - IdleDemoSceneBuilder.RaftEnd.X) < 1.2f, $"rode across on the raft: {p}");
 
         // Off the raft onto the islet.
-        input.KeyDown(Key.A);
         Frames(60);
         input.KeyUp(Key.A);
         Frames(10);
         Assert.True(groomer.Transform.Position.X < IdleDemoSceneBuilder.IsletMaxX - 0.5f, $"walked onto the islet: {groomer.Transform.Position}");
         Assert.True(groomer.Transform.Position.Y > -0.1f, "and did not fall in the water");
         Assert.Null(groomer.ActivePlatform);
+        Assert.Equal(0, groomer.GetComponent<FallRescue>()!.Rescues);
     }
 }
