@@ -64,8 +64,10 @@ public static partial class IslandBuilder
         List<TileUnlockInteractionTrigger> TilePoints,
         List<(UnlockableController Unlockable, Transform Pad)> UnlockPads);
 
-    /// <summary>The island of the scene being built last (for the autopilot and tests).</summary>
+    /// <summary>The island of the scene being built last (for the autopilot and tests); none at the start of a run.</summary>
     public static Island? Current { get; private set; }
+
+    static IslandBuilder() => Engine.Runtime.GameLoop.RunStarted += static () => Current = null;
 
     public static Island Build(IdleDemoSceneBuilder.Economy economy, Transform salon, AICharacterController groomer)
     {
