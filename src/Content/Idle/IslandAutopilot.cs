@@ -24,6 +24,7 @@ public sealed class IslandAutopilot : Behaviour
     private Transform? target;
     private Func<bool>? stillWorth;
     private readonly List<Collider> obstacles = new();
+    private Vector3[] corners = new Vector3[32];
     private Vector3 checkpoint;
     private int stuckFrames;
     private int sidestepFrames;
@@ -64,7 +65,7 @@ public sealed class IslandAutopilot : Behaviour
     {
         if (target is null) return Vector2.Zero;
         var goal = target.Position;
-        var waypoint = Detour(Position, goal);
+        var waypoint = Waypoint(Position, goal);
         var offset = waypoint - Position;
         var flat = new Vector2(offset.X, offset.Z);
         float distance = flat.Length();
@@ -105,6 +106,34 @@ public sealed class IslandAutopilot : Behaviour
         if (pile is null) return;
         target = pile.Transform;
         stillWorth = () => pile.IsAlive() && pile.GameObject.ActiveInHierarchy && pile.ReadyCount > 0 && stack.CanFit(1) && !CanPayOutright();
+    }
+
+    /// <summary>
+    /// Where to head for next: on the salon's baked walking grid, the first corner of the way there (to the grid's
+    /// point nearest the goal when the goal lies beyond it); off the grid, straight on round any furniture.
+    /// </summary>
+    private Vector3 Waypoint(Vector3 from, Vector3 to)
+    {
+        var grid = Engine.Navigation.NavMeshSurface.Active?.Grid;
+        if (grid is null) return Detour(from, to);
+        int fromCell = grid.CellAt(from.X, from.Z);
+        if (!grid.IsWalkable(fromCell)) return Detour(from, to);
+        int region = grid.RegionOf(fromCell);
+        var near = to;
+        float minX = grid.Origin.X, minZ = grid.Origin.Y;
+        float maxX = minX + grid.Width * grid.CellSize, maxZ = minZ + grid.Depth * grid.CellSize;
+        near.X = Math.Clamp(near.X, minX + 0.5f, maxX - 0.5f);
+        near.Z = Math.Clamp(near.Z, minZ + 0.5f, maxZ - 0.5f);
+        if (!grid.SamplePosition(near, 2.5f, 10f, region, out var inside, out int goalCell)) return Detour(from, to);
+        // At the grid's edge towards a goal beyond it: on straight.
+        if (Vector2.Distance(new Vector2(inside.X, inside.Z), new Vector2(from.X, from.Z)) < 0.4f) return Detour(from, to);
+        int count = grid.FindPath(from, fromCell, inside, goalCell, ref corners, out _);
+        if (count == 0) return Detour(from, to);
+        var next = corners[0];
+        if (count > 1 && Vector2.Distance(new Vector2(next.X, next.Z), new Vector2(from.X, from.Z)) < 0.25f) next = corners[1];
+        // The last corner is the grid's point by the goal; when that is the goal itself, the goal is where to stop.
+        if (count == 1 && Vector2.Distance(new Vector2(inside.X, inside.Z), new Vector2(to.X, to.Z)) < 0.5f) return to;
+        return new Vector3(next.X, from.Y, next.Z);
     }
 
     /// <summary>Where to head for on the way from <paramref name="from"/> to <paramref name="to"/>: the goal, or a corner round the first obstacle crossed.</summary>

@@ -113,8 +113,8 @@ public static partial class IslandBuilder
         points.SetActive(false);
         points.Transform.SetParent(root, false);
         points.AddComponent<SavedEntity>().Id = IslandEntityId + "_points";
-        AddUpgradePoint(points.Transform, rules, island, "speed", "FASTER STATIONS", economy.Speed, new Vector3(-1.0f, 0f, -9.0f), gear.SpendCoins);
-        AddUpgradePoint(points.Transform, rules, island, "stack", "BIGGER STACK", stackUpgrade, new Vector3(1.6f, 0f, -9.0f), gear.SpendCoins);
+        AddUpgradePoint(points.Transform, rules, island, "speed", "FASTER STATIONS", economy.Speed, new Vector3(-1.8f, 0f, -9.0f), gear.SpendCoins);
+        AddUpgradePoint(points.Transform, rules, island, "stack", "BIGGER STACK", stackUpgrade, new Vector3(1.4f, 0f, -9.0f), gear.SpendCoins);
         points.SetActive(true);
 
         AddFeatures(tiles, economy, island, coinTemplate, coinsData, gear.SpendCoins);
