@@ -211,7 +211,7 @@ public static partial class IslandBuilder
     /// <summary>The unlock point of a tile: a pad just inside its entry neighbour, its price tag, and the gate in stars.</summary>
     private static TileUnlockInteractionTrigger AddTilePoint(TileController tile, TileSpec spec, CurrencyData? coins, CurrencyData? stars, ResourceGenerator spend)
     {
-        var outward = Outward(spec.Entry);
+        var outward = spec.Entry.Outward();
         var along = new Vector3(outward.Z, 0f, -outward.X) * spec.Along;
         var position = tile.Transform.Position + outward * (TileSize * 0.5f + spec.Inset) + along;
         var pad = Pad(tile.Transform, "Unlock Point", Vector3.Zero);

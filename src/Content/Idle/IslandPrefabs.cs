@@ -153,7 +153,7 @@ public static class IslandPrefabs
         var walls = new BoxCollider[4];
         for (int d = 0; d < 4; d++)
         {
-            var outward = Outward((TileDirection)d);
+            var outward = ((TileDirection)d).Outward();
             var wall = Parts.Group(parent, "Wall " + (TileDirection)d, outward * (TileSize * 0.5f + WallThickness * 0.5f) + new Vector3(0f, 1f, 0f));
             // Down until the tile's first scan puts it up where a neighbour is missing or locked, so nothing baked or
             // stepped before that sees walls between tiles that are open to each other.
@@ -166,13 +166,6 @@ public static class IslandPrefabs
         return walls;
     }
 
-    public static Vector3 Outward(TileDirection d) => d switch
-    {
-        TileDirection.N => Vector3.UnitZ,
-        TileDirection.E => Vector3.UnitX,
-        TileDirection.S => -Vector3.UnitZ,
-        _ => -Vector3.UnitX,
-    };
 
     /// <summary>A flat pad to stand on, with a 2 m trigger above it; the caller adds the controller and the interaction trigger.</summary>
     public static GameObject Pad(Transform parent, string name, Vector3 position)

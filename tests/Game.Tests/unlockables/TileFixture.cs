@@ -44,19 +44,12 @@ internal static class TileFixture
         return box;
     }
 
-    public static Vector3 Outward(TileDirection d) => d switch
-    {
-        TileDirection.N => Vector3.UnitZ,
-        TileDirection.E => Vector3.UnitX,
-        TileDirection.S => -Vector3.UnitZ,
-        _ => -Vector3.UnitX,
-    };
 
     private static BoxCollider Wall(Transform tile, TileDirection d)
     {
         var wall = new GameObject("wall " + d);
         wall.Transform.SetParent(tile, false);
-        var outward = Outward(d);
+        var outward = d.Outward();
         wall.Transform.LocalPosition = outward * (Size * 0.5f + WallThickness * 0.5f) + new Vector3(0f, 0.75f, 0f);
         var box = wall.AddComponent<BoxCollider>();
         bool alongX = d is TileDirection.N or TileDirection.S;
