@@ -48,6 +48,9 @@ public sealed class ProductStation : Behaviour
     private float shownPrice = float.NaN;
     private string priceText = string.Empty;
 
+    /// <summary>Raised after each payment with the coins it paid.</summary>
+    public event Action<float>? OnPaid;
+
     /// <summary>Payments made since the scene started.</summary>
     public int Payments { get; private set; }
 
@@ -90,9 +93,11 @@ public sealed class ProductStation : Behaviour
     {
         var currency = product!.Currency;
         if (currency is null) return;
-        if (coinPile.IsAlive()) coinPile.Pay(product.CurrentPrice);
-        else currency.AddAmount(product.CurrentPrice);
+        float price = product.CurrentPrice;
+        if (coinPile.IsAlive()) coinPile.Pay(price);
+        else currency.AddAmount(price);
         Payments++;
+        OnPaid?.Invoke(price);
         popTime = PopSeconds;
     }
 

@@ -39,6 +39,8 @@ public static class GroomerPrefab
         root.AddComponent<CharacterMoveWithPlatform>();
 
         var body = Parts.Group(root.Transform, BodyName);
+        // The groomer starts facing the camera, with the helper behind it.
+        body.Transform.LocalRotation = Engine.Mathematics.Rotations.Euler(0f, 180f, 0f);
         var animator = body.AddComponent<Animator>();
         animator.controller = PlayerPrefab.Controller;
         PlayerPrefab.BuildModel(body.Transform);

@@ -22,6 +22,7 @@ public static class PlayerBuilder
         if (parent is not null) root.Transform.SetParent(parent, false);
         var t = root.Transform;
         var model = PlayerPrefab.BuildModel(t);
+        PlayerLooks.Add(root, model);
 
         var animator = root.AddComponent<Animator>();
         animator.controller = PlayerPrefab.Controller;
@@ -48,13 +49,21 @@ public static class PlayerBuilder
         var muzzle = Parts.Group(t, "Muzzle", PlayerPrefab.MuzzleOffset).Transform;
         var template = PlayerPrefab.BuildProjectileModel(muzzle);
         template.Name = "Projectile";
-        var projectile = template.AddComponent<RunnerProjectileController>();
-        projectile.speed = 10f;
+        var projectile = template.AddComponent<PaintProjectileController>();
+        // The base flight adds the runner's speed; the paint flight, which shows, keeps well ahead of a runner at full speed.
+        ((RunnerProjectileController)projectile).speed = 10f;
+        projectile.speed = 18f;
         template.AddComponent<SphereCollider>().Radius = 0.2f;
         template.AddComponent<Rigidbody>().isKinematic = true;
         template.AddComponent<InteractionActor>().ActorType = ActorTypes.Projectile;
         var spawner = muzzle.GameObject.AddComponent<ProjectileSpawner>();
         spawner.projectileTemplate = projectile;
+
+        var flash = root.AddComponent<Content.Feedback.DamageFlash>();
+        flash.model = model;
+        root.AddComponent<Content.Feedback.RunnerPoses>().pose = model.Find("Pose");
+        var holder = t.Find("Model/Bob/Tool") ?? t;
+        ToolPrefabs.Build(holder, root);
 
         root.SetActive(true);
         return player;

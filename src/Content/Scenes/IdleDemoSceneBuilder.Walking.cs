@@ -62,6 +62,8 @@ public static partial class IdleDemoSceneBuilder
         var groomer = GroomerPrefab.Build(GroomerStart);
         var rescue = groomer.GameObject.AddComponent<FallRescue>();
         rescue.safePosition = GroomerStart;
+        // The groomer is the player in the salon's interactions: walking up to the tip jar collects from it.
+        groomer.GameObject.AddComponent<InteractionActor>().ActorType = InteractionActorType.Player;
         var helper = AddHelper(groomer);
         var customers = AddCustomers(salon);
         AddFollowCamera(camera, groomer);
@@ -110,6 +112,7 @@ public static partial class IdleDemoSceneBuilder
         Edge(solids, "Islet Right Back", new Vector3(IsletMaxX, 0f, DockZ + DockHalfWidth), new Vector3(IsletMaxX, 0f, IsletMaxZ));
 
         RoundSolid(solids, "Tub", new Vector3(-3f, 0.5f, 1.6f), 1.15f);
+        RoundSolid(solids, "Tip Jar", TipJarBuilder.Position + new Vector3(0f, 0.7f, 0f), 0.65f);
     }
 
     /// <summary>

@@ -67,6 +67,7 @@ public static partial class IdleDemoSceneBuilder
     public static void Build(Scene scene)
     {
         AddSaveManager();
+        Services.StartupServices.Add();
         var camera = AddCameraAndLights();
         var economy = AddEconomy();
         var salon = AddSalon(economy);
@@ -74,6 +75,9 @@ public static partial class IdleDemoSceneBuilder
         IslandBuilder.Build(economy, salon, walkers.Groomer);
         AddInterface(economy);
         new GameObject("Tap To Fast Forward").AddComponent<TapToFastForward>();
+        IdleShop.Add(economy.Coins, GameUi.AddBackKeyQuestion());
+        TipJarBuilder.Add(economy.Coins);
+        new GameObject("Game Sounds").AddComponent<Content.Sounds.GameSounds>().coins = economy.Coins;
     }
 
     /// <summary>Created before everything else so it loads first; its own file keeps the demo apart from the runner's save.</summary>

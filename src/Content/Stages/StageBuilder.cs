@@ -18,17 +18,20 @@ public static class StageBuilder
     /// <summary>How far the runner may steer short of the track's edge.</summary>
     public const float EdgeMargin = 0.6f;
 
+    /// <summary>Seconds the runner's fall is shown before the lose screen.</summary>
+    public const float LoseDelay = 1.1f;
+
     public static GameObject Build(StageFile stage, int index)
     {
         var root = new GameObject($"Stage {index + 1}: {stage.Name}");
         root.SetActive(false);
-        var controller = root.AddComponent<RunnerStageController>();
+        var controller = root.AddComponent<PaintRunnerStageController>();
         var rootTransform = root.Transform;
 
         var track = Parts.Group(rootTransform, "Track");
         var spline = track.AddComponent<Spline>();
         spline.SetPoints(stage.Points);
-        TrackPrefab.Build(spline, stage.HalfWidth, seed: index * 7919 + 17);
+        TrackPrefab.Build(spline, stage.HalfWidth, seed: index * 7919 + 17, SceneryTheme.Of(stage.Scenery));
 
         var followerObject = Parts.Group(rootTransform, "Follower");
         var splineFollower = followerObject.AddComponent<SplineFollower>();
@@ -41,14 +44,20 @@ public static class StageBuilder
 
         var segments = Parts.Group(rootTransform, "Segments").Transform;
         foreach (var node in stage.Nodes) BuildNode(spline, segments, node, stage.HalfWidth);
+        // The track's path as data: the spline and its segment nodes in track order.
+        var path = track.AddComponent<RunnerPathController>();
+        path.spline = spline;
+        foreach (var node in segments.GameObject.GetComponentsInChildren<SplineNode>(includeInactive: true))
+            path.segments.Add(new RunnerPathSegment { node = node });
 
         var items = Parts.Group(rootTransform, "Items").Transform;
-        foreach (var item in stage.Items) BuildItem(spline, items, item);
+        foreach (var item in stage.Items) BuildItem(spline, items, item, stage.HalfWidth);
 
         controller.spline = spline;
         controller.segmentsTransform = segments;
         controller.follower = follower;
         controller.startDistance = stage.StartDistance;
+        controller.loseDelay = LoseDelay;
         return root;
     }
 
@@ -82,7 +91,7 @@ public static class StageBuilder
         }
     }
 
-    private static void BuildItem(Spline spline, Transform items, StageItem item)
+    private static void BuildItem(Spline spline, Transform items, StageItem item, float halfWidth)
     {
         var sample = spline.Evaluate(item.Distance);
         var root = Parts.Group(items, $"{item.Kind} at {item.Distance:0.#}");
@@ -105,6 +114,18 @@ public static class StageBuilder
                 break;
             case StageItemKind.Spikes:
                 ItemBuilder.Spikes(body, placement, item);
+                break;
+            case StageItemKind.Statue:
+                PaintItemBuilder.Statue(body, placement, item, halfWidth);
+                break;
+            case StageItemKind.Tool:
+                PaintItemBuilder.ToolChanger(body, placement, item, halfWidth);
+                break;
+            case StageItemKind.PaintTarget:
+                PaintItemBuilder.PaintTarget(body, placement, item);
+                break;
+            case StageItemKind.Canvas:
+                PaintItemBuilder.Canvas(body, placement, item);
                 break;
         }
     }

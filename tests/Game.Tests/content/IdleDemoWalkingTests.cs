@@ -167,6 +167,22 @@ public sealed class IdleDemoWalkingTests : IDisposable
     }
 
     [Fact]
+    public void WalkingUpToTheTipJar_CollectsTheTips()
+    {
+        var jar = EngineObject.FindObjectsByType<TipJar>().Single();
+        var coins = EngineObject.FindObjectsByType<IdleFramework.CurrencyController>().Single(c => c.Name == "Coins");
+        Frames(60 * 11); // five bath payments, a fifth of each in the jar
+        Assert.True(jar.Tips >= 2.9f, $"tips {jar.Tips}");
+        double before = coins.Amount;
+        input.KeyDown(Key.W);
+        Frames(60 * 4);
+        input.KeyUp(Key.W);
+        Assert.True(jar.PaidOut > 0, "walking into the jar paid tips out");
+        Assert.True(coins.Amount > before);
+        Assert.True(Groomer.Transform.Position.Z < TipJarBuilder.Position.Z, "the jar stopped the groomer in front of it");
+    }
+
+    [Fact]
     public void V_SwitchesToFirstPerson_AndBack()
     {
         var groomer = Groomer;

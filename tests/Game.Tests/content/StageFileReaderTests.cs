@@ -56,11 +56,25 @@ public sealed class StageFileReaderTests
         Assert.Equal(0f, stage.Items[3].Offset);
     }
 
+    [Theory]
+    [InlineData("", StageScenery.Meadow)]
+    [InlineData("\"scenery\": \"riverside\",", StageScenery.Riverside)]
+    [InlineData("\"scenery\": \"snow\",", StageScenery.Snow)]
+    public void Scenery_IsReadByName_AndAMeadowWhenLeftOut(string field, StageScenery expected)
+    {
+        var (stage, errors) = Read(Valid.Replace("\"startDistance\": 2,", field + " \"startDistance\": 2,"));
+
+        Assert.Empty(errors);
+        Assert.Equal(expected, stage!.Scenery);
+    }
+
     public static TheoryData<string, string, string> Faults => new()
     {
         // (text to replace in the valid file, its replacement, the expected error line)
+        { "\"name\": \"Test Meadow\",", "\"name\": \"Test Meadow\", \"scenery\": \"desert\",",
+            "stage-test.json (line 2, position 44): field \"scenery\": unknown scenery \"desert\"; use one of \"meadow\", \"riverside\", \"hilltop\", \"forest\", \"beach\", \"snow\"" },
         { "\"kind\": \"target\"", "\"kind\": \"tree\"",
-            "stage-test.json (line 14, position 20): items[0], field \"kind\": unknown kind \"tree\"; use one of \"target\", \"blocker\", \"roller\", \"spikes\"" },
+            "stage-test.json (line 14, position 20): items[0], field \"kind\": unknown kind \"tree\"; use one of \"target\", \"blocker\", \"roller\", \"spikes\", \"statue\", \"tool\", \"paintTarget\", \"canvas\"" },
         { "\"kind\": \"target\", \"distance\": 20,", "\"kind\": \"target\",",
             "stage-test.json (line 14, position 5): items[0] (target), field \"distance\": missing value" },
         { "\"damage\": 2", "\"damage\": -1",
@@ -75,8 +89,6 @@ public sealed class StageFileReaderTests
             "stage-test.json (line 11, position 37): nodes[2], field \"segment\": unknown segment \"finish\"; use one of \"shooting\", \"gates\", \"win\", \"end\"" },
         { "\"mode\": \"enable\"", "\"mode\": \"on\"",
             "stage-test.json (line 6, position 53): nodes[0] (shooting), field \"mode\": unknown mode \"on\"; use one of \"enable\", \"disable\"" },
-        { "\"stat\": \"fireRate\"", "\"stat\": \"level\"",
-            "stage-test.json (line 8, position 37): nodes[1] (gates).gates[0], field \"stat\": \"level\" gates raise the grooming tool's level, and this game has no grooming tools yet; use \"damage\", \"fireRate\" or \"range\"" },
         { "\"value\": 0.5", "\"value\": -0.5",
             "stage-test.json (line 8, position 75): nodes[1] (gates).gates[0], field \"value\": must be from 0 to 1000, found -0.5" },
         { "[0, 0, 40]", "[0, 40]",
