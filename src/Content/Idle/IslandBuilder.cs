@@ -30,12 +30,12 @@ public static partial class IslandBuilder
     /// A tile of the layout: grid place, price in coins, stars needed, the side its unlock point is reached from (and
     /// how far along that edge it stands), and, for the salon's tiles, the directions whose walls it keeps.
     /// </summary>
-    private sealed record TileSpec(string Key, string Title, int Column, int Row, double Price, float Stars, TileDirection Entry, float Along = 0f, int[]? Walls = null, float Inset = 0.95f);
+    private sealed record TilePlan(string Key, string Title, int Column, int Row, double Price, float Stars, TileDirection Entry, float Along = 0f, int[]? Walls = null, float Inset = 0.95f);
 
     // The salon's west side is the ferry's: its own edge walls stay there, with the gap at the dock.
     private static readonly int[] SalonWestWalls = [0, 1, 2];
 
-    private static readonly TileSpec[] StartTiles =
+    private static readonly TilePlan[] StartTiles =
     [
         new("salon-north-west", "", -1, 0, 0, 0, TileDirection.N, Walls: SalonWestWalls),
         new("salon-north-east", "", 0, 0, 0, 0, TileDirection.N),
@@ -43,7 +43,7 @@ public static partial class IslandBuilder
         new("salon-south-east", "", 0, -1, 0, 0, TileDirection.N),
     ];
 
-    private static readonly TileSpec[] BoughtTiles =
+    private static readonly TilePlan[] BoughtTiles =
     [
         new("garden", "GARDEN", 1, 0, 30, 0, TileDirection.W),
         new("pond", "POND", -1, -2, 60, 1, TileDirection.N, Along: -0.5f, Inset: 0.5f),
@@ -93,12 +93,12 @@ public static partial class IslandBuilder
         AddSolid(root, "Yard West Edge", new Vector3(-8.1f, 1f, -9.0f), new Vector3(0.2f, 2f, 1.2f));
 
         var tiles = new Dictionary<string, TileController>(StringComparer.Ordinal);
-        foreach (var spec in StartTiles) tiles[spec.Key] = AddTile(root, spec, unlocked: true);
-        foreach (var spec in BoughtTiles)
+        foreach (var plan in StartTiles) tiles[plan.Key] = AddTile(root, plan, unlocked: true);
+        foreach (var plan in BoughtTiles)
         {
-            var tile = AddTile(root, spec, unlocked: false);
-            tiles[spec.Key] = tile;
-            island.TilePoints.Add(AddTilePoint(tile, spec, coinsData, stars.CurrencyData, gear.SpendCoins));
+            var tile = AddTile(root, plan, unlocked: false);
+            tiles[plan.Key] = tile;
+            island.TilePoints.Add(AddTilePoint(tile, plan, coinsData, stars.CurrencyData, gear.SpendCoins));
             island.Unlockables.Add(tile);
         }
         island.Unlockables.Add(AddBridge(root, tiles, island, coinsData, gear.SpendCoins));
@@ -175,13 +175,13 @@ public static partial class IslandBuilder
         return pile;
     }
 
-    private static TileController AddTile(Transform root, TileSpec spec, bool unlocked)
+    private static TileController AddTile(Transform root, TilePlan plan, bool unlocked)
     {
-        var go = Parts.Group(root, "Tile " + spec.Key, TileCentre(spec.Column, spec.Row));
+        var go = Parts.Group(root, "Tile " + plan.Key, TileCentre(plan.Column, plan.Row));
         go.SetActive(false);
-        go.AddComponent<SavedEntity>().Id = IslandEntityId + "_tile_" + spec.Key;
+        go.AddComponent<SavedEntity>().Id = IslandEntityId + "_tile_" + plan.Key;
         var tile = go.AddComponent<TileController>();
-        tile.Configure("tile_" + spec.Key);
+        tile.Configure("tile_" + plan.Key);
         var ground = Parts.Group(go.Transform, "Ground");
         Slab(ground.Transform, sandy: false);
         TileBody(go.Transform, ground.Transform);
@@ -197,7 +197,7 @@ public static partial class IslandBuilder
         if (!unlocked) tile.lockedState = Outline(go.Transform).Transform;
         var collision = go.AddComponent<TileCollisionController>();
         collision.Configure(tile, walls[0], walls[1], walls[2], walls[3]);
-        if (spec.Walls is { } handled)
+        if (plan.Walls is { } handled)
         {
             collision.SetDirections(handled);
             for (int d = 0; d < 4; d++)
@@ -209,20 +209,20 @@ public static partial class IslandBuilder
     }
 
     /// <summary>The unlock point of a tile: a pad just inside its entry neighbour, its price tag, and the gate in stars.</summary>
-    private static TileUnlockInteractionTrigger AddTilePoint(TileController tile, TileSpec spec, CurrencyData? coins, CurrencyData? stars, ResourceGenerator spend)
+    private static TileUnlockInteractionTrigger AddTilePoint(TileController tile, TilePlan plan, CurrencyData? coins, CurrencyData? stars, ResourceGenerator spend)
     {
-        var outward = spec.Entry.Outward();
-        var along = new Vector3(outward.Z, 0f, -outward.X) * spec.Along;
-        var position = tile.Transform.Position + outward * (TileSize * 0.5f + spec.Inset) + along;
+        var outward = plan.Entry.Outward();
+        var along = new Vector3(outward.Z, 0f, -outward.X) * plan.Along;
+        var position = tile.Transform.Position + outward * (TileSize * 0.5f + plan.Inset) + along;
         var pad = Pad(tile.Transform, "Unlock Point", Vector3.Zero);
         pad.Transform.Position = position;
         pad.SetActive(false);
         var cost = Parts.Group(pad.Transform, "Cost");
         PadLook(cost.Transform, PadTile);
-        var tag = PriceTag(cost.Transform, spec.Title, TagOffset, UiPalette.Orange);
+        var tag = PriceTag(cost.Transform, plan.Title, TagOffset, UiPalette.Orange);
         var starIcon = UiKit.Label(tag.IconRoot.GetComponent<RectTransform>()!, "Star", "\u2605", 46, UiPalette.Paper, UiKit.Centre, new Vector2(70, 70));
         var trigger = pad.AddComponent<TileUnlockInteractionTrigger>();
-        trigger.ConfigurePrice(new CurrencyAmount(coins, spec.Price), stars, spec.Stars, spend);
+        trigger.ConfigurePrice(new CurrencyAmount(coins, plan.Price), stars, plan.Stars, spend);
         // The coin icon is the gold disc; while stars are short the disc shows a star instead.
         trigger.ConfigureDisplay(tile.unlockedState, cost.Transform, tag.Amount, null, starIcon.Transform);
         pad.AddComponent<InteractionTrigger>().Configure(trigger, InteractionActorType.Player);
