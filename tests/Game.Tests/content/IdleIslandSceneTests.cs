@@ -113,4 +113,35 @@ public sealed class IdleIslandSceneTests : IDisposable
         Assert.True(stack.Count < 8, "and they came off the stack");
         Assert.False(sign.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Unlocks_AndLevelsBoughtAtPoints_GiveExperience_WhoseLevelsAreTheStars_AndAMaxedPointTakesNothing()
+    {
+        var player = Find<IdleFramework.LevelController>("Player Level");
+        Find<TileController>("Tile garden").Unlock();
+        loop.AdvanceFrames(1);
+        Assert.Equal(2f, player.CurrentXp);
+
+        // A third experience point reaches level 2 (shown "LEVEL 2"), which is one star; the pond's tag turns to coins.
+        var stack = (UpgradeCostProxyController)island.CostPoints.Single(p => p.Name == "Point stack");
+        island.Coins.Amount = 10_000;
+        stack.TryPayAmount(1000);
+        loop.AdvanceFrames(2);
+        Assert.Equal(1, stack.upgrade!.CurrentLevel);
+        Assert.Equal(1, player.CurrentLevel);
+        Assert.Equal(1, island.Stars.Amount);
+        var pond = island.TilePoints.Single(p => p.Tile!.Name == "Tile pond");
+        Assert.True(pond.EnoughTiles);
+
+        for (int i = 0; i < 10; i++) stack.TryPayAmount(100_000);
+        loop.AdvanceFrames(2);
+        Assert.Equal(stack.upgrade.MaxLevel, stack.upgrade.CurrentLevel);
+        var tag = stack.Transform.Find("Price Tag/Card/Amount")!.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("MAX", tag.Value);
+        Assert.False(stack.GetComponent<CostProxyPayController>()!.interactable);
+        double balance = island.Coins.Amount;
+        WalkTo(stack.Transform.Position);
+        loop.AdvanceFrames(120);
+        Assert.Equal(balance, island.Coins.Amount);
+    }
 }
