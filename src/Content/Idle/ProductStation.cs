@@ -37,6 +37,9 @@ public sealed class ProductStation : Behaviour
     /// <summary>Hops a little with each payment (the groomed pet).</summary>
     public Transform? bouncer;
 
+    /// <summary>When set, payments become coins on this pile instead of going straight to the balance; a full pile holds the station.</summary>
+    public StationCoinPile? coinPile;
+
     private float progress;
     private float popTime;
     private Vector3 popStart;
@@ -71,15 +74,16 @@ public sealed class ProductStation : Behaviour
         RefreshPrice();
 
         progress += Time.DeltaTime.ScaledTime(1f);
+        if (coinPile.IsAlive() && coinPile.IsFull) progress = Math.Min(progress, interval);
         int payments = 0;
-        while (progress >= interval && payments < MaxPaymentsPerFrame)
+        while (progress >= interval && payments < MaxPaymentsPerFrame && !(coinPile.IsAlive() && coinPile.IsFull))
         {
             progress -= interval;
             payments++;
             Pay();
         }
         // A backlog beyond the cap is dropped rather than paid over the next frames.
-        if (progress >= interval) progress %= interval;
+        if (progress >= interval && !(coinPile.IsAlive() && coinPile.IsFull)) progress %= interval;
 
         if (progressFill.IsAlive()) progressFill!.LocalScale = new Vector3(Progress, 1f, 1f);
         AnimatePop();
@@ -90,7 +94,8 @@ public sealed class ProductStation : Behaviour
         var currency = product!.Currency;
         if (currency is null) return;
         float price = product.CurrentPrice;
-        currency.AddAmount(price);
+        if (coinPile.IsAlive()) coinPile.Pay(price);
+        else currency.AddAmount(price);
         Payments++;
         OnPaid?.Invoke(price);
         popTime = PopSeconds;

@@ -99,9 +99,8 @@ public static partial class IdleDemoSceneBuilder
         Solid(solids, "Floor", new Vector3((FloorMinX + FloorMaxX) / 2f, -0.25f, (FloorMinZ + FloorMaxZ) / 2f), new Vector3(FloorMaxX - FloorMinX, 0.5f, FloorMaxZ - FloorMinZ), ground);
         Solid(solids, "Islet", new Vector3((IsletMinX + IsletMaxX) / 2f, -0.25f, (IsletMinZ + IsletMaxZ) / 2f), new Vector3(IsletMaxX - IsletMinX, 0.5f, IsletMaxZ - IsletMinZ), ground);
 
-        // Walls round the floor, open at the dock (where the ferry's gate stands).
-        Edge(solids, "Front Edge", new Vector3(FloorMinX, 0f, FloorMinZ), new Vector3(FloorMaxX, 0f, FloorMinZ));
-        Edge(solids, "Right Edge", new Vector3(FloorMaxX, 0f, FloorMinZ), new Vector3(FloorMaxX, 0f, FloorMaxZ));
+        // Walls round the floor, open at the dock (where the ferry's gate stands). The front and the right side are
+        // the island's: its tiles put up walls there towards the sea and take them down as tiles are bought.
         Edge(solids, "Back Wall", new Vector3(FloorMinX, 0f, 5.3f), new Vector3(FloorMaxX, 0f, 5.3f));
         Edge(solids, "Left Edge Front", new Vector3(FloorMinX, 0f, FloorMinZ), new Vector3(FloorMinX, 0f, DockZ - DockHalfWidth));
         Edge(solids, "Left Edge Back", new Vector3(FloorMinX, 0f, DockZ + DockHalfWidth), new Vector3(FloorMinX, 0f, FloorMaxZ));

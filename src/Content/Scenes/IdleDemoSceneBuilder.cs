@@ -55,7 +55,7 @@ public static partial class IdleDemoSceneBuilder
     private static readonly Color OffButton = Color.FromBytes(170, 176, 190);
 
     /// <summary>The pieces the interface and the salon are wired to.</summary>
-    private sealed record Economy(
+    public sealed record Economy(
         IdleManager Manager,
         CurrencyController Coins,
         UpgradeController Size,
@@ -71,7 +71,8 @@ public static partial class IdleDemoSceneBuilder
         var camera = AddCameraAndLights();
         var economy = AddEconomy();
         var salon = AddSalon(economy);
-        AddWalkingSalon(salon, camera);
+        var walkers = AddWalkingSalon(salon, camera);
+        IslandBuilder.Build(economy, salon, walkers.Groomer);
         AddInterface(economy);
         new GameObject("Tap To Fast Forward").AddComponent<TapToFastForward>();
         IdleShop.Add(economy.Coins, GameUi.AddBackKeyQuestion());
@@ -198,7 +199,7 @@ public static partial class IdleDemoSceneBuilder
     private static Transform AddSalon(Economy economy)
     {
         var salon = new GameObject("Salon").Transform;
-        Parts.Shape(salon, "Ground", PrimitiveType.Plane, Ground, new Vector3(0f, -0.4f, 6f), new Vector3(8f, 1f, 8f));
+        // The salon stands in the island's sea (IslandBuilder), so it has no ground of its own.
         Parts.Shape(salon, "Floor", PrimitiveType.RoundedCube, Tiles, new Vector3(0f, -0.2f, -1.5f), new Vector3(16f, 0.4f, 14f));
         Parts.Shape(salon, "Back Wall", PrimitiveType.Cube, Wall, new Vector3(0f, 2.1f, 5.3f), new Vector3(16f, 4.2f, 0.4f));
         Parts.Shape(salon, "Wall Trim", PrimitiveType.Cube, Trim, new Vector3(0f, 4.3f, 5.3f), new Vector3(16.3f, 0.35f, 0.6f));
@@ -227,7 +228,7 @@ public static partial class IdleDemoSceneBuilder
     }
 
     /// <summary>A station that pays its product: price, progress bar and "+N" above it; the furniture is added by the caller.</summary>
-    private static ProductStation Station(Transform parent, string name, Vector3 position, ProductController product, float interval, string title)
+    internal static ProductStation Station(Transform parent, string name, Vector3 position, ProductController product, float interval, string title)
     {
         var go = Parts.Group(parent, name, position);
         var station = go.AddComponent<ProductStation>();
@@ -253,7 +254,7 @@ public static partial class IdleDemoSceneBuilder
         return station;
     }
 
-    private static void BuildTub(Transform t, ProductStation station)
+    internal static void BuildTub(Transform t, ProductStation station)
     {
         Parts.Shape(t, "Tub", PrimitiveType.Cylinder, Porcelain, new Vector3(0f, 0.45f, 0f), new Vector3(2.3f, 0.45f, 2.3f));
         Parts.Shape(t, "Water", PrimitiveType.Cylinder, Water, new Vector3(0f, 0.9f, 0f), new Vector3(2.0f, 0.03f, 2.0f));
@@ -265,7 +266,7 @@ public static partial class IdleDemoSceneBuilder
         station.bouncer = Pet(t, "Pet", new Vector3(0f, 1.0f, 0f), Palette.Fur, Palette.FurLight);
     }
 
-    private static void BuildChair(Transform t, ProductStation station)
+    internal static void BuildChair(Transform t, ProductStation station)
     {
         Parts.Shape(t, "Base", PrimitiveType.Cylinder, Chrome, new Vector3(0f, 0.05f, 0f), new Vector3(1.0f, 0.05f, 1.0f));
         Parts.Shape(t, "Pole", PrimitiveType.Cylinder, Chrome, new Vector3(0f, 0.4f, 0f), new Vector3(0.22f, 0.35f, 0.22f));

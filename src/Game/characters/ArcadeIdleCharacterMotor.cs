@@ -9,6 +9,9 @@ public class ArcadeIdleCharacterMotor : CharacterMotor
     /// <summary>Steer with the keyboard axes while the joystick gives no input.</summary>
     public bool keyboardInput = true;
 
+    /// <summary>A stick input set by a driver such as an autopilot; while set it replaces the joystick and the keys.</summary>
+    public Vector2? driveInput;
+
     protected float moveSpeed;
     protected float rotationSpeed;
     protected Transform? characterTransform;
@@ -92,6 +95,7 @@ public class ArcadeIdleCharacterMotor : CharacterMotor
     /// <summary>The joystick's input, or the keyboard's axes while the stick rests (the walking controller slows diagonals).</summary>
     protected Vector2 CurrentInput()
     {
+        if (driveInput is { } driven) return driven;
         if (!keyboardInput || input.LengthSquared() > 1e-8f) return input;
         return new Vector2(Engine.Devices.Input.GetAxisRaw("Horizontal"), Engine.Devices.Input.GetAxisRaw("Vertical"));
     }

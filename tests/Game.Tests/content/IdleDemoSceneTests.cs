@@ -59,6 +59,10 @@ public sealed class IdleDemoSceneTests : IDisposable
 
     private void Frames(int n) => loop!.AdvanceFrames(n);
 
+    /// <summary>The values of the coins lying on a station's pile.</summary>
+    private static List<double> CoinsOn(StationCoinPile pile)
+        => pile.GetComponentsInChildren<CollectibleController>().Select(c => c.resource!.Amount.Value).ToList();
+
     private static T Find<T>(string name) where T : Component
         => EngineObject.FindObjectsByType<T>(includeInactive: true).Single(c => c.Name == name);
 
@@ -124,10 +128,12 @@ public sealed class IdleDemoSceneTests : IDisposable
         var bathPrice = Find<ProductController>("Bath").CurrentPrice;
         Assert.Equal(3f, bathPrice);
         Assert.Equal(5, Bath.Payments);
-        Assert.Equal(5 * bathPrice, Coins.Amount);
+        // Each payment is a coin on the pile beside the bath, waiting for the groomer; the balance waits with it.
+        Assert.Equal(5, Bath.coinPile!.Count);
+        Assert.All(CoinsOn(Bath.coinPile), value => Assert.Equal(bathPrice, value));
+        Assert.Equal(0, Coins.Amount);
         Assert.False(Haircut.GameObject.ActiveInHierarchy);
         Assert.Equal(0, Haircut.Payments);
-        Assert.Equal("15", Find<IdleHud>("Idle Interface").coinsLabel!.Value);
 
         // A stopped game clock stops production.
         Time.TimeScale = 0f;
@@ -256,11 +262,9 @@ public sealed class IdleDemoSceneTests : IDisposable
         var bath = Find<ProductController>("Bath");
         var haircut = Find<ProductController>("Haircut");
         Assert.Equal((7.5f, 18.75f), (bath.CurrentPrice, haircut.CurrentPrice));
-        double coins = Coins.Amount;
-        int bathPayments = Bath.Payments;
-        Frames((int)(IdleDemoSceneBuilder.HaircutInterval * 60) + 5);
+        Frames((int)(IdleDemoSceneBuilder.HaircutInterval * 60) + 40);
         Assert.Equal(1, Haircut.Payments);
-        Assert.Equal(coins + haircut.CurrentPrice + (Bath.Payments - bathPayments) * bath.CurrentPrice, Coins.Amount);
+        Assert.Equal([(double)haircut.CurrentPrice], CoinsOn(Haircut.coinPile!));
     }
 
     [Fact]
