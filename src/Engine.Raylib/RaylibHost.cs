@@ -55,12 +55,20 @@ public sealed class RaylibHost : IDisposable
             loop.RunFrame();
             input.Sample();
             frames++;
-            TrackFocus();
+            if (settings.InputFromRecording) FollowRecordedSize();
+            else TrackFocus();
             frameStart = WaitForNextFrame(frameStart);
         }
         if (settings.ScreenshotFile is not null && !renderer.CaptureWritten)
             Log.Warning($"No screenshot written to {settings.ScreenshotFile}: the window closed before the last frame.");
         return frames;
+    }
+
+    /// <summary>Sizes the window to the screen the replayed input reports, so drawing and pointer agree with it.</summary>
+    private void FollowRecordedSize()
+    {
+        int width = loop.Input.ScreenWidth, height = loop.Input.ScreenHeight;
+        if (width != RL.GetScreenWidth() || height != RL.GetScreenHeight()) RL.SetWindowSize(width, height);
     }
 
     private void TrackFocus()

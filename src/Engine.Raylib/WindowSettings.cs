@@ -11,4 +11,10 @@ public sealed class WindowSettings
 
     /// <summary>Opens the window hidden (drawing and screenshots still work); for benchmarks and tests.</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>
+    /// The input comes from a recording: the window takes the recorded screen size, and its own focus changes are not
+    /// reported (the recording carries the recorded ones).
+    /// </summary>
+    public bool InputFromRecording { get; init; }
 }

@@ -28,6 +28,9 @@ public sealed class InputSystem
     /// <summary>The device (or script) read each frame. Null reads as no input at all.</summary>
     public IInputSource? Source { get; set; }
 
+    /// <summary>When set, is handed every frame the source filled, before it is worked out (<c>--record</c>).</summary>
+    public InputRecorder? Recorder { get; set; }
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public Vector2 Scroll { get; private set; }
@@ -38,6 +41,7 @@ public sealed class InputSystem
     public void Poll()
     {
         Source?.Read(frame);
+        Recorder?.Capture(frame);
 
         previousButtons = currentButtons;
         currentButtons = frame.HeldButtons;

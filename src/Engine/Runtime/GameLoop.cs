@@ -44,7 +44,9 @@ public sealed class GameLoop : IDisposable
         Preferences = new PreferencesStore(Paths.PreferencesFile);
         Physics = new PhysicsWorld();
         Tweens = new TweenRunner(TimeState);
-        if (options.RandomSeed is int seed) GameRandom.InitState(seed);
+        // Without a seed the sequence differs from run to run; the seed used is kept so a report can name it.
+        RandomSeed = options.RandomSeed ?? Environment.TickCount;
+        GameRandom.InitState(RandomSeed);
         startTime = clock.Now;
         lastFrameTime = startTime;
         RunStarted?.Invoke();
@@ -78,6 +80,9 @@ public sealed class GameLoop : IDisposable
     /// <summary>Draws each frame; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>The seed the shared random generator started from: the one given in the options, else one taken from the clock.</summary>
+    public int RandomSeed { get; }
+
     public bool IsHeadless { get; }
     public bool IsEditor { get; }
     public bool IsFocused { get; private set; } = true;
@@ -100,7 +105,7 @@ public sealed class GameLoop : IDisposable
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         current = this;
-        if (clock is FixedStepClock fixedClock) fixedClock.Advance();
+        clock.BeginFrame();
         AdvanceTime();
 
         Input.Poll();

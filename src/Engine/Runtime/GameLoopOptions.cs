@@ -17,6 +17,6 @@ public sealed class GameLoopOptions
     /// <summary>Test and tooling runs: platform effects (haptics and the like) stay silent.</summary>
     public bool IsEditor { get; init; }
 
-    /// <summary>Seed of the shared random generator; null seeds from the clock.</summary>
+    /// <summary>Seed of the shared random generator; null seeds it from the system clock, so each run differs.</summary>
     public int? RandomSeed { get; init; }
 }

@@ -7,7 +7,9 @@ public sealed class FixedStepClock(double step = 1.0 / 60.0) : IClock
 
     public double Now { get; private set; }
 
-    /// <summary>Called by the frame loop at the start of each frame.</summary>
+    /// <summary>Called by the frame loop at the start of each frame: one step.</summary>
+    public void BeginFrame() => Advance();
+
     public void Advance() => Now += Step;
 
     public void Advance(double seconds) => Now += seconds;
