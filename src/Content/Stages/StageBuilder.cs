@@ -48,7 +48,10 @@ public static class StageBuilder
             path.segments.Add(new RunnerPathSegment { node = node });
 
         var items = Parts.Group(rootTransform, "Items").Transform;
-        foreach (var item in stage.Items) BuildItem(spline, items, item);
+        var window = items.GameObject.AddComponent<TrackItemWindow>();
+        window.follower = splineFollower;
+        foreach (var item in stage.Items) window.items.Add(BuildItem(spline, items, item, stage.StartDistance));
+        window.items = window.items.OrderBy(static p => p.distance).ToList();
 
         controller.spline = spline;
         controller.segmentsTransform = segments;
@@ -87,7 +90,7 @@ public static class StageBuilder
         }
     }
 
-    private static void BuildItem(Spline spline, Transform items, StageItem item)
+    private static TrackPlacement BuildItem(Spline spline, Transform items, StageItem item, float startDistance)
     {
         var sample = spline.Evaluate(item.Distance);
         var root = Parts.Group(items, $"{item.Kind} at {item.Distance:0.#}");
@@ -112,5 +115,8 @@ public static class StageBuilder
                 ItemBuilder.Spikes(body, placement, item);
                 break;
         }
+        // Items out of the runner's reach at the start wait inactive until the window reaches them.
+        if (!TrackItemWindow.Contains(item.Distance, startDistance)) root.SetActive(false);
+        return placement;
     }
 }
