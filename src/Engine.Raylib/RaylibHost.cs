@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Devices;
 using Engine.Diagnostics;
 using Engine.Runtime;
 using Raylib_cs;
@@ -53,6 +54,8 @@ public sealed class RaylibHost : IDisposable
             bool lastFrame = maxFrames is not null && frames + 1 >= maxFrames;
             renderer.CaptureFile = lastFrame ? settings.ScreenshotFile : null;
             loop.RunFrame();
+            // Read from this frame's input, so a recording's F3 toggles it on replay as the key did.
+            if (loop.Input.GetKeyDown(Key.F3)) renderer.ShowPerformance = !renderer.ShowPerformance;
             input.Sample();
             frames++;
             if (settings.InputFromRecording) FollowRecordedSize();

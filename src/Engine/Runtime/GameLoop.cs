@@ -90,6 +90,9 @@ public sealed class GameLoop : IDisposable
     public int TargetFrameRate { get; set; } = -1;
     public int SleepTimeout { get; set; } = 120;
 
+    /// <summary>Wall time of each phase of the frame, for the performance overlay and reports.</summary>
+    public FrameTimings Timings { get; } = new();
+
     /// <summary>Wall time spent inside <see cref="RunFrame"/>, for reports.</summary>
     public TimeSpan LoopTime { get; private set; }
 
@@ -105,30 +108,43 @@ public sealed class GameLoop : IDisposable
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         current = this;
+        var phase = Timings;
+        phase.BeginFrame();
         clock.BeginFrame();
         AdvanceTime();
 
         Input.Poll();
+        phase.End(FramePhase.Input);
 
-        RunFixedSteps();
+        RunFixedSteps(); // times FramePhase.FixedUpdate and FramePhase.Physics per step
 
         Behaviours.RunPendingStarts();
+        phase.End(FramePhase.Start);
         Behaviours.RunUpdate();
+        phase.End(FramePhase.Update);
 
         Coroutines.ResumeRoutines();
         DelayedCalls.RunDue();
         MainThread.RunPending();
+        phase.End(FramePhase.Routines);
 
         Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
+        phase.End(FramePhase.Tweens);
 
         Behaviours.RunLateUpdate();
+        phase.End(FramePhase.LateUpdate);
 
         Renderer?.Render();
+        phase.End(FramePhase.Render);
 
         Coroutines.ResumeEndOfFrame();
+        phase.End(FramePhase.EndOfFrame);
         Scenes.Advance();
+        phase.End(FramePhase.SceneLoads);
         Destruction.Flush();
+        phase.End(FramePhase.Destruction);
 
+        phase.EndFrame();
         LoopTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
@@ -168,7 +184,9 @@ public sealed class GameLoop : IDisposable
             try
             {
                 Behaviours.RunFixedUpdate();
+                Timings.End(FramePhase.FixedUpdate);
                 Physics.Step(t.FixedDeltaTime);
+                Timings.End(FramePhase.Physics);
             }
             finally
             {

@@ -57,6 +57,9 @@ public sealed class DeterminismTests : IDisposable
         var report = JObject.Parse(Report("first"));
         Assert.True((int)report["stagesWon"]! >= ShippedStageCount, $"won {report["stagesWon"]} of {ShippedStageCount}");
         Assert.Equal(41, (int)report["seed"]!);
+        var phases = (JObject)JObject.Parse(File.ReadAllText(InFolder("first.json")))["phaseMilliseconds"]!;
+        Assert.Equal(Enum.GetValues<FramePhase>().Select(FrameTimings.PhaseName), phases.Properties().Select(p => p.Name));
+        Assert.True((double)phases["update"]! > 0, "the update phase is timed");
         Assert.Equal(Report("first"), Report("second"));
         Assert.Equal(Saved("first"), Saved("second"));
         Assert.Equal(File.ReadAllBytes(InFolder("first.txt")), File.ReadAllBytes(InFolder("second.txt")));
