@@ -45,6 +45,7 @@ public sealed class InputRecorder : IClock, IDisposable
     /// <summary>Frames captured so far.</summary>
     public int FrameCount => frameNumber;
 
+    /// <inheritdoc/>
     public double Now
     {
         get
@@ -61,6 +62,7 @@ public sealed class InputRecorder : IClock, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void BeginFrame() => inner.BeginFrame();
 
     /// <summary>Notes the frame the run's input source has just filled. Called once per frame by <see cref="InputSystem.Poll"/>.</summary>

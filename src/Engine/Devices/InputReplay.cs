@@ -47,6 +47,7 @@ public sealed class InputReplay : IClock, IInputSource
     /// <summary>The last recorded frame, if the recording marks one.</summary>
     public int? EndFrame { get; }
 
+    /// <inheritdoc/>
     public double Now { get; private set; }
 
     /// <summary>Reads a recording file; a fault throws an <see cref="InputRecordingException"/> naming the file and line.</summary>
@@ -171,12 +172,14 @@ public sealed class InputReplay : IClock, IInputSource
         return value;
     }
 
+    /// <summary>The next frame's time: the recorded one, else 1/60 s after the last.</summary>
     public void BeginFrame()
     {
         clockFrame++;
         Now = times.TryGetValue(clockFrame, out double t) ? t : Now + DefaultStep;
     }
 
+    /// <summary>Fills the frame with the recorded state as of this frame; after the end frame, asks the run to quit.</summary>
     public void Read(InputFrame frame)
     {
         int f = ++readFrame;
