@@ -22,6 +22,8 @@ if (options.ReplayFile is { } replayFile)
     try
     {
         replay = InputReplay.Load(replayFile);
+        // --frames sets the length of the run: the recorded end does not cut it short.
+        replay.QuitAtEnd = options.Frames is null;
     }
     catch (InputRecordingException ex)
     {

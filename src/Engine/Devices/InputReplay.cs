@@ -47,6 +47,9 @@ public sealed class InputReplay : IClock, IInputSource
     /// <summary>The last recorded frame, if the recording marks one.</summary>
     public int? EndFrame { get; }
 
+    /// <summary>Whether the replay asks the run to quit after <see cref="EndFrame"/>; when not, the last state holds on.</summary>
+    public bool QuitAtEnd { get; set; } = true;
+
     /// <inheritdoc/>
     public double Now { get; private set; }
 
@@ -202,7 +205,7 @@ public sealed class InputReplay : IClock, IInputSource
         {
             var loop = GameLoop.Current;
             if (loop.IsFocused != focused) loop.NotifyFocus(focused);
-            if (f == EndFrame) loop.RequestQuit();
+            if (f == EndFrame && QuitAtEnd) loop.RequestQuit();
         }
     }
 

@@ -95,6 +95,20 @@ public sealed class DeterminismTests : IDisposable
         loop.Shutdown();
     }
 
+    [Theory]
+    [InlineData(null, 100)]
+    [InlineData("150", 150)]
+    [InlineData("60", 60)]
+    public void RecordingWithAnEnd_RunsToIt_UnlessFramesSaysOtherwise(string? frames, int expected)
+    {
+        File.WriteAllText(InFolder("short.txt"), "fluffrun-input 1\n10 hold D\n100 end\n");
+        string[] args = frames is null ? ["--headless", "--replay", InFolder("short.txt")] : ["--headless", "--replay", InFolder("short.txt"), "--frames", frames];
+
+        Assert.Equal(0, RunApp("short", args));
+
+        Assert.Equal(expected, (int)JObject.Parse(File.ReadAllText(InFolder("short.json")))["frames"]!);
+    }
+
     [Fact]
     public void FaultyRecording_EndsTheRunWithCodeTwo_BeforeItStarts()
     {
