@@ -18,6 +18,9 @@ public static class CommandLine
           --stages DIR        load the stage files from DIR instead of the shipped content/stages
           --scene NAME        what the loader brings in: game (the runner, default), idle (the idle demo) or
                               paint-test (the painting bench: 1-4 pick a tool, C clears)
+          --seed N            seed the shared random generator with N (a whole number)
+          --record FILE       write the run's input to FILE, frame by frame
+          --replay FILE       play the input recorded in FILE instead of the mouse and keyboard
           --help              show this text
         """;
 
@@ -70,6 +73,19 @@ public static class CommandLine
                     if (!TrySceneIndex(scene, out int index)) return (null, $"unknown scene '{scene}': use game, idle or paint-test");
                     options.SceneToLoad = index;
                     break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out var seed) || !int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seedValue))
+                        return (null, "--seed needs a whole number");
+                    options.Seed = seedValue;
+                    break;
+                case "--record":
+                    if (!TryValue(args, ref i, out var record)) return (null, "--record needs a file name");
+                    options.RecordFile = record;
+                    break;
+                case "--replay":
+                    if (!TryValue(args, ref i, out var replay)) return (null, "--replay needs a file name");
+                    options.ReplayFile = replay;
+                    break;
                 case "--help" or "-h":
                     return (null, null);
                 default:
@@ -78,6 +94,11 @@ public static class CommandLine
         }
         if (options.Headless && options.ScreenshotFile is not null)
             return (null, "--screenshot needs the window; it cannot be combined with --headless");
+        if (options.Autoplay && options.ReplayFile is not null)
+            return (null, "--replay plays the recorded input; it cannot be combined with --autoplay (a recording of an autoplayed run holds the autopilot's input)");
+        if (options.RecordFile is not null && options.ReplayFile is not null
+            && string.Equals(Path.GetFullPath(options.RecordFile), Path.GetFullPath(options.ReplayFile), StringComparison.Ordinal))
+            return (null, "--record and --replay name the same file");
         return (options, null);
     }
 

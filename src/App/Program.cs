@@ -1,6 +1,7 @@
 using App;
 using Content.Runner;
 using Content.Scenes;
+using Engine.Devices;
 using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Runtime;
@@ -26,13 +27,46 @@ if (!options.Headless && DisplayCheck.Problem() is { } displayError)
     return 1;
 }
 
+InputReplay? replay = null;
+if (options.ReplayFile is { } replayFile)
+{
+    try
+    {
+        replay = InputReplay.Load(replayFile);
+        // --frames sets the length of the run: the recorded end does not cut it short.
+        replay.QuitAtEnd = options.Frames is null;
+    }
+    catch (InputRecordingException ex)
+    {
+        Console.Error.WriteLine("fluffrun: " + ex.Message);
+        return 2;
+    }
+}
+// A replay is the run's clock as well as its input, so a window run plays back with the times it was recorded with.
+IClock clock = replay ?? (options.Headless ? new FixedStepClock() : (IClock)new SystemClock());
+InputRecorder? recorder = null;
+if (options.RecordFile is { } recordFile)
+{
+    try
+    {
+        recorder = InputRecorder.ToFile(clock, recordFile);
+    }
+    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"fluffrun: cannot write the input recording {recordFile}: {ex.Message}");
+        return 2;
+    }
+}
+
 var paths = options.DataDirectory is { } dir ? AppPaths.UnderDirectory(dir) : AppPaths.ForCurrentUser();
 using var loop = new GameLoop(new GameLoopOptions
 {
-    Clock = options.Headless ? new FixedStepClock() : new SystemClock(),
+    Clock = recorder ?? clock,
     Paths = paths,
     Headless = options.Headless,
+    RandomSeed = options.Seed ?? replay?.Seed,
 });
+loop.Input.Recorder = recorder;
 SceneList.RegisterAll(loop.Scenes);
 // SIGTERM and SIGINT (Ctrl+C) end the run as a normal quit does: the loop stops, the save and the report are written.
 using var quitSignals = QuitSignals.Listen(loop);
@@ -41,21 +75,33 @@ StartupOptions.StagesDirectory = options.StagesDirectory is { } stages ? Path.Ge
 StartupOptions.Autoplay = options.Autoplay;
 StartupOptions.SceneToLoad = options.SceneToLoad;
 
+// A recording with an end runs to it (so --screenshot catches its last frame) unless --frames says otherwise.
+int? maxFrames = options.Frames ?? replay?.EndFrame;
 int frames;
 if (options.Headless)
 {
+    // Recorded keys steer as in the window (a hand-written "hold D" moves the runner).
+    if (replay is not null) loop.Input.Source = new SteeringKeysSource(replay);
     loop.Scenes.LoadSceneNow(SceneList.Loader);
-    frames = HeadlessHost.Run(loop, options.Frames);
+    frames = HeadlessHost.Run(loop, maxFrames);
 }
 else
 {
-    using var window = new RaylibHost(loop, new WindowSettings { Title = "Fluff Run", ScreenshotFile = options.ScreenshotFile });
-    // A/D and the arrow keys steer as a drag would; the autopilot brings its own input.
-    if (!options.Autoplay) loop.Input.Source = new SteeringKeysSource(loop.Input.Source);
+    using var window = new RaylibHost(loop, new WindowSettings
+    {
+        Title = "Fluff Run",
+        ScreenshotFile = options.ScreenshotFile,
+        InputFromRecording = replay is not null,
+    });
+    // A/D and the arrow keys steer as a drag would; the autopilot brings its own input; a replay stands in for the devices.
+    if (replay is not null) loop.Input.Source = new SteeringKeysSource(replay);
+    else if (!options.Autoplay) loop.Input.Source = new SteeringKeysSource(loop.Input.Source);
     loop.Scenes.LoadSceneNow(SceneList.Loader);
-    frames = window.Run(options.Frames);
+    frames = window.Run(maxFrames);
 }
 loop.Shutdown();
+loop.Input.Recorder = null;
+recorder?.Dispose();
 
 if (options.ReportFile is { } reportFile)
 {
@@ -65,7 +111,7 @@ if (options.ReportFile is { } reportFile)
     {
         try
         {
-            RunReport.Write(reportFile, frames, loop.LoopTime);
+            RunReport.Write(reportFile, frames, loop);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

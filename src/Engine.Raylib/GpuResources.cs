@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
+using Engine.Runtime;
 using Raylib_cs;
 using EngineMesh = Engine.Rendering.Mesh;
 using EngineTexture = Engine.Rendering.Texture2D;
@@ -10,8 +11,11 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The GPU copies of the scene's meshes and textures. Components hold CPU data and a version; a copy is made the
-/// first time an object is drawn, refreshed when its version moves, and freed once the CPU object has been
-/// collected (checked every <see cref="SweepInterval"/> frames) or when the window closes. Main thread only.
+/// first time an object is drawn and refreshed when its version moves. It is freed at the end of the frame in which
+/// its mesh or texture is released (<see cref="EngineMesh.Release"/>), at the end of the first frame drawn after a
+/// scene unloads if that frame did not draw it, once the CPU object has been collected (checked every
+/// <see cref="SweepInterval"/> frames), or when the window closes. A freed copy is made again if drawn again.
+/// Main thread only.
 /// </summary>
 internal sealed class GpuResources : IDisposable
 {
@@ -24,6 +28,10 @@ internal sealed class GpuResources : IDisposable
     private Vector3[] normalScratch = Array.Empty<Vector3>();
     private byte[] rowScratch = Array.Empty<byte>();
     private int framesToSweep = SweepInterval;
+    private int frame;
+    private int seenMeshReleases = EngineMesh.Releases;
+    private int seenTextureReleases = EngineTexture.Releases;
+    private int seenUnloads;
 
     public int MeshCount => meshEntries.Count;
 
@@ -34,6 +42,7 @@ internal sealed class GpuResources : IDisposable
     {
         public required WeakReference<EngineMesh> Owner;
         public int Version = int.MinValue;
+        public int LastDrawn;
 
         /// <summary>GPU pieces in sub-mesh order; a sub-mesh with more vertices than 16-bit indices reach is split.</summary>
         public readonly List<Mesh> Chunks = new();
@@ -51,6 +60,7 @@ internal sealed class GpuResources : IDisposable
     private sealed class TextureEntry
     {
         public required WeakReference<EngineTexture> Owner;
+        public int LastDrawn;
         public Texture2D Gpu;
         public int Version = int.MinValue;
         public Rendering.FilterMode Filter;
@@ -66,9 +76,11 @@ internal sealed class GpuResources : IDisposable
         if (!meshes.TryGetValue(mesh, out var entry))
         {
             entry = new MeshEntry { Owner = new WeakReference<EngineMesh>(mesh) };
+            mesh.ReleaseRequested = false; // drawn again after a release
             meshes.Add(mesh, entry);
             meshEntries.Add(entry);
         }
+        entry.LastDrawn = frame;
         if (entry.Version != mesh.Version)
         {
             entry.Version = mesh.Version;
@@ -84,31 +96,58 @@ internal sealed class GpuResources : IDisposable
         if (!textures.TryGetValue(texture, out var entry))
         {
             entry = new TextureEntry { Owner = new WeakReference<EngineTexture>(texture) };
+            texture.ReleaseRequested = false; // drawn again after a release
             textures.Add(texture, entry);
             textureEntries.Add(entry);
         }
+        entry.LastDrawn = frame;
         if (entry.Version != texture.Version) Refresh(texture, entry);
         return entry.Gpu;
     }
 
-    /// <summary>Called once per frame: frees the copies of collected meshes and textures now and then.</summary>
+    /// <summary>Called once per frame after drawing: frees the copies that are released, left behind by an unloaded scene or collected.</summary>
     public void EndFrame()
     {
-        if (--framesToSweep > 0) return;
-        framesToSweep = SweepInterval;
+        int unloads = GameLoop.HasCurrent ? GameLoop.Current.Scenes.UnloadCount : seenUnloads;
+        // The scenes unloaded after the last frame's drawing; what this frame did not draw belonged to them.
+        bool afterUnload = unloads != seenUnloads;
+        seenUnloads = unloads;
+        bool released = EngineMesh.Releases != seenMeshReleases || EngineTexture.Releases != seenTextureReleases;
+        seenMeshReleases = EngineMesh.Releases;
+        seenTextureReleases = EngineTexture.Releases;
+        bool collect = --framesToSweep <= 0;
+        if (collect) framesToSweep = SweepInterval;
+        if (afterUnload || released || collect) Sweep(afterUnload);
+        frame++;
+    }
+
+    private void Sweep(bool freeUndrawn)
+    {
         for (int i = meshEntries.Count - 1; i >= 0; i--)
         {
             var entry = meshEntries[i];
-            if (entry.Owner.TryGetTarget(out _)) continue;
+            bool alive = entry.Owner.TryGetTarget(out var owner);
+            if (alive && !owner!.ReleaseRequested && !(freeUndrawn && entry.LastDrawn != frame)) continue;
             FreeMesh(entry);
             meshEntries.RemoveAt(i);
+            if (alive)
+            {
+                owner!.ReleaseRequested = false;
+                meshes.Remove(owner);
+            }
         }
         for (int i = textureEntries.Count - 1; i >= 0; i--)
         {
             var entry = textureEntries[i];
-            if (entry.Owner.TryGetTarget(out _)) continue;
+            bool alive = entry.Owner.TryGetTarget(out var owner);
+            if (alive && !owner!.ReleaseRequested && !(freeUndrawn && entry.LastDrawn != frame)) continue;
             FreeTexture(entry);
             textureEntries.RemoveAt(i);
+            if (alive)
+            {
+                owner!.ReleaseRequested = false;
+                textures.Remove(owner);
+            }
         }
     }
 

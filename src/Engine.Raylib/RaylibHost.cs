@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Devices;
 using Engine.Diagnostics;
 using Engine.Runtime;
 using Raylib_cs;
@@ -59,15 +60,25 @@ public sealed class RaylibHost : IDisposable
             bool lastFrame = maxFrames is not null && frames + 1 >= maxFrames;
             renderer.CaptureFile = lastFrame ? settings.ScreenshotFile : null;
             loop.RunFrame();
+            // Read from this frame's input, so a recording's F3 toggles it on replay as the key did.
+            if (loop.Input.GetKeyDown(Key.F3)) renderer.ShowPerformance = !renderer.ShowPerformance;
             input.Sample();
             audio?.Update();
             frames++;
-            TrackFocus();
+            if (settings.InputFromRecording) FollowRecordedSize();
+            else TrackFocus();
             frameStart = WaitForNextFrame(frameStart);
         }
         if (settings.ScreenshotFile is not null && !renderer.CaptureWritten)
             Log.Warning($"No screenshot written to {settings.ScreenshotFile}: the window closed before the last frame.");
         return frames;
+    }
+
+    /// <summary>Sizes the window to the screen the replayed input reports, so drawing and pointer agree with it.</summary>
+    private void FollowRecordedSize()
+    {
+        int width = loop.Input.ScreenWidth, height = loop.Input.ScreenHeight;
+        if (width != RL.GetScreenWidth() || height != RL.GetScreenHeight()) RL.SetWindowSize(width, height);
     }
 
     private void TrackFocus()

@@ -66,7 +66,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
 
     public bool CaptureWritten { get; private set; }
 
-    /// <summary>Whether the performance overlay shows; F3 toggles it.</summary>
+    /// <summary>Whether the performance overlay shows; the window host toggles it on F3.</summary>
     public bool ShowPerformance
     {
         get => performance.Visible;
@@ -79,7 +79,6 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
     public void Render()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (GameLoop.HasCurrent && GameLoop.Current.Input.GetKeyDown(Key.F3)) performance.Visible = !performance.Visible;
         float lastPresent = counts.PresentMilliseconds;
         counts = default;
         counts.PresentMilliseconds = lastPresent;
@@ -100,7 +99,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         counts.Meshes = gpu.MeshCount;
         counts.Textures = gpu.TextureCount;
         counts.RenderMilliseconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        performance.Draw(Fonts, counts);
+        performance.Draw(Fonts, counts, GameLoop.HasCurrent ? GameLoop.Current.Timings : null);
 
         if (CaptureFile is not null)
         {

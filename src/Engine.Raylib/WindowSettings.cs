@@ -14,4 +14,10 @@ public sealed class WindowSettings
 
     /// <summary>Whether the window opens the sound device (when there is one) as the engine's audio output.</summary>
     public bool Sound { get; init; } = true;
+
+    /// <summary>
+    /// The input comes from a recording: the window takes the recorded screen size, and its own focus changes are not
+    /// reported (the recording carries the recorded ones).
+    /// </summary>
+    public bool InputFromRecording { get; init; }
 }

@@ -90,23 +90,47 @@ public sealed class GameObject : EngineObject
     /// <summary>Runs the activation or deactivation hooks over this object and its active descendants.</summary>
     internal void PropagateActivation(bool nowActive)
     {
-        // Snapshot: hooks may add or remove components and children.
-        var snapshot = components.ToArray();
-        foreach (var component in snapshot)
+        // Snapshot (hooks may add or remove components and children) in a pooled array: switching objects on and
+        // off is part of steady play (pop-up labels, items near the runner) and must not allocate.
+        int count = components.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(count, 1));
+        try
         {
-            if (component.IsDestroyed) continue;
-            if (component is Behaviour behaviour)
+            components.CopyTo(snapshot);
+            for (int i = 0; i < count; i++)
             {
-                if (nowActive) Lifecycle.Activate(behaviour);
-                else Lifecycle.Deactivate(behaviour);
+                var component = snapshot[i];
+                if (component.IsDestroyed) continue;
+                if (component is Behaviour behaviour)
+                {
+                    if (nowActive) Lifecycle.Activate(behaviour);
+                    else Lifecycle.Deactivate(behaviour);
+                }
+                if (nowActive != ActiveInHierarchy) return; // a hook changed the state; that change propagated itself
             }
-            if (nowActive != ActiveInHierarchy) return; // a hook changed the state; that change propagated itself
         }
-        var children = Transform.ChildrenSnapshot();
-        foreach (var child in children)
+        finally
         {
-            if (child.IsDestroyed || !child.GameObject.activeSelf) continue;
-            child.GameObject.PropagateActivation(nowActive);
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
+        }
+        int childCount = Transform.ChildCount;
+        if (childCount == 0) return;
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(childCount);
+        try
+        {
+            Transform.CopyChildrenTo(children);
+            for (int i = 0; i < childCount; i++)
+            {
+                var child = children[i];
+                if (child.IsDestroyed || !child.GameObject.activeSelf) continue;
+                child.GameObject.PropagateActivation(nowActive);
+            }
+        }
+        finally
+        {
+            Array.Clear(children, 0, childCount);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(children);
         }
     }
 

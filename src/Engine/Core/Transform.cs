@@ -49,6 +49,9 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Copies the children, in order, into the start of <paramref name="target"/>.</summary>
+    internal void CopyChildrenTo(Transform[] target) => children.CopyTo(target);
+
     internal Transform[] ChildrenSnapshot() => children.Count == 0 ? Array.Empty<Transform>() : children.ToArray();
 
     public Vector3 LocalPosition

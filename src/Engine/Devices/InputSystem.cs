@@ -28,16 +28,25 @@ public sealed class InputSystem
     /// <summary>The device (or script) read each frame. Null reads as no input at all.</summary>
     public IInputSource? Source { get; set; }
 
+    /// <summary>When set, is handed every frame the source filled, before it is worked out (<c>--record</c>).</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>Pointer position this frame, in pixels from the bottom-left corner.</summary>
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>How far the pointer moved since the last frame, in pixels (0 on the first frame).</summary>
     public Vector2 PointerDelta { get; private set; }
+    /// <summary>Wheel movement since the last frame.</summary>
     public Vector2 Scroll { get; private set; }
+    /// <summary>Width of the window (or virtual screen) in pixels.</summary>
     public int ScreenWidth => frame.ScreenWidth;
+    /// <summary>Height of the window (or virtual screen) in pixels.</summary>
     public int ScreenHeight => frame.ScreenHeight;
 
     /// <summary>Reads the source and works out what went down and up since the last frame.</summary>
     public void Poll()
     {
         Source?.Read(frame);
+        Recorder?.Capture(frame);
 
         previousButtons = currentButtons;
         currentButtons = frame.HeldButtons;
@@ -78,17 +87,25 @@ public sealed class InputSystem
         UpdateAxes();
     }
 
+    /// <summary>Whether mouse button <paramref name="button"/> (0 primary, 1 secondary, 2 middle) is held.</summary>
     public bool GetMouseButton(int button) => (currentButtons & (1 << button)) != 0;
+    /// <summary>Whether the button went down this frame (also a click shorter than a frame).</summary>
     public bool GetMouseButtonDown(int button) => (downButtons & (1 << button)) != 0;
+    /// <summary>Whether the button came up this frame.</summary>
     public bool GetMouseButtonUp(int button) => (upButtons & (1 << button)) != 0;
+    /// <summary>Whether the key is held.</summary>
     public bool GetKey(Key key) => currentKeys.Contains(key);
+    /// <summary>Whether the key went down this frame (also a press shorter than a frame).</summary>
     public bool GetKeyDown(Key key) => downKeys.Contains(key);
+    /// <summary>Whether the key came up this frame.</summary>
     public bool GetKeyUp(Key key) => upKeys.Contains(key);
+    /// <summary>Whether any key or mouse button went down this frame.</summary>
     public bool AnyKeyDown => downKeys.Count > 0 || downButtons != 0;
 
     /// <summary>Touches on a touch screen; on the desktop the primary mouse button acts as finger 0.</summary>
     public int TouchCount => touches.Count;
 
+    /// <summary>Touch <paramref name="index"/> of <see cref="TouchCount"/>.</summary>
     public Touch GetTouch(int index) => touches.Get(index);
 
     /// <summary>Axis value without smoothing: -1, 0 or 1 for keys, pixels/10 per frame for the mouse axes.</summary>
@@ -107,8 +124,11 @@ public sealed class InputSystem
         ? smoothedAxes.TryGetValue(axis, out float value) ? value : 0f
         : GetAxisRaw(axis);
 
+    /// <summary>Whether a key of the named button (Run, Jump, Submit, Cancel, Fire1) is held; an unknown name throws.</summary>
     public bool GetButton(string button) => ButtonKeys(button, isHeld ??= GetKey);
+    /// <summary>Whether a key of the named button went down this frame.</summary>
     public bool GetButtonDown(string button) => ButtonKeys(button, wentDown ??= GetKeyDown);
+    /// <summary>Whether a key of the named button came up this frame.</summary>
     public bool GetButtonUp(string button) => ButtonKeys(button, wentUp ??= GetKeyUp);
 
     // Made once: a method group passed as a delegate would allocate a new one on every button read.

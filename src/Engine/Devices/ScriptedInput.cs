@@ -51,6 +51,7 @@ public sealed class ScriptedInput : IInputSource
         heldButtons = 0;
     }
 
+    /// <summary>Writes the scripted state into the frame; presses, clicks and scroll are handed over once.</summary>
     public void Read(InputFrame frame)
     {
         frame.PointerPosition = pointer;

@@ -36,7 +36,9 @@ public static class Log
         {
             foreach (var capture in captures) capture.Add(new LogEntry(level, message));
             if (level < MinimumLevel || !WriteToConsole) return;
+#pragma warning disable RS0030 // the log is the one place that writes to the console
             var writer = level >= LogLevel.Warning ? Console.Error : Console.Out;
+#pragma warning restore RS0030
             writer.WriteLine(level switch
             {
                 LogLevel.Debug => "debug: " + message,

@@ -16,6 +16,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
     [SerializeField] private bool trigger;
 
     /// <summary>Reports overlaps instead of colliding.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The conventional engine spelling, which scene builders and game code use.")]
     public bool isTrigger
     {
         get => trigger;

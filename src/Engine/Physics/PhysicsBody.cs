@@ -5,7 +5,7 @@ using Jitter2.Dynamics;
 namespace Engine.Physics;
 
 /// <summary>
-/// One Jitter2 body and the colliders on it: either the body of a <see cref="Physics.Rigidbody"/> or the static
+/// One Jitter2 body and the colliders on it: either the body of a <see cref="Engine.Physics.Rigidbody"/> or the static
 /// (or kinematic, for a character controller) body of a single collider. Created and removed only by <see cref="PhysicsWorld"/>.
 /// </summary>
 internal sealed class PhysicsBody

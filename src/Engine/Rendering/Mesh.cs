@@ -34,6 +34,22 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
+    /// <summary>Releases asked for so far in the process; the window backend looks for released meshes when it moves.</summary>
+    public static int Releases { get; private set; }
+
+    /// <summary>Set by <see cref="Release"/> until the window backend has freed the GPU copy.</summary>
+    internal bool ReleaseRequested { get; set; }
+
+    /// <summary>
+    /// Frees the mesh's GPU copy at the end of this frame instead of when the collector gets to it: call it when
+    /// the mesh will not be drawn for a while (its owner is destroyed). Main thread. Drawing it later uploads it again.
+    /// </summary>
+    public void Release()
+    {
+        ReleaseRequested = true;
+        Releases++;
+    }
+
     /// <summary>Increases on every change; the renderer re-uploads when it differs from the uploaded one.</summary>
     public int Version { get; private set; }
 

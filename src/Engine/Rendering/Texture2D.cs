@@ -33,6 +33,22 @@ public sealed class Texture2D
 
     public string Name { get; set; }
 
+    /// <summary>Releases asked for so far in the process; the window backend looks for released texturees when it moves.</summary>
+    public static int Releases { get; private set; }
+
+    /// <summary>Set by <see cref="Release"/> until the window backend has freed the GPU copy.</summary>
+    internal bool ReleaseRequested { get; set; }
+
+    /// <summary>
+    /// Frees the texture's GPU copy at the end of this frame instead of when the collector gets to it: call it when
+    /// the texture will not be drawn for a while (its owner is destroyed). Main thread. Drawing it later uploads it again.
+    /// </summary>
+    public void Release()
+    {
+        ReleaseRequested = true;
+        Releases++;
+    }
+
     public int Width { get; }
 
     public int Height { get; }

@@ -24,6 +24,7 @@ public sealed class GameLoop : IDisposable
     private double fixedAccumulator;
     private readonly SynchronizationContext? previousContext;
 
+    /// <summary>Makes the run and makes it current: its clock, folders, scenes, physics and services, and the seeded random generator. Main thread; the thread's synchronization context becomes the run's.</summary>
     public GameLoop(GameLoopOptions? options = null)
     {
         options ??= new GameLoopOptions();
@@ -44,7 +45,9 @@ public sealed class GameLoop : IDisposable
         Preferences = new PreferencesStore(Paths.PreferencesFile);
         Physics = new PhysicsWorld();
         Tweens = new TweenRunner(TimeState);
-        if (options.RandomSeed is int seed) GameRandom.InitState(seed);
+        // Without a seed the sequence differs from run to run; the seed used is kept so a report can name it.
+        RandomSeed = options.RandomSeed ?? Environment.TickCount;
+        GameRandom.InitState(RandomSeed);
         startTime = clock.Now;
         lastFrameTime = startTime;
         RunStarted?.Invoke();
@@ -56,15 +59,24 @@ public sealed class GameLoop : IDisposable
     /// <summary>The current run. Throws when no run exists, which means engine code ran outside one.</summary>
     public static GameLoop Current => current ?? throw new InvalidOperationException("No engine run is active: create a GameLoop first.");
 
+    /// <summary>Whether a run is current (engine code may run outside one only in tests and tools).</summary>
     public static bool HasCurrent => current is not null;
 
+    /// <summary>The run's clock state behind <see cref="Timing.Time"/>: frame time, time scale, counts.</summary>
     public TimeState TimeState { get; }
+    /// <summary>The scene list and the loaded scenes; loads requested during a frame happen in its scene-loads phase.</summary>
     public SceneSystem Scenes { get; }
+    /// <summary>The behaviours' timed routines, resumed in the routines and end-of-frame phases.</summary>
     public CoroutineScheduler Coroutines { get; }
+    /// <summary>Calls waiting for a time, run in the routines phase.</summary>
     public DelayedCalls DelayedCalls { get; }
+    /// <summary>The key/value preferences of this run, saved when it shuts down.</summary>
     public PreferencesStore Preferences { get; }
+    /// <summary>The physics world, stepped in the fixed steps.</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>The running tweens, advanced in the tweens phase.</summary>
     public TweenRunner Tweens { get; }
+    /// <summary>Where preferences and saved data live for this run.</summary>
     public AppPaths Paths { get; }
 
     /// <summary>Runs awaited continuations on the main thread, once per frame in the routines phase.</summary>
@@ -78,16 +90,29 @@ public sealed class GameLoop : IDisposable
     /// <summary>Draws each frame; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>The seed the shared random generator started from: the one given in the options, else one taken from the clock.</summary>
+    public int RandomSeed { get; }
+
+    /// <summary>No window: nothing is drawn and the fixed clock drives the frames.</summary>
     public bool IsHeadless { get; }
+    /// <summary>A test or tooling run: platform effects stay silent.</summary>
     public bool IsEditor { get; }
+    /// <summary>Whether the window has the focus (as last told through <see cref="NotifyFocus"/>).</summary>
     public bool IsFocused { get; private set; } = true;
+    /// <summary>Set by <see cref="RequestQuit"/>; the host stops after the current frame.</summary>
     public bool QuitRequested { get; private set; }
+    /// <summary>Frames per second the window host paces to; 0 or less runs as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = -1;
+    /// <summary>Screen-sleep timeout in seconds asked for by the game, or <see cref="Application.NeverSleep"/>; kept as a setting, nothing on the desktop acts on it.</summary>
     public int SleepTimeout { get; set; } = 120;
+
+    /// <summary>Wall time of each phase of the frame, for the performance overlay and reports.</summary>
+    public FrameTimings Timings { get; } = new();
 
     /// <summary>Wall time spent inside <see cref="RunFrame"/>, for reports.</summary>
     public TimeSpan LoopTime { get; private set; }
 
+    /// <summary>Asks the host to stop after the current frame. Main thread.</summary>
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>
@@ -100,30 +125,43 @@ public sealed class GameLoop : IDisposable
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         current = this;
-        if (clock is FixedStepClock fixedClock) fixedClock.Advance();
+        var phase = Timings;
+        phase.BeginFrame();
+        clock.BeginFrame();
         AdvanceTime();
 
         Input.Poll();
+        phase.End(FramePhase.Input);
 
-        RunFixedSteps();
+        RunFixedSteps(); // times FramePhase.FixedUpdate and FramePhase.Physics per step
 
         Behaviours.RunPendingStarts();
+        phase.End(FramePhase.Start);
         Behaviours.RunUpdate();
+        phase.End(FramePhase.Update);
 
         Coroutines.ResumeRoutines();
         DelayedCalls.RunDue();
         MainThread.RunPending();
+        phase.End(FramePhase.Routines);
 
         Tweens.Update(TimeState.DeltaTime, TimeState.UnscaledDeltaTime);
+        phase.End(FramePhase.Tweens);
 
         Behaviours.RunLateUpdate();
+        phase.End(FramePhase.LateUpdate);
 
         Renderer?.Render();
+        phase.End(FramePhase.Render);
 
         Coroutines.ResumeEndOfFrame();
+        phase.End(FramePhase.EndOfFrame);
         Scenes.Advance();
+        phase.End(FramePhase.SceneLoads);
         Destruction.Flush();
+        phase.End(FramePhase.Destruction);
 
+        phase.EndFrame();
         LoopTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
@@ -163,7 +201,9 @@ public sealed class GameLoop : IDisposable
             try
             {
                 Behaviours.RunFixedUpdate();
+                Timings.End(FramePhase.FixedUpdate);
                 Physics.Step(t.FixedDeltaTime);
+                Timings.End(FramePhase.Physics);
             }
             finally
             {
@@ -200,6 +240,7 @@ public sealed class GameLoop : IDisposable
     /// <summary>Calls an application hook on every active behaviour; one that throws is logged and the others still hear it.</summary>
     private void NotifyAll(Action<Behaviour> hook, string hookName) => Behaviours.ForEach(b => Lifecycle.Invoke(b, hook, hookName));
 
+    /// <summary>Ends the run: frees the physics world, stops being current and gives the thread its former synchronization context back.</summary>
     public void Dispose()
     {
         Physics.Dispose();

@@ -43,6 +43,9 @@ public sealed class SceneSystem
 
     public bool IsLoading => pending is not null;
 
+    /// <summary>Scenes unloaded so far in this run; the window backend frees GPU copies the new scene does not draw when it moves.</summary>
+    public int UnloadCount { get; private set; }
+
     /// <summary>Loads a scene at the end of the current frame, replacing the loaded scenes.</summary>
     public void LoadScene(int buildIndex)
     {
@@ -144,6 +147,7 @@ public sealed class SceneSystem
             DestroyRoots(old);
             DestroyRoots(old);
             old.IsLoaded = false;
+            UnloadCount++;
         }
         loaded.Clear();
         loaded.Add(scene);

@@ -18,13 +18,11 @@ public abstract class CharacterBaseController<TBaseState, TAnimationController> 
 
     private readonly List<CharacterMotor> found = new();
 
-#pragma warning disable IDE1006 // names shared with the rest of the game
     public Engine.Physics.Rigidbody? rigidbody { get; private set; }
 
     public StateMachine? stateMachine { get; private set; }
 
     public CharacterMoveWithPlatform? moveWithPlatform { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>False once the character has died; a dead character reports a speed of 0.</summary>
     public virtual bool IsAlive { get; private set; } = true;

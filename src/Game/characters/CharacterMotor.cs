@@ -9,11 +9,9 @@ public abstract class CharacterMotor : Behaviour
     /// <summary>The velocity the motor last measured or chose.</summary>
     protected Vector3 storedVelocity;
 
-#pragma warning disable IDE1006 // names shared with the rest of the game
     public virtual float currentSpeed => velocity.Length();
 
     public virtual Vector3 velocity => storedVelocity;
-#pragma warning restore IDE1006
 
     protected override void Awake()
     {

@@ -23,7 +23,6 @@ public class CameraFade : Singleton<CameraFade>
 
     private Tween? running;
 
-#pragma warning disable IDE1006 // names shared with the rest of the game
     public Color fadeColor
     {
         get => m_fadeColor;
@@ -57,7 +56,6 @@ public class CameraFade : Singleton<CameraFade>
             m_dirty = true;
         }
     }
-#pragma warning restore IDE1006
 
     /// <summary>The camera carrying the overlay: the one set, or else the scene's main camera.</summary>
     public Transform? CameraTransform

@@ -45,7 +45,6 @@ public class GameManager : SceneSingleton<GameManager>
     /// <summary>Raised after the lose screen was opened.</summary>
     public event Action? OnLose;
 
-#pragma warning disable IDE1006 // names shared with the rest of the game
     public StageManager? stage => SceneSingleton<StageManager>.Instance;
 
     /// <summary>The controller of the loaded stage; none while no stage is loaded.</summary>
@@ -53,7 +52,6 @@ public class GameManager : SceneSingleton<GameManager>
 
     /// <summary>True while a level runs.</summary>
     public bool started => isStarted;
-#pragma warning restore IDE1006
 
     protected override void Awake()
     {

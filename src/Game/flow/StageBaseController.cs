@@ -20,9 +20,7 @@ public class StageBaseController : Behaviour
     /// <summary>Raised after <see cref="stageState"/> changed; the sender is this controller.</summary>
     public event EventHandler? OnStateChanged;
 
-#pragma warning disable IDE1006 // names shared with the rest of the game
     public StageState stageState => state;
-#pragma warning restore IDE1006
 
     protected override void Awake() { }
 

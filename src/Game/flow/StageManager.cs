@@ -43,7 +43,6 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
 
     public int CurrentStageIndex => currentStageIndex;
 
-#pragma warning disable IDE1006 // names shared with the rest of the game
     /// <summary>Index into <see cref="stages"/> of the stage last chosen for loading.</summary>
     public int playedStageIndex => played;
 
@@ -52,7 +51,6 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
 
     /// <summary>The root object of the loaded stage content; none while nothing is loaded.</summary>
     public GameObject? currentStage => loadedStage;
-#pragma warning restore IDE1006
 
     /// <summary>True once a load found no stage left to show.</summary>
     public bool AllStagesComplete { get; private set; }

@@ -14,6 +14,7 @@ public class TaskController : Behaviour
     private readonly List<TaskToRun> lstAct = new();
     private readonly object backgroundGate = new();
     private int backgroundRunning;
+    private static readonly TimeSpan BackgroundWait = TimeSpan.FromSeconds(5);
 
     /// <summary>Queues <paramref name="action"/> to run on the main thread after <paramref name="FramesSkip"/> more frames. Any thread.</summary>
     public void RunOnMainThread(Action action, int FramesSkip)
@@ -85,6 +86,11 @@ public class TaskController : Behaviour
     /// <summary>Runs the due tasks now, as a frame would (the game's quit uses it to finish a save in flight).</summary>
     public void RunDueTasks()
     {
+        // Work started on an earlier frame has had that frame's remainder (drawing included) to finish; waiting for
+        // what is left makes its result land on the next frame every time, so a run with the same input and seed
+        // writes the same files on the same frames however fast the machine is.
+        if (Volatile.Read(ref backgroundRunning) > 0 && !WaitForBackgroundTasks(BackgroundWait))
+            Log.Warning("[TaskController] A background task is still running after " + BackgroundWait.TotalSeconds + " s; its result comes later.");
         lock (lockObject)
         {
             for (int i = 0; i < lstAct.Count; i++)

@@ -171,5 +171,53 @@ public sealed class WindowDrawingTests : IDisposable
         Assert.True(worst <= 3, $"the instanced frame differs by up to {worst} in a channel from the one drawn box by box");
     }
 
+    [WindowFact]
+    public void ReleasedMesh_LosesItsGpuCopyThatFrame_AndGetsItBackWhenDrawnAgain()
+    {
+        CameraBehindOrigin();
+        var box = Box(Vector3.Zero, Color.White);
+        var mesh = box.GetComponent<MeshFilter>()!.Mesh!; // the box's own copy
+        using var host = new RaylibHost(engine.Loop, new WindowSettings { Width = Width, Height = Height, Hidden = true });
+        host.Run(2);
+        int drawn = host.Renderer.LastFrame.Meshes;
+
+        box.SetActive(false);
+        mesh.Release();
+        host.Run(2); // counts are taken while drawing, before the end-of-frame sweep
+
+        Assert.Equal(drawn - 1, host.Renderer.LastFrame.Meshes);
+        box.SetActive(true);
+        host.Run(1);
+        Assert.Equal(drawn, host.Renderer.LastFrame.Meshes);
+    }
+
+    [WindowFact]
+    public void FiftySceneLoads_FreeTheGpuCopiesOfEachUnloadedScene_WithoutWaitingForTheCollector()
+    {
+        // Each load builds its own meshes and a texture, as the scene builders do.
+        int index = engine.Loop.Scenes.Register(new Engine.Scenes.SceneDefinition("stage", _ =>
+        {
+            CameraBehindOrigin();
+            var texture = new Texture2D(4, 4, "Stage texture");
+            for (int i = 0; i < 6; i++)
+            {
+                var box = Box(new Vector3(-5f + 2f * i, 0f, 0f), Color.White, 1f);
+                box.GetComponent<MeshFilter>()!.Mesh = Primitives.Create(i % 2 == 0 ? PrimitiveType.Cube : PrimitiveType.Sphere);
+                box.GetComponent<MeshRenderer>()!.Material.MainTexture = texture;
+            }
+        }));
+        using var host = new RaylibHost(engine.Loop, new WindowSettings { Width = Width, Height = Height, Hidden = true });
+        var live = new List<(int Meshes, int Textures)>();
+        for (int load = 0; load < 50; load++)
+        {
+            engine.Loop.Scenes.LoadScene(index);
+            host.Run(3);
+            live.Add((host.Renderer.LastFrame.Meshes, host.Renderer.LastFrame.Textures));
+        }
+
+        Assert.Equal((6, 1), live[0]);
+        Assert.All(live, counts => Assert.Equal(live[0], counts));
+    }
+
     private static (int, int, int) ToInts((byte R, byte G, byte B) c) => (c.R, c.G, c.B);
 }

@@ -33,6 +33,20 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void RunFlags_AreParsed()
+    {
+        var (options, error) = CommandLine.Parse(new[] { "--seed", "-7", "--record", "in.txt", "--replay", "old.txt" });
+        Assert.Null(error);
+        Assert.Equal(-7, options!.Seed);
+        Assert.Equal("in.txt", options.RecordFile);
+        Assert.Equal("old.txt", options.ReplayFile);
+        var (defaults, _) = CommandLine.Parse(Array.Empty<string>());
+        Assert.Null(defaults!.Seed);
+        Assert.Null(defaults.RecordFile);
+        Assert.Null(defaults.ReplayFile);
+    }
+
+    [Fact]
     public void StageFlags_AreParsed()
     {
         var (options, error) = CommandLine.Parse(new[] { "--autoplay", "--stage", "4", "--stages", "my/stages" });
@@ -88,6 +102,13 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--stage", "" }, "--stage needs a stage counter: a whole number from 0")]
     [InlineData(new[] { "--report", "--headless" }, "--report needs a file name")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; it cannot be combined with --headless")]
+    [InlineData(new[] { "--seed" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--record" }, "--record needs a file name")]
+    [InlineData(new[] { "--replay", "" }, "--replay needs a file name")]
+    [InlineData(new[] { "--replay", "a.txt", "--autoplay" }, "--replay plays the recorded input; it cannot be combined with --autoplay (a recording of an autoplayed run holds the autopilot's input)")]
+    [InlineData(new[] { "--replay", "a.txt", "--record", "./a.txt" }, "--record and --replay name the same file")]
     public void BadArguments_GiveAClearError(string[] args, string expected)
     {
         var (options, error) = CommandLine.Parse(args);
