@@ -17,6 +17,9 @@ public sealed partial class PaintableSurface
     /// <summary>The stroke's level per bucket (see <see cref="levelTable"/>), repeated in each byte of a word.</summary>
     private readonly uint[] levelWords = new uint[LevelBuckets];
 
+    /// <summary>One triangle's first and last texel per row (first above last: none); as long as two rows of the tallest texture.</summary>
+    private int[] rowSpans = Array.Empty<int>();
+
     /// <summary>What a stroke paints into: the texels (one 32-bit word each), its step stamps, the layout mask.</summary>
     private readonly ref struct Canvas
     {
@@ -244,26 +247,44 @@ public sealed partial class PaintableSurface
         float bucketScale = LevelBuckets * 0.9999f / radiusSquared;
         ReadOnlySpan<uint> words = levelWords;
         int x0 = r.X0, x1 = r.X1, width = canvas.Width, step = canvas.Step;
+        // First every row's texels, then the texels of those rows: the rows do not depend on one another, so their
+        // divisions and roots overlap instead of waiting on the texel loop in between.
+        var spans = rowSpans.AsSpan(0, 2 * (r.Y1 - r.Y0 + 1));
         for (int y = r.Y0; y <= r.Y1; y++)
         {
+            int xs = 0, xe = -1;
             float dy = y + 0.5f - ua.Y;
             // The texels of this row whose weights all stay above their margins: b(dx) = k·dx + c for each weight.
             float lo = x0 + 0.5f - ua.X, hi = x1 + 0.5f - ua.X;
-            if (!Clip(rowB0.X, 1f + rowB0.Y * dy, m0, ref lo, ref hi)
-                || !Clip(rowB1.X, rowB1.Y * dy, m1, ref lo, ref hi)
-                || !Clip(rowB2.X, rowB2.Y * dy, m2, ref lo, ref hi))
-                continue;
-            var o = a + jy * dy - middle;
-            float half = Vector3.Dot(o, jx);
-            float disc = half * half - gxx * (o.LengthSquared() - boundSquared);
-            if (disc < 0f) continue;
-            float root = MathF.Sqrt(disc);
-            lo = MathF.Max(lo, (-half - root) / gxx);
-            hi = MathF.Min(hi, (-half + root) / gxx);
-            if (lo > hi) continue;
-            int xs = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f + ua.X - 1e-4f));
-            int xe = Math.Min(x1, (int)MathF.Floor(hi - 0.5f + ua.X + 1e-4f));
+            if (Clip(rowB0.X, 1f + rowB0.Y * dy, m0, ref lo, ref hi)
+                && Clip(rowB1.X, rowB1.Y * dy, m1, ref lo, ref hi)
+                && Clip(rowB2.X, rowB2.Y * dy, m2, ref lo, ref hi))
+            {
+                var o = a + jy * dy - middle;
+                float half = Vector3.Dot(o, jx);
+                float disc = half * half - gxx * (o.LengthSquared() - boundSquared);
+                if (disc >= 0f)
+                {
+                    float root = MathF.Sqrt(disc);
+                    lo = MathF.Max(lo, (-half - root) / gxx);
+                    hi = MathF.Min(hi, (-half + root) / gxx);
+                    if (!(lo > hi))
+                    {
+                        xs = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f + ua.X - 1e-4f));
+                        xe = Math.Min(x1, (int)MathF.Floor(hi - 0.5f + ua.X + 1e-4f));
+                    }
+                }
+            }
+            int pair = 2 * (y - r.Y0);
+            spans[pair] = xs;
+            spans[pair + 1] = xe;
+        }
+        for (int y = r.Y0; y <= r.Y1; y++)
+        {
+            int pair = 2 * (y - r.Y0);
+            int xs = spans[pair], xe = spans[pair + 1];
             if (xe < xs) continue;
+            float dy = y + 0.5f - ua.Y;
 
             float dx0 = xs + 0.5f - ua.X;
             float b1 = rowB1.X * dx0 + rowB1.Y * dy;

@@ -257,6 +257,7 @@ public sealed partial class PaintableSurface : Behaviour
             var texture = new PaintableTexture(source);
             painted.Add(texture);
             stepStamps.Add(new int[source.Width * source.Height]);
+            if (rowSpans.Length < 2 * source.Height) rowSpans = new int[2 * source.Height];
             layoutMasks.Add(null);
             layoutCounts.Add(0);
             foreach (var material in materials)
