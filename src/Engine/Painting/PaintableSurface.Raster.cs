@@ -133,6 +133,9 @@ public sealed partial class PaintableSurface
 
         /// <summary>|Jx|².</summary>
         public float Gxx;
+
+        /// <summary>True when every paintable texel of the triangle lies well inside the bound, so no row needs cutting to it.</summary>
+        public bool WithinBound;
     }
 
     private void PaintTriangles<TEffect>(ref TEffect effect, in Canvas canvas, in Matrix4x4 toWorld, in Stroke stroke, int count, ref Changes changes)
@@ -213,6 +216,7 @@ public sealed partial class PaintableSurface
             Middle = stroke.From + stroke.Direction * 0.5f,
             BoundSquared = bound * bound,
             Gxx = gxx,
+            WithinBound = WithinBound(a, ab, ac, stroke.From + stroke.Direction * 0.5f, (SeamTexels + 1f) * MathF.Sqrt(gxx + gyy), bound),
         };
         return true;
     }
@@ -247,6 +251,7 @@ public sealed partial class PaintableSurface
         float bucketScale = LevelBuckets * 0.9999f / radiusSquared;
         ReadOnlySpan<uint> words = levelWords;
         int x0 = r.X0, x1 = r.X1, width = canvas.Width, step = canvas.Step;
+        bool withinBound = r.WithinBound;
         // First every row's texels, then the texels of those rows: the rows do not depend on one another, so their
         // divisions and roots overlap instead of waiting on the texel loop in between.
         var spans = rowSpans.AsSpan(0, 2 * (r.Y1 - r.Y0 + 1));
@@ -260,14 +265,21 @@ public sealed partial class PaintableSurface
                 && Clip(rowB1.X, rowB1.Y * dy, m1, ref lo, ref hi)
                 && Clip(rowB2.X, rowB2.Y * dy, m2, ref lo, ref hi))
             {
-                var o = a + jy * dy - middle;
-                float half = Vector3.Dot(o, jx);
-                float disc = half * half - gxx * (o.LengthSquared() - boundSquared);
+                float disc = 0f, half = 0f;
+                if (!withinBound)
+                {
+                    var o = a + jy * dy - middle;
+                    half = Vector3.Dot(o, jx);
+                    disc = half * half - gxx * (o.LengthSquared() - boundSquared);
+                }
                 if (disc >= 0f)
                 {
-                    float root = MathF.Sqrt(disc);
-                    lo = MathF.Max(lo, (-half - root) / gxx);
-                    hi = MathF.Min(hi, (-half + root) / gxx);
+                    if (!withinBound)
+                    {
+                        float root = MathF.Sqrt(disc);
+                        lo = MathF.Max(lo, (-half - root) / gxx);
+                        hi = MathF.Min(hi, (-half + root) / gxx);
+                    }
                     if (!(lo > hi))
                     {
                         xs = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f + ua.X - 1e-4f));
@@ -326,6 +338,17 @@ public sealed partial class PaintableSurface
             }
             if (changed > 0) changes.AddRow(y, xs + firstChanged, xs + lastChanged, changed);
         }
+    }
+
+    /// <summary>
+    /// True when the triangle from <paramref name="a"/>, grown by <paramref name="margin"/> (its seam margin in
+    /// world units), lies inside the sphere of <paramref name="bound"/> round <paramref name="middle"/> with room to
+    /// spare: the cut of each row to that sphere would then leave the row as it is.
+    /// </summary>
+    private static bool WithinBound(Vector3 a, Vector3 ab, Vector3 ac, Vector3 middle, float margin, float bound)
+    {
+        float far = MathF.Max((a - middle).Length(), MathF.Max((a + ab - middle).Length(), (a + ac - middle).Length()));
+        return far + margin <= 0.99f * bound;
     }
 
     /// <summary>Narrows [lo, hi] to where k·x + c ≥ m; false when nothing is left.</summary>
