@@ -8,9 +8,10 @@ namespace Engine.Painting;
 
 /// <summary>
 /// The texel loop of a stroke. Each gathered triangle is set up once (its texture layout, the world point of each
-/// texel, the part of texture space the brush can reach); its rows are then clipped to the texels inside it and
-/// near the stroke, and the texels of a row are stepped along in plain floats. The effect (a colour or a second
-/// texture) is a struct type argument, so each kind gets its own loop with the blend inlined.
+/// texel, the part of texture space the brush can reach); then the span of texels of each of its rows is worked out
+/// (the rows do not depend on one another), and the texels of each span are stepped along in plain floats. The
+/// effect (a colour or a second texture) is a struct type argument, so each kind gets its own loop with the blend
+/// inlined; a texel's four channels are blended at once.
 /// </summary>
 public sealed partial class PaintableSurface
 {
