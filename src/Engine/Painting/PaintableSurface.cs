@@ -15,7 +15,7 @@ namespace Engine.Painting;
 /// come from the drawn mesh, vertex for vertex. A collider whose triangles are replaced (a new pose) is picked up
 /// at the next stroke. Painting allocates nothing once the surface has been painted for the first time.
 /// </summary>
-public sealed class PaintableSurface : Behaviour
+public sealed partial class PaintableSurface : Behaviour
 {
     /// <summary>Texels this far outside a triangle in texture space are painted with it, so no unpainted hairline shows along seams.</summary>
     private const float SeamTexels = 2f;
@@ -155,21 +155,25 @@ public sealed class PaintableSurface : Behaviour
             Array.Clear(stamps);
             step = 1;
         }
-        var target = new Target(brush, texture.Width, texture.Height);
         var stroke = new Stroke(fromWorld, toWorld, radius, Math.Clamp(brush.Hardness, 0f, 1f), amount);
         stroke.FillLevels(levelTable);
-        var pixels = texture.Texture.Pixels;
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
-        int changed = 0;
-        var layout = LayoutMask(brush.TextureIndex, out _);
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < LevelBuckets; i++) levelWords[i] = (uint)Math.Min(levelTable[i], 255) * 0x01010101u;
+        var canvas = new Canvas(texture.Texture.Pixels, stamps, LayoutMask(brush.TextureIndex, out _), texture.Width, texture.Height, step);
+        var changes = Changes.None;
+        if (brush.Mode == PaintMode.Texture)
         {
-            changed += RasterizeTriangle(found[i], layout, toWorldMatrix, stroke, target, pixels, stamps, texture.Width, texture.Height,
-                ref minX, ref minY, ref maxX, ref maxY);
+            var effect = new TextureEffect(brush.BlendTexture!, texture.Width, texture.Height);
+            PaintTriangles(ref effect, canvas, toWorldMatrix, stroke, count, ref changes);
         }
+        else
+        {
+            var effect = new ColorEffect(brush.Color);
+            PaintTriangles(ref effect, canvas, toWorldMatrix, stroke, count, ref changes);
+        }
+        int changed = changes.Count;
         LastStrokeTexels = changed;
         if (changed == 0) return false;
-        texture.Texture.MarkDirty(minX, minY, maxX - minX + 1, maxY - minY + 1);
+        texture.Texture.MarkDirty(changes.MinX, changes.MinY, changes.MaxX - changes.MinX + 1, changes.MaxY - changes.MinY + 1);
         texture.Painted = true;
         return true;
     }
@@ -233,222 +237,6 @@ public sealed class PaintableSurface : Behaviour
         }
     }
 
-    /// <summary>Where the effect takes a texel: one colour, or the matching texel of another texture.</summary>
-    private readonly ref struct Target
-    {
-        public readonly byte R, G, B, A;
-        public readonly ReadOnlySpan<byte> Blend;
-        public readonly int BlendWidth, BlendHeight;
-        public readonly bool SameSize;
-        private readonly int width, height;
-
-        public Target(in PaintBrush brush, int width, int height)
-        {
-            this.width = width;
-            this.height = height;
-            (R, G, B, A) = brush.Color.ToBytes();
-            if (brush.Mode == PaintMode.Texture && brush.BlendTexture is not null)
-            {
-                Blend = brush.BlendTexture.PixelData;
-                BlendWidth = brush.BlendTexture.Width;
-                BlendHeight = brush.BlendTexture.Height;
-                SameSize = BlendWidth == width && BlendHeight == height;
-            }
-            else
-            {
-                Blend = default;
-                BlendWidth = BlendHeight = 0;
-                SameSize = false;
-            }
-        }
-
-        public bool IsTexture => BlendWidth > 0;
-
-        public int BlendIndex(int x, int y, int index)
-            => SameSize ? index : ((y * BlendHeight / height) * BlendWidth + x * BlendWidth / width) * 4;
-    }
-
-    /// <summary>
-    /// Paints the texels of one triangle near the stroke: those whose centres lie inside it, and those just outside
-    /// it that no triangle of the layout owns (seam margins, painted at the nearest point of the triangle). Each
-    /// texel is painted at most once per stroke.
-    /// </summary>
-    private int RasterizeTriangle(int t, bool[] layout, in Matrix4x4 toWorld, in Stroke stroke, in Target target, Span<byte> pixels, int[] stamps,
-        int width, int height, ref int minX, ref int minY, ref int maxX, ref int maxY)
-    {
-        int ia = triangles[3 * t], ib = triangles[3 * t + 1], ic = triangles[3 * t + 2];
-        var a = Vector3.Transform(positions[ia], toWorld);
-        var ab = Vector3.Transform(positions[ib], toWorld) - a;
-        var ac = Vector3.Transform(positions[ic], toWorld) - a;
-        // A triangle whose bounding sphere stays clear of the swept brush has nothing to paint.
-        var centre = a + (ab + ac) * (1f / 3f);
-        float reachSquared = MathF.Max((a - centre).LengthSquared(), MathF.Max((a + ab - centre).LengthSquared(), (a + ac - centre).LengthSquared()));
-        float clear = stroke.Radius + MathF.Sqrt(reachSquared);
-        if (stroke.DistanceSquared(centre) >= clear * clear) return 0;
-
-        var size = new Vector2(width, height);
-        var ua = uvs[ia] * size;
-        var uab = uvs[ib] * size - ua;
-        var uac = uvs[ic] * size - ua;
-        float det = uab.X * uac.Y - uab.Y * uac.X;
-        if (MathF.Abs(det) < 1e-8f) return 0;
-        // Texel position → barycentric weights (b1 along ab, b2 along ac): the inverse of [uab uac].
-        float inv = 1f / det;
-        var rowB1 = new Vector2(uac.Y * inv, -uac.X * inv);
-        var rowB2 = new Vector2(-uab.Y * inv, uab.X * inv);
-        var rowB0 = -rowB1 - rowB2;
-        // Each weight may go this far below 0 in the seam pass: the margin, in texels, over the triangle's height.
-        float area = MathF.Abs(det);
-        // Only edges on a seam of the layout get a margin; inside an island the neighbour paints its own texels.
-        int seams = seamEdges[t];
-        float m0 = (seams & 1) != 0 ? -SeamTexels * (uac - uab).Length() / area : 0f;
-        float m1 = (seams & 2) != 0 ? -SeamTexels * uac.Length() / area : 0f;
-        float m2 = (seams & 4) != 0 ? -SeamTexels * uab.Length() / area : 0f;
-
-        // World offset per texel step: J = [ab ac] × inverse([uab uac]); G = JᵀJ bounds how far the brush reaches in texels.
-        var jx = ab * rowB1.X + ac * rowB2.X;
-        var jy = ab * rowB1.Y + ac * rowB2.Y;
-        float gxx = Vector3.Dot(jx, jx), gxy = Vector3.Dot(jx, jy), gyy = Vector3.Dot(jy, jy);
-        float gdet = gxx * gyy - gxy * gxy;
-        if (!(gdet > 1e-20f)) return 0;
-        float reachX = stroke.Radius * MathF.Sqrt(gyy / gdet) + 1f;
-        float reachY = stroke.Radius * MathF.Sqrt(gxx / gdet) + 1f;
-        var p0 = ToTexel(stroke.From - a, jx, jy, gxx, gxy, gyy, gdet) + ua;
-        var p1 = ToTexel(stroke.From + stroke.Direction - a, jx, jy, gxx, gxy, gyy, gdet) + ua;
-
-        var triMin = Vector2.Min(ua, Vector2.Min(ua + uab, ua + uac)) - new Vector2(SeamTexels);
-        var triMax = Vector2.Max(ua, Vector2.Max(ua + uab, ua + uac)) + new Vector2(SeamTexels);
-        var brushMin = Vector2.Min(p0, p1) - new Vector2(reachX, reachY);
-        var brushMax = Vector2.Max(p0, p1) + new Vector2(reachX, reachY);
-        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Max(triMin.X, brushMin.X)));
-        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Max(triMin.Y, brushMin.Y)));
-        int x1 = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Min(triMax.X, brushMax.X)));
-        int y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Min(triMax.Y, brushMax.Y)));
-        if (x1 < x0 || y1 < y0) return 0;
-
-        var from = stroke.From;
-        var direction = stroke.Direction;
-        float inverseLength = stroke.LengthSquared > 1e-12f ? 1f / stroke.LengthSquared : 0f;
-        // Per row, only the texels whose point on the triangle's plane lies within a sphere round the whole stroke
-        // (grown by the seam margin) can be painted: a quadratic in the row's texel offset.
-        var middle = from + direction * 0.5f;
-        var start = a - from;
-        float k1 = rowB1.X, k2 = rowB2.X, sx = jx.X, sy = jx.Y, sz = jx.Z;
-        float ddx = direction.X, ddy = direction.Y, ddz = direction.Z;
-        float bound = stroke.Radius + 0.5f * MathF.Sqrt(stroke.LengthSquared) + (SeamTexels + 1f) * MathF.Sqrt(MathF.Max(gxx, gyy));
-        float boundSquared = bound * bound;
-        // Texels inside the radius map to buckets 0 … LevelBuckets − 1 by their squared distance.
-        float bucketScale = LevelBuckets * 0.9999f / stroke.RadiusSquared;
-        int changed = 0;
-        for (int y = y0; y <= y1; y++)
-        {
-            float dy = y + 0.5f - ua.Y;
-            // The texels of this row whose weights all stay above their margins: b(dx) = k·dx + c for each weight.
-            float lo = x0 + 0.5f - ua.X, hi = x1 + 0.5f - ua.X;
-            if (!Clip(rowB0.X, 1f + rowB0.Y * dy, m0, ref lo, ref hi)
-                || !Clip(rowB1.X, rowB1.Y * dy, m1, ref lo, ref hi)
-                || !Clip(rowB2.X, rowB2.Y * dy, m2, ref lo, ref hi))
-                continue;
-            var o = a + jy * dy - middle;
-            float half = Vector3.Dot(o, jx);
-            float disc = half * half - gxx * (o.LengthSquared() - boundSquared);
-            if (disc < 0f) continue;
-            float root = MathF.Sqrt(disc);
-            lo = MathF.Max(lo, (-half - root) / gxx);
-            hi = MathF.Min(hi, (-half + root) / gxx);
-            if (lo > hi) continue;
-            int xs = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f + ua.X - 1e-4f));
-            int xe = Math.Min(x1, (int)MathF.Floor(hi - 0.5f + ua.X + 1e-4f));
-            int rowStart = y * width;
-            float dx0 = xs + 0.5f - ua.X;
-            float b1 = rowB1.X * dx0 + rowB1.Y * dy;
-            float b2 = rowB2.X * dx0 + rowB2.Y * dy;
-            // The texel's point relative to the stroke's start, stepped along the row in plain floats.
-            var rowPoint = start + jx * dx0 + jy * dy;
-            float px = rowPoint.X, py = rowPoint.Y, pz = rowPoint.Z;
-            for (int x = xs; x <= xe; x++, b1 += k1, b2 += k2, px += sx, py += sy, pz += sz)
-            {
-                int texel = rowStart + x;
-                if (stamps[texel] == step) continue;
-                float b0 = 1f - b1 - b2;
-                float ox = px, oy = py, oz = pz;
-                if (b0 < 0f || b1 < 0f || b2 < 0f)
-                {
-                    if (layout[texel] || b0 < m0 || b1 < m1 || b2 < m2) continue;
-                    float c0 = MathF.Max(b0, 0f), c1 = MathF.Max(b1, 0f), c2 = MathF.Max(b2, 0f);
-                    float sum = c0 + c1 + c2;
-                    var clamped = start + ab * (c1 / sum) + ac * (c2 / sum);
-                    ox = clamped.X;
-                    oy = clamped.Y;
-                    oz = clamped.Z;
-                }
-                float along = (ox * ddx + oy * ddy + oz * ddz) * inverseLength;
-                along = along < 0f ? 0f : along > 1f ? 1f : along;
-                ox -= ddx * along;
-                oy -= ddy * along;
-                oz -= ddz * along;
-                float d2 = ox * ox + oy * oy + oz * oz;
-                if (d2 >= stroke.RadiusSquared) continue;
-                stamps[texel] = step;
-                int weight = levelTable[(int)(d2 * bucketScale)];
-                int i = texel * 4;
-                bool moved;
-                if (target.IsTexture)
-                {
-                    int j = target.BlendIndex(x, y, i);
-                    moved = Blend(pixels, i, target.Blend[j], target.Blend[j + 1], target.Blend[j + 2], target.Blend[j + 3], weight);
-                }
-                else
-                {
-                    moved = Blend(pixels, i, target.R, target.G, target.B, target.A, weight);
-                }
-                if (!moved) continue;
-                changed++;
-                if (x < minX) minX = x;
-                if (x > maxX) maxX = x;
-                if (y < minY) minY = y;
-                if (y > maxY) maxY = y;
-            }
-        }
-        return changed;
-    }
-
-    /// <summary>Narrows [lo, hi] to where k·x + c ≥ m; false when nothing is left.</summary>
-    private static bool Clip(float k, float c, float m, ref float lo, ref float hi)
-    {
-        const float slack = 1e-4f;
-        if (MathF.Abs(k) < 1e-12f) return c >= m - slack;
-        float x = (m - c) / k;
-        if (k > 0f) lo = MathF.Max(lo, x);
-        else hi = MathF.Min(hi, x);
-        return lo <= hi + slack;
-    }
-
-    /// <summary>The texel offset of a world offset from the triangle's first corner, projected onto its plane.</summary>
-    private static Vector2 ToTexel(Vector3 offset, Vector3 jx, Vector3 jy, float gxx, float gxy, float gyy, float gdet)
-    {
-        float px = Vector3.Dot(jx, offset), py = Vector3.Dot(jy, offset);
-        return new Vector2((gyy * px - gxy * py) / gdet, (gxx * py - gxy * px) / gdet);
-    }
-
-    /// <summary>Moves one texel toward a target by up to <paramref name="levels"/> per channel, never past it.</summary>
-    private static bool Blend(Span<byte> pixels, int i, byte r, byte g, byte b, byte a, int levels)
-    {
-        bool moved = Channel(ref pixels[i], r, levels);
-        moved |= Channel(ref pixels[i + 1], g, levels);
-        moved |= Channel(ref pixels[i + 2], b, levels);
-        moved |= Channel(ref pixels[i + 3], a, levels);
-        return moved;
-    }
-
-    private static bool Channel(ref byte value, byte target, int levels)
-    {
-        int d = target - value;
-        if (d == 0) return false;
-        value = (byte)(value + Math.Clamp(d, -levels, levels));
-        return true;
-    }
-
     private static float MinimumScale(in Matrix4x4 m)
     {
         float sx = new Vector3(m.M11, m.M12, m.M13).Length();
@@ -469,6 +257,7 @@ public sealed class PaintableSurface : Behaviour
             var texture = new PaintableTexture(source);
             painted.Add(texture);
             stepStamps.Add(new int[source.Width * source.Height]);
+            if (rowSpans.Length < 2 * source.Height) rowSpans = new int[2 * source.Height];
             layoutMasks.Add(null);
             layoutCounts.Add(0);
             foreach (var material in materials)

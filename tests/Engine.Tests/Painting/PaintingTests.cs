@@ -202,6 +202,77 @@ public sealed class PaintingTests : IDisposable
         Assert.Equal(new Rect(0, 0, Size, Size), texture.Texture.DirtyRect);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(2f, 2f)]
+    [InlineData(0f, 2f)]
+    [InlineData(1f, 0f)]
+    public void BrushReachingPastTheTexturesEdge_PaintsUpToIt_AndNothingBeyondTheRadius(float x, float z)
+    {
+        var surface = SingleQuad();
+        var texture = surface.GetTexture();
+        texture.Texture.ClearDirty();
+        var contact = new Vector3(x, 0f, z);
+        const float radius = 0.3f;
+        Assert.True(surface.Paint(contact, new PaintBrush(PaintMode.Color, Soap, null, radius, hardness: 0.5f, strength: 10f), 0.1f));
+        for (int ty = 0; ty < Size; ty++)
+        {
+            for (int tx = 0; tx < Size; tx++)
+            {
+                float d = Vector3.Distance(TexelPoint(tx, ty), contact);
+                bool changed = Changed(texture, tx, ty);
+                Assert.False(changed && d >= radius, $"texel ({tx}, {ty}) at {d:0.000} m from the contact changed");
+                Assert.False(!changed && d < 0.8f * radius, $"texel ({tx}, {ty}) at {d:0.000} m from the contact was not painted");
+            }
+        }
+        // The texel nearest the contact is painted, and the upload stays inside the texture.
+        int cx = Math.Clamp((int)(x / 2f * Size), 0, Size - 1), cy = Math.Clamp((int)(z / 2f * Size), 0, Size - 1);
+        Assert.True(Changed(texture, cx, cy));
+        var dirty = texture.Texture.DirtyRect;
+        Assert.True(dirty.X >= 0 && dirty.Y >= 0 && dirty.X + dirty.Width <= Size && dirty.Y + dirty.Height <= Size, $"dirty {dirty}");
+        Assert.True(dirty.X <= cx && cx < dirty.X + dirty.Width && dirty.Y <= cy && cy < dirty.Y + dirty.Height, $"dirty {dirty}");
+    }
+
+    [Fact]
+    public void OneStep_MovesEachChannelByTheLevel_UpDownOrNotAtAll()
+    {
+        var surface = SingleQuad();
+        // From mud (110, 80, 50, 255): red up, green down, blue stays, alpha down; 10 levels in one step.
+        var target = Color.FromBytes(200, 20, 50, 100);
+        var brush = new PaintBrush(PaintMode.Color, target, null, radius: 0.4f, hardness: 1f, strength: 10f / 255f);
+        Assert.True(surface.Paint(new Vector3(1f, 0f, 1f), brush, 1f));
+        var texture = surface.GetTexture().Texture;
+        Assert.Equal((120, 70, 50, 245), ToTuple(texture.GetPixel(32, 32)));
+        Assert.Equal((120, 70, 50, 245), ToTuple(texture.GetPixel(36, 30)));
+        Assert.Equal(Mud.ToBytes(), texture.GetPixel(5, 5).ToBytes());
+        // A channel a few levels away arrives without passing its target.
+        for (int i = 0; i < 30; i++) surface.Paint(new Vector3(1f, 0f, 1f), brush, 1f);
+        Assert.Equal(target.ToBytes(), texture.GetPixel(32, 32).ToBytes());
+    }
+
+    private static (byte, byte, byte, byte) ToTuple(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return (r, g, b, a);
+    }
+
+    [Fact]
+    public void BlendTowardATextureOfAnotherSize_TakesItsNearestTexel()
+    {
+        var surface = SingleQuad();
+        const int w = 24, h = 40;
+        var clean = new Texture2D(w, h, "clean");
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                clean.SetPixel(x, y, Color.FromBytes((byte)(x * 10), (byte)(y * 6), (byte)(x + y)));
+        var brush = new PaintBrush(PaintMode.Texture, default, clean, radius: 3f, hardness: 1f, strength: 1f);
+        Assert.True(surface.Paint(new Vector3(1f, 0f, 1f), brush, 1f));
+        var texture = surface.GetTexture().Texture;
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                Assert.Equal(clean.GetPixel(x * w / Size, y * h / Size).ToBytes(), texture.GetPixel(x, y).ToBytes());
+    }
+
     [Fact]
     public void Surface_PaintsItsOwnCopy_InPlaceOfTheSharedTexture()
     {

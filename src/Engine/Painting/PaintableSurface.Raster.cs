@@ -1,0 +1,391 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using Engine.Rendering;
+
+namespace Engine.Painting;
+
+/// <summary>
+/// The texel loop of a stroke. Each gathered triangle is set up once (its texture layout, the world point of each
+/// texel, the part of texture space the brush can reach); then the span of texels of each of its rows is worked out
+/// (the rows do not depend on one another), and the texels of each span are stepped along in plain floats. The
+/// effect (a colour or a second texture) is a struct type argument, so each kind gets its own loop with the blend
+/// inlined; a texel's four channels are blended at once.
+/// </summary>
+public sealed partial class PaintableSurface
+{
+    /// <summary>The stroke's level per bucket (see <see cref="levelTable"/>), repeated in each byte of a word.</summary>
+    private readonly uint[] levelWords = new uint[LevelBuckets];
+
+    /// <summary>One triangle's first and last texel per row (first above last: none); as long as two rows of the tallest texture.</summary>
+    private int[] rowSpans = Array.Empty<int>();
+
+    /// <summary>What a stroke paints into: the texels (one 32-bit word each), its step stamps, the layout mask.</summary>
+    private readonly ref struct Canvas
+    {
+        public readonly Span<uint> Texels;
+        public readonly Span<int> Stamps;
+        public readonly ReadOnlySpan<bool> Layout;
+        public readonly int Width, Height, Step;
+
+        public Canvas(Span<byte> pixels, int[] stamps, bool[] layout, int width, int height, int step)
+        {
+            Texels = MemoryMarshal.Cast<byte, uint>(pixels);
+            Stamps = stamps;
+            Layout = layout;
+            Width = width;
+            Height = height;
+            Step = step;
+        }
+    }
+
+    /// <summary>The changed texels of a stroke: how many, and the rectangle round them.</summary>
+    private struct Changes
+    {
+        public int Count;
+        public int MinX, MinY, MaxX, MaxY;
+
+        public static Changes None => new() { MinX = int.MaxValue, MinY = int.MaxValue, MaxX = int.MinValue, MaxY = int.MinValue };
+
+        public void AddRow(int y, int first, int last, int count)
+        {
+            Count += count;
+            if (first < MinX) MinX = first;
+            if (last > MaxX) MaxX = last;
+            if (y < MinY) MinY = y;
+            if (y > MaxY) MaxY = y;
+        }
+    }
+
+    /// <summary>Where a stroke's effect takes a texel.</summary>
+    private interface ITexelEffect
+    {
+        /// <summary>
+        /// Moves <paramref name="texel"/> (number <paramref name="index"/>, at <paramref name="x"/>, <paramref name="y"/>)
+        /// toward its target by up to <paramref name="levels"/> per channel (the same count in each of its four bytes);
+        /// false when it was there already.
+        /// </summary>
+        bool Apply(ref uint texel, int index, int x, int y, uint levels);
+    }
+
+    /// <summary>Every texel moves toward one colour.</summary>
+    private readonly struct ColorEffect : ITexelEffect
+    {
+        private readonly uint target;
+
+        public ColorEffect(Color color)
+        {
+            var (r, g, b, a) = color.ToBytes();
+            ReadOnlySpan<byte> bytes = [r, g, b, a];
+            target = MemoryMarshal.Read<uint>(bytes);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Apply(ref uint texel, int index, int x, int y, uint levels) => MoveToward(ref texel, target, levels);
+    }
+
+    /// <summary>Every texel moves toward the texel of a second texture at the same texture coordinates (the nearest one when its size differs).</summary>
+    private readonly ref struct TextureEffect : ITexelEffect
+    {
+        private readonly ReadOnlySpan<uint> blend;
+        private readonly int blendWidth, blendHeight, width, height;
+        private readonly bool sameSize;
+
+        public TextureEffect(Texture2D texture, int width, int height)
+        {
+            blend = MemoryMarshal.Cast<byte, uint>(texture.PixelData);
+            blendWidth = texture.Width;
+            blendHeight = texture.Height;
+            this.width = width;
+            this.height = height;
+            sameSize = blendWidth == width && blendHeight == height;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Apply(ref uint texel, int index, int x, int y, uint levels)
+            => MoveToward(ref texel, blend[sameSize ? index : y * blendHeight / height * blendWidth + x * blendWidth / width], levels);
+    }
+
+    /// <summary>One triangle's part of a stroke, in its texture space: what its rows need, worked out once.</summary>
+    private struct TriangleRaster
+    {
+        /// <summary>The texels that may be painted: the triangle's bounds grown by the seam margin, cut to the brush's reach.</summary>
+        public int X0, Y0, X1, Y1;
+
+        /// <summary>The first corner in texels.</summary>
+        public Vector2 Corner;
+
+        /// <summary>Texel offset from the first corner → barycentric weight of each corner.</summary>
+        public Vector2 RowB0, RowB1, RowB2;
+
+        /// <summary>How far below 0 each weight may go (seam margins; 0 inside a layout island).</summary>
+        public float M0, M1, M2;
+
+        /// <summary>The first corner in world space, its two edges, and the world offset of one texel step in x and y.</summary>
+        public Vector3 A, Ab, Ac, Jx, Jy;
+
+        /// <summary>The first corner relative to the stroke's start.</summary>
+        public Vector3 Start;
+
+        /// <summary>The middle of the stroke and the squared radius of the sphere round it that holds every paintable texel.</summary>
+        public Vector3 Middle;
+        public float BoundSquared;
+
+        /// <summary>|Jx|².</summary>
+        public float Gxx;
+
+        /// <summary>True when every paintable texel of the triangle lies well inside the bound, so no row needs cutting to it.</summary>
+        public bool WithinBound;
+    }
+
+    private void PaintTriangles<TEffect>(ref TEffect effect, in Canvas canvas, in Matrix4x4 toWorld, in Stroke stroke, int count, ref Changes changes)
+        where TEffect : ITexelEffect, allows ref struct
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (SetUpTriangle(found[i], toWorld, stroke, canvas.Width, canvas.Height, out var raster))
+                PaintTriangle(effect, raster, stroke, canvas, ref changes);
+        }
+    }
+
+    /// <summary>Works out triangle <paramref name="t"/>'s part of the stroke; false when the brush cannot reach any of its texels.</summary>
+    private bool SetUpTriangle(int t, in Matrix4x4 toWorld, in Stroke stroke, int width, int height, out TriangleRaster raster)
+    {
+        raster = default;
+        int ia = triangles[3 * t], ib = triangles[3 * t + 1], ic = triangles[3 * t + 2];
+        var a = Vector3.Transform(positions[ia], toWorld);
+        var ab = Vector3.Transform(positions[ib], toWorld) - a;
+        var ac = Vector3.Transform(positions[ic], toWorld) - a;
+        // A triangle whose bounding sphere stays clear of the swept brush has nothing to paint.
+        var centre = a + (ab + ac) * (1f / 3f);
+        float reachSquared = MathF.Max((a - centre).LengthSquared(), MathF.Max((a + ab - centre).LengthSquared(), (a + ac - centre).LengthSquared()));
+        float clear = stroke.Radius + MathF.Sqrt(reachSquared);
+        if (stroke.DistanceSquared(centre) >= clear * clear) return false;
+
+        var size = new Vector2(width, height);
+        var ua = uvs[ia] * size;
+        var uab = uvs[ib] * size - ua;
+        var uac = uvs[ic] * size - ua;
+        float det = uab.X * uac.Y - uab.Y * uac.X;
+        if (MathF.Abs(det) < 1e-8f) return false;
+        // Texel position → barycentric weights (b1 along ab, b2 along ac): the inverse of [uab uac].
+        float inv = 1f / det;
+        var rowB1 = new Vector2(uac.Y * inv, -uac.X * inv);
+        var rowB2 = new Vector2(-uab.Y * inv, uab.X * inv);
+        var rowB0 = -rowB1 - rowB2;
+        // Each weight may go this far below 0 in the seam pass: the margin, in texels, over the triangle's height.
+        float area = MathF.Abs(det);
+        // Only edges on a seam of the layout get a margin; inside an island the neighbour paints its own texels.
+        int seams = seamEdges[t];
+        float m0 = (seams & 1) != 0 ? -SeamTexels * (uac - uab).Length() / area : 0f;
+        float m1 = (seams & 2) != 0 ? -SeamTexels * uac.Length() / area : 0f;
+        float m2 = (seams & 4) != 0 ? -SeamTexels * uab.Length() / area : 0f;
+
+        // World offset per texel step: J = [ab ac] × inverse([uab uac]); G = JᵀJ bounds how far the brush reaches in texels.
+        var jx = ab * rowB1.X + ac * rowB2.X;
+        var jy = ab * rowB1.Y + ac * rowB2.Y;
+        float gxx = Vector3.Dot(jx, jx), gxy = Vector3.Dot(jx, jy), gyy = Vector3.Dot(jy, jy);
+        float gdet = gxx * gyy - gxy * gxy;
+        if (!(gdet > 1e-20f)) return false;
+        float reachX = stroke.Radius * MathF.Sqrt(gyy / gdet) + 1f;
+        float reachY = stroke.Radius * MathF.Sqrt(gxx / gdet) + 1f;
+        var p0 = ToTexel(stroke.From - a, jx, jy, gxx, gxy, gyy, gdet) + ua;
+        var p1 = ToTexel(stroke.From + stroke.Direction - a, jx, jy, gxx, gxy, gyy, gdet) + ua;
+
+        var triMin = Vector2.Min(ua, Vector2.Min(ua + uab, ua + uac)) - new Vector2(SeamTexels);
+        var triMax = Vector2.Max(ua, Vector2.Max(ua + uab, ua + uac)) + new Vector2(SeamTexels);
+        var brushMin = Vector2.Min(p0, p1) - new Vector2(reachX, reachY);
+        var brushMax = Vector2.Max(p0, p1) + new Vector2(reachX, reachY);
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Max(triMin.X, brushMin.X)));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Max(triMin.Y, brushMin.Y)));
+        int x1 = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Min(triMax.X, brushMax.X)));
+        int y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Min(triMax.Y, brushMax.Y)));
+        if (x1 < x0 || y1 < y0) return false;
+
+        // Per row, only the texels whose point on the triangle's plane lies within a sphere round the whole stroke
+        // (grown by the seam margin) can be painted: a quadratic in the row's texel offset.
+        float bound = stroke.Radius + 0.5f * MathF.Sqrt(stroke.LengthSquared) + (SeamTexels + 1f) * MathF.Sqrt(MathF.Max(gxx, gyy));
+        raster = new TriangleRaster
+        {
+            X0 = x0, Y0 = y0, X1 = x1, Y1 = y1,
+            Corner = ua,
+            RowB0 = rowB0, RowB1 = rowB1, RowB2 = rowB2,
+            M0 = m0, M1 = m1, M2 = m2,
+            A = a, Ab = ab, Ac = ac, Jx = jx, Jy = jy,
+            Start = a - stroke.From,
+            Middle = stroke.From + stroke.Direction * 0.5f,
+            BoundSquared = bound * bound,
+            Gxx = gxx,
+            WithinBound = WithinBound(a, ab, ac, stroke.From + stroke.Direction * 0.5f, (SeamTexels + 1f) * MathF.Sqrt(gxx + gyy), bound),
+        };
+        return true;
+    }
+
+    /// <summary>
+    /// Paints the texels of one triangle near the stroke: those whose centres lie inside it, and those just outside
+    /// it that no triangle of the layout owns (seam margins, painted at the nearest point of the triangle). Each
+    /// texel is painted at most once per stroke.
+    /// </summary>
+    private void PaintTriangle<TEffect>(TEffect effect, in TriangleRaster r, in Stroke stroke, in Canvas canvas, ref Changes changes)
+        where TEffect : ITexelEffect, allows ref struct
+    {
+        var ua = r.Corner;
+        var rowB0 = r.RowB0;
+        var rowB1 = r.RowB1;
+        var rowB2 = r.RowB2;
+        var jx = r.Jx;
+        var jy = r.Jy;
+        var a = r.A;
+        var ab = r.Ab;
+        var ac = r.Ac;
+        var start = r.Start;
+        var middle = r.Middle;
+        float gxx = r.Gxx, boundSquared = r.BoundSquared;
+        float m0 = r.M0, m1 = r.M1, m2 = r.M2;
+        float k1 = rowB1.X, k2 = rowB2.X, sx = jx.X, sy = jx.Y, sz = jx.Z;
+        var direction = stroke.Direction;
+        float ddx = direction.X, ddy = direction.Y, ddz = direction.Z;
+        float inverseLength = stroke.LengthSquared > 1e-12f ? 1f / stroke.LengthSquared : 0f;
+        float radiusSquared = stroke.RadiusSquared;
+        // Texels inside the radius map to buckets 0 … LevelBuckets − 1 by their squared distance.
+        float bucketScale = LevelBuckets * 0.9999f / radiusSquared;
+        ReadOnlySpan<uint> words = levelWords;
+        int x0 = r.X0, x1 = r.X1, width = canvas.Width, step = canvas.Step;
+        bool withinBound = r.WithinBound;
+        // First every row's texels, then the texels of those rows: the rows do not depend on one another, so their
+        // divisions and roots overlap instead of waiting on the texel loop in between.
+        var spans = rowSpans.AsSpan(0, 2 * (r.Y1 - r.Y0 + 1));
+        for (int y = r.Y0; y <= r.Y1; y++)
+        {
+            int xs = 0, xe = -1;
+            float dy = y + 0.5f - ua.Y;
+            // The texels of this row whose weights all stay above their margins: b(dx) = k·dx + c for each weight.
+            float lo = x0 + 0.5f - ua.X, hi = x1 + 0.5f - ua.X;
+            if (Clip(rowB0.X, 1f + rowB0.Y * dy, m0, ref lo, ref hi)
+                && Clip(rowB1.X, rowB1.Y * dy, m1, ref lo, ref hi)
+                && Clip(rowB2.X, rowB2.Y * dy, m2, ref lo, ref hi))
+            {
+                float disc = 0f, half = 0f;
+                if (!withinBound)
+                {
+                    var o = a + jy * dy - middle;
+                    half = Vector3.Dot(o, jx);
+                    disc = half * half - gxx * (o.LengthSquared() - boundSquared);
+                }
+                if (disc >= 0f)
+                {
+                    if (!withinBound)
+                    {
+                        float root = MathF.Sqrt(disc);
+                        lo = MathF.Max(lo, (-half - root) / gxx);
+                        hi = MathF.Min(hi, (-half + root) / gxx);
+                    }
+                    if (!(lo > hi))
+                    {
+                        xs = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f + ua.X - 1e-4f));
+                        xe = Math.Min(x1, (int)MathF.Floor(hi - 0.5f + ua.X + 1e-4f));
+                    }
+                }
+            }
+            int pair = 2 * (y - r.Y0);
+            spans[pair] = xs;
+            spans[pair + 1] = xe;
+        }
+        for (int y = r.Y0; y <= r.Y1; y++)
+        {
+            int pair = 2 * (y - r.Y0);
+            int xs = spans[pair], xe = spans[pair + 1];
+            if (xe < xs) continue;
+            float dy = y + 0.5f - ua.Y;
+
+            float dx0 = xs + 0.5f - ua.X;
+            float b1 = rowB1.X * dx0 + rowB1.Y * dy;
+            float b2 = rowB2.X * dx0 + rowB2.Y * dy;
+            // The texel's point relative to the stroke's start, stepped along the row in plain floats.
+            var rowPoint = start + jx * dx0 + jy * dy;
+            float px = rowPoint.X, py = rowPoint.Y, pz = rowPoint.Z;
+            int first = y * width + xs;
+            var stamps = canvas.Stamps.Slice(first, xe - xs + 1);
+            var texels = canvas.Texels.Slice(first, stamps.Length);
+            int changed = 0, firstChanged = -1, lastChanged = -1;
+            for (int k = 0; k < stamps.Length; k++, b1 += k1, b2 += k2, px += sx, py += sy, pz += sz)
+            {
+                if (stamps[k] == step) continue;
+                float b0 = 1f - b1 - b2;
+                float ox = px, oy = py, oz = pz;
+                if (b0 < 0f || b1 < 0f || b2 < 0f)
+                {
+                    if (canvas.Layout[first + k] || b0 < m0 || b1 < m1 || b2 < m2) continue;
+                    float c0 = MathF.Max(b0, 0f), c1 = MathF.Max(b1, 0f), c2 = MathF.Max(b2, 0f);
+                    float sum = c0 + c1 + c2;
+                    var clamped = start + ab * (c1 / sum) + ac * (c2 / sum);
+                    ox = clamped.X;
+                    oy = clamped.Y;
+                    oz = clamped.Z;
+                }
+                float along = (ox * ddx + oy * ddy + oz * ddz) * inverseLength;
+                along = along < 0f ? 0f : along > 1f ? 1f : along;
+                ox -= ddx * along;
+                oy -= ddy * along;
+                oz -= ddz * along;
+                float d2 = ox * ox + oy * oy + oz * oz;
+                if (d2 >= radiusSquared) continue;
+                stamps[k] = step;
+                if (!effect.Apply(ref texels[k], first + k, xs + k, y, words[(int)(d2 * bucketScale)])) continue;
+                changed++;
+                if (firstChanged < 0) firstChanged = k;
+                lastChanged = k;
+            }
+            if (changed > 0) changes.AddRow(y, xs + firstChanged, xs + lastChanged, changed);
+        }
+    }
+
+    /// <summary>
+    /// True when the triangle from <paramref name="a"/>, grown by <paramref name="margin"/> (its seam margin in
+    /// world units), lies inside the sphere of <paramref name="bound"/> round <paramref name="middle"/> with room to
+    /// spare: the cut of each row to that sphere would then leave the row as it is.
+    /// </summary>
+    private static bool WithinBound(Vector3 a, Vector3 ab, Vector3 ac, Vector3 middle, float margin, float bound)
+    {
+        float far = MathF.Max((a - middle).Length(), MathF.Max((a + ab - middle).Length(), (a + ac - middle).Length()));
+        return far + margin <= 0.99f * bound;
+    }
+
+    /// <summary>Narrows [lo, hi] to where k·x + c ≥ m; false when nothing is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Clip(float k, float c, float m, ref float lo, ref float hi)
+    {
+        const float slack = 1e-4f;
+        if (MathF.Abs(k) < 1e-12f) return c >= m - slack;
+        float x = (m - c) / k;
+        if (k > 0f) lo = MathF.Max(lo, x);
+        else hi = MathF.Min(hi, x);
+        return lo <= hi + slack;
+    }
+
+    /// <summary>The texel offset of a world offset from the triangle's first corner, projected onto its plane.</summary>
+    private static Vector2 ToTexel(Vector3 offset, Vector3 jx, Vector3 jy, float gxx, float gxy, float gyy, float gdet)
+    {
+        float px = Vector3.Dot(jx, offset), py = Vector3.Dot(jy, offset);
+        return new Vector2((gyy * px - gxy * py) / gdet, (gxx * py - gxy * px) / gdet);
+    }
+
+    /// <summary>
+    /// Moves a texel (four 8-bit channels in one word) toward <paramref name="target"/> by up to
+    /// <paramref name="levels"/> per channel (the count repeated in each byte), never past it; false when it was
+    /// there already. Per byte: up = min(max(t, v) − v, n), down = min(max(t, v) − t, n), v + up − down.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool MoveToward(ref uint texel, uint target, uint levels)
+    {
+        uint value = texel;
+        if (value == target) return false;
+        var v = Vector128.CreateScalarUnsafe(value).AsByte();
+        var t = Vector128.CreateScalarUnsafe(target).AsByte();
+        var n = Vector128.CreateScalarUnsafe(levels).AsByte();
+        var high = Vector128.Max(v, t);
+        texel = (v + Vector128.Min(high - v, n) - Vector128.Min(high - t, n)).AsUInt32().ToScalar();
+        return true;
+    }
+}
