@@ -56,6 +56,10 @@ public sealed class CustomerFlow : Behaviour
     {
         busy = new bool[stationSpots.Count];
         untilArrival = firstArrivalSeconds;
+        // Room for every customer from the start, so the first to leave is parked without growing the pool.
+        customers.Capacity = Math.Max(customers.Capacity, maxCustomers);
+        pool.Capacity = Math.Max(pool.Capacity, maxCustomers);
+        poolTemplates.Capacity = Math.Max(poolTemplates.Capacity, maxCustomers);
     }
 
     protected override void Update()

@@ -16,6 +16,9 @@ public abstract class EngineObject
     /// <summary>Unique, increasing id; later-created objects have larger ids.</summary>
     public long InstanceId { get; }
 
+    /// <summary>How many engine objects (game objects and components) have been created so far; read it twice to tell whether anything was created in between.</summary>
+    public static long CreatedCount => Interlocked.Read(ref nextInstanceId);
+
     public virtual string Name { get; set; } = string.Empty;
 
     /// <summary>True once destruction has been applied (at the end of the frame, or at once for DestroyImmediate).</summary>

@@ -60,11 +60,14 @@ public abstract class Collider : Behaviour, ITransformWatcher
         if (inWorld) GameLoop.Current.Physics.MarkChanged(this);
     }
 
+    // Both pair lists get their room when the collider is made, so the step in which a pair first forms allocates
+    // nothing; four is what the first pair would have grown them to.
+
     /// <summary>Colliders this collider currently overlaps in a trigger pair it is responsible for.</summary>
-    internal readonly List<Collider> touching = new();
+    internal readonly List<Collider> touching = new(4);
 
     /// <summary>Colliders whose <see cref="touching"/> list holds this collider.</summary>
-    internal readonly List<Collider> touchedBy = new();
+    internal readonly List<Collider> touchedBy = new(4);
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => body?.Rigidbody;

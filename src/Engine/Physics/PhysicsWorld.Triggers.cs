@@ -15,14 +15,16 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private readonly record struct TriggerEvent(TriggerPhase Phase, Collider A, GameObject? BodyA, Collider B, GameObject? BodyB);
 
-    private readonly List<TriggerEvent> triggerEvents = new();
-    private readonly List<TriggerEvent> pendingExits = new();
-    private readonly List<Collider> overlapping = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<Behaviour> receivers = new();
-    private readonly List<Collider> movedColliders = new();
-    private readonly List<Collider> pairHolders = new();
-    private readonly List<Collider> testedColliders = new();
+    // The scratch lists of the trigger pass are reused every step and sized for a busy scene when the world is made,
+    // so the step in which the first pairs form (or a crowded trigger is tested) does not grow them mid-game.
+    private readonly List<TriggerEvent> triggerEvents = new(64);
+    private readonly List<TriggerEvent> pendingExits = new(16);
+    private readonly List<Collider> overlapping = new(16);
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
+    private readonly List<Behaviour> receivers = new(32);
+    private readonly List<Collider> movedColliders = new(128);
+    private readonly List<Collider> pairHolders = new(32);
+    private readonly List<Collider> testedColliders = new(64);
 
     private struct ProxySink : ISink<IDynamicTreeProxy>
     {

@@ -10,15 +10,24 @@ public class StateTransition
         if (from.IsAlive() && to.IsAlive() && enterDelay > 0f)
         {
             from.ExitState();
-            GameLoop.Current.DelayedCalls.After(enterDelay, () =>
-            {
-                if (to.IsAlive()) to.EnterState();
-                transitionDone();
-            }, realTime: true);
+            EnterLater(to!, transitionDone);
             return;
         }
         if (from.IsAlive()) from.ExitState();
         if (to.IsAlive()) to.EnterState();
         transitionDone();
+    }
+
+    /// <summary>
+    /// Enters <paramref name="to"/> after the delay. A method of its own: the captured state and callback would
+    /// otherwise be allocated on every transition, delayed or not.
+    /// </summary>
+    private void EnterLater(State to, Action transitionDone)
+    {
+        GameLoop.Current.DelayedCalls.After(enterDelay, () =>
+        {
+            if (to.IsAlive()) to.EnterState();
+            transitionDone();
+        }, realTime: true);
     }
 }

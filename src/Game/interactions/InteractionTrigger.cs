@@ -18,11 +18,13 @@ public class InteractionTrigger : Behaviour
     /// <summary>Raised when the last actor leaves.</summary>
     public event EventHandler? OnExit;
 
+    // Both lists have room from the start: the frame in which the first actor walks in allocates nothing.
+
     /// <summary>Accepted actors inside the volume waiting for the controller.</summary>
-    protected readonly List<InteractionActor> queue = new();
+    protected readonly List<InteractionActor> queue = new(4);
 
     /// <summary>Accepted actors inside the volume in order of entry, once per entering collider.</summary>
-    protected readonly List<InteractionActor> actors = new();
+    protected readonly List<InteractionActor> actors = new(4);
 
     public InteractionActorType ActorType => actorType;
 

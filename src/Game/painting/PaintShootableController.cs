@@ -64,6 +64,15 @@ public class PaintShootableController : ShootableController
         var game = GameManager.Instance;
         if (!game.IsAlive() || !game!.player.IsAlive()) return;
         if (game.player!.Transform.Position.Z < Transform.Position.Z) return;
+        Collect();
+    }
+
+    /// <summary>
+    /// Pays the experience and shrinks the target away. Kept out of <see cref="Update"/>: the callback's captured
+    /// target would otherwise be allocated on every frame, not only on the one that collects.
+    /// </summary>
+    private void Collect()
+    {
         collected = true;
         var tools = PaintToolManager.Instance;
         if (tools.IsAlive() && tools!.toolLevel.IsAlive()) tools.toolLevel!.AddXp(xp * level);

@@ -12,8 +12,11 @@ namespace Game.Tests.e2e;
 /// <summary>
 /// Frames of the shipped scenes in which nothing is created must allocate nothing on the main thread: a regression
 /// fails here instead of hiding in a benchmark figure. A frame counts when it makes nothing: no track node crossed
-/// (segments switch then), no collider switched on or off (track items wake near the runner), no payment (its label
-/// text is formatted), no save captured or written.
+/// (segments switch then), no collider switched on or off (track items wake near the runner, a coin's collider waits
+/// for its landing), no payment (its label text is formatted and its coin is made), no save captured or written, and
+/// no engine object created in it or in the frame before (a customer walks in, a gate hands out its reward; the new
+/// objects run their Start and first Update in the next frame). A steady frame that created objects would leave too
+/// few quiet frames to measure.
 /// </summary>
 public sealed class SteadyAllocationTests : IDisposable
 {
@@ -28,20 +31,32 @@ public sealed class SteadyAllocationTests : IDisposable
 
     private GameLoop NewRun() => new(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(folder), Headless = true, RandomSeed = 5 });
 
-    /// <summary>Runs frames until <see cref="QuietFramesWanted"/> quiet ones (by <paramref name="quiet"/>) are found; returns their bytes and frames.</summary>
+    /// <summary>
+    /// Runs frames until <see cref="QuietFramesWanted"/> quiet ones are found; returns their bytes and frames. Besides
+    /// the scene's own test (<paramref name="frameWasBusy"/>), frames that save, switch colliders or create objects
+    /// (or follow one that did) are left out.
+    /// </summary>
     private static (long Bytes, int Frames, string Worst) MeasureQuietFrames(GameLoop loop, Func<bool> frameWasBusy, Func<bool> keepGoing)
     {
         long bytes = 0;
         int quiet = 0;
         string worst = "";
         long worstBytes = 0;
+        int colliders = loop.Physics.ColliderCount;
+        bool createdBefore = false;
         for (int frame = 0; frame < 2000 && quiet < QuietFramesWanted && keepGoing(); frame++)
         {
             bool saving = SaveManager.Instance?.IsSaving == true;
+            long objects = EngineObject.CreatedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             loop.RunFrame();
             long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frameWasBusy() || saving || SaveManager.Instance?.IsSaving == true) continue;
+            bool created = EngineObject.CreatedCount != objects;
+            bool startedNew = createdBefore;
+            createdBefore = created;
+            bool switched = loop.Physics.ColliderCount != colliders;
+            colliders = loop.Physics.ColliderCount;
+            if (frameWasBusy() || saving || SaveManager.Instance?.IsSaving == true || created || startedNew || switched) continue;
             quiet++;
             bytes += spent;
             if (spent > worstBytes)
@@ -68,13 +83,11 @@ public sealed class SteadyAllocationTests : IDisposable
         var follower = GameManager.Instance.currentStage!.follower!.follower!;
         bool crossed = false;
         follower.OnNode += _ => crossed = true;
-        int colliders = loop.Physics.ColliderCount;
         float from = follower.Distance;
         var (bytes, frames, worst) = MeasureQuietFrames(loop, () =>
         {
-            bool busy = crossed || loop.Physics.ColliderCount != colliders;
+            bool busy = crossed;
             crossed = false;
-            colliders = loop.Physics.ColliderCount;
             return busy;
         }, () => GameManager.Instance.started);
 
