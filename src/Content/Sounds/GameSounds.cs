@@ -41,6 +41,7 @@ public sealed class GameSounds : Behaviour
             lastCoins = coins!.Amount;
             coins.OnInvalidate += coinsChanged ??= OnCoins;
         }
+        SoundBank.Prepare();
         SoundManager.Instance?.StartMusic(SoundBank.Music);
     }
 

@@ -26,6 +26,13 @@ public static class SoundBank
     public static AudioClip Lose => lose ??= Notes("lose", 0.2f, 0.4f, Wave.Square, 67, 66, 65, 64, 64);
     public static AudioClip Music => music ??= BuildMusic();
 
+    /// <summary>Makes every clip now, at scene start, so the first shot, smash or win does not stall its frame.</summary>
+    public static void Prepare()
+    {
+        _ = Shot; _ = Hit; _ = PadHit; _ = Smash; _ = Damage; _ = Click;
+        _ = GateUp; _ = GateDown; _ = Coin; _ = Win; _ = Lose; _ = Music;
+    }
+
     private enum Wave
     {
         Sine,
