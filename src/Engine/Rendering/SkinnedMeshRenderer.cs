@@ -75,7 +75,10 @@ public sealed class SkinnedMeshRenderer : Renderer
             mesh.Normals = (Vector3[])source.Normals.Clone();
             return;
         }
-        Skin(source, mesh, copyShape: true);
+        // Baking into the same mesh again (an attachment following the pose every frame) reuses its arrays.
+        bool sameShape = mesh.VertexCount == source.VertexCount && mesh.Normals.Length == source.Normals.Length
+            && mesh.TriangleCount == source.TriangleCount && ReferenceEquals(mesh.Uv, source.Uv);
+        Skin(source, mesh, copyShape: !sameShape);
     }
 
     private bool CanSkin(Mesh source)
@@ -100,7 +103,7 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     private void Skin(Mesh source, Mesh into, bool copyShape = false)
     {
-        if (copyShape || bakedSourceVersion != source.Version || !ReferenceEquals(into, baked))
+        if (copyShape || (ReferenceEquals(into, baked) && bakedSourceVersion != source.Version))
         {
             CopyShape(source, into);
             if (ReferenceEquals(into, baked)) bakedSourceVersion = source.Version;
