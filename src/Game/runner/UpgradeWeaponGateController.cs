@@ -147,8 +147,22 @@ public class UpgradeWeaponGateController : GateController
         }
     }
 
-    /// <summary>Level gates raise or lower the grooming tool's level; this build has no grooming tools.</summary>
-    protected virtual string? ChangeLevel() => null;
+    /// <summary>Level gates raise (add) or lower (subtract) the grooming tools' level; multiply and divide do nothing.</summary>
+    protected virtual string? ChangeLevel()
+    {
+        var tools = PaintToolManager.Instance;
+        switch (operation)
+        {
+            case Operation.Add:
+                if (tools.IsAlive()) tools!.LevelUp();
+                return "UP";
+            case Operation.Subtract:
+                if (tools.IsAlive()) tools!.LevelDown();
+                return "DOWN";
+            default:
+                return null;
+        }
+    }
 
     public override void IncreaseValue(float value)
     {
