@@ -22,7 +22,8 @@ public static class StageBuilder
     {
         var root = new GameObject($"Stage {index + 1}: {stage.Name}");
         root.SetActive(false);
-        var controller = root.AddComponent<RunnerStageController>();
+        bool grooming = stage.Nodes.Exists(n => n.Segment == StageSegmentKind.Station);
+        var controller = grooming ? root.AddComponent<PaintRunnerStageController>() : root.AddComponent<RunnerStageController>();
         var rootTransform = root.Transform;
 
         var track = Parts.Group(rootTransform, "Track");
@@ -44,6 +45,8 @@ public static class StageBuilder
 
         var items = Parts.Group(rootTransform, "Items").Transform;
         foreach (var item in stage.Items) BuildItem(spline, items, item);
+
+        if (grooming) ((PaintRunnerStageController)controller).character = GroomingBuilder.Pet(root, spline, stage);
 
         controller.spline = spline;
         controller.segmentsTransform = segments;
@@ -71,6 +74,9 @@ public static class StageBuilder
                 break;
             case StageSegmentKind.End:
                 obj.AddComponent<EndLevelSegmentController>();
+                break;
+            case StageSegmentKind.Station:
+                GroomingBuilder.Station(obj, spline, node, halfWidth);
                 break;
             case StageSegmentKind.Gates:
                 obj.AddComponent<GatesContainerSegmentController>();
@@ -105,6 +111,9 @@ public static class StageBuilder
                 break;
             case StageItemKind.Spikes:
                 ItemBuilder.Spikes(body, placement, item);
+                break;
+            case StageItemKind.GiftBox:
+                GroomingBuilder.GiftBox(body, placement, item);
                 break;
         }
     }

@@ -12,7 +12,7 @@ namespace Content.Stages;
 /// </summary>
 public static class StageFileReader
 {
-    private static readonly string[] RootFields = { "name", "track", "startDistance", "nodes", "items" };
+    private static readonly string[] RootFields = { "name", "track", "startDistance", "nodes", "items", "presentation" };
     private static readonly string[] TrackFields = { "points", "halfWidth" };
     private static readonly string[] NodeFields = { "point", "segment" };
     private static readonly string[] ShootingFields = { "point", "segment", "mode" };
@@ -22,15 +22,25 @@ public static class StageFileReader
     private static readonly string[] BlockerFields = { "kind", "distance", "offset", "width" };
     private static readonly string[] RollerFields = { "kind", "distance", "offset", "width", "damage", "instantDeath", "hitInterval", "sweep", "period" };
     private static readonly string[] SpikesFields = { "kind", "distance", "offset", "width", "damage", "instantDeath", "hitInterval" };
+    private static readonly string[] StationFields = { "point", "segment", "pose", "offset", "ahead", "turn" };
+    private static readonly string[] GiftBoxFields = { "kind", "distance", "offset", "gift", "value", "damage" };
+    private static readonly string[] PresentationFields = { "distance", "offset" };
+
+    private static readonly (string Name, GiftType Value)[] GiftNames =
+    {
+        ("hat", GiftType.Hat), ("jacket", GiftType.Jacket), ("medal", GiftType.Medal), ("sunglasses", GiftType.Sunglasses),
+    };
 
     private static readonly (string Name, StageSegmentKind Value)[] SegmentNames =
     {
         ("shooting", StageSegmentKind.Shooting), ("gates", StageSegmentKind.Gates), ("win", StageSegmentKind.Win), ("end", StageSegmentKind.End),
+        ("station", StageSegmentKind.Station),
     };
 
     private static readonly (string Name, StageItemKind Value)[] ItemNames =
     {
         ("target", StageItemKind.Target), ("blocker", StageItemKind.Blocker), ("roller", StageItemKind.Roller), ("spikes", StageItemKind.Spikes),
+        ("giftBox", StageItemKind.GiftBox),
     };
 
     private static readonly (string Name, StageGateStat Value)[] StatNames =
@@ -100,6 +110,15 @@ public static class StageFileReader
             for (int i = 0; i < nodes.Count; i++)
                 if (ReadNode(nodes[i], i, fileName, errors) is { } node) stage.Nodes.Add(node);
 
+        if (fields.Object("presentation", required: false) is { } presentation)
+        {
+            var spot = new Fields(fileName, "presentation", presentation, errors);
+            spot.RejectUnknown(PresentationFields);
+            stage.PresentationLine = LineOf(presentation);
+            stage.PresentationDistance = spot.Number("distance", 0f, 0f, float.MaxValue, required: true);
+            stage.PresentationOffset = spot.Number("offset", 0f, -30f, 30f);
+        }
+
         if (fields.Array("items", required: false) is { } items)
             for (int i = 0; i < items.Count; i++)
                 if (ReadItem(items[i], i, fileName, errors) is { } item) stage.Items.Add(item);
@@ -139,6 +158,15 @@ public static class StageFileReader
                     for (int i = 0; i < gates.Count; i++)
                         if (ReadGate(gates[i], $"{node.Where}.gates[{i}]", fileName, errors) is { } gate) node.Gates.Add(gate);
                 }
+                break;
+            case StageSegmentKind.Station:
+                fields.RejectUnknown(StationFields);
+                node.Pose = fields.Text("pose", required: true);
+                if (node.Pose.Length > 0 && System.Array.IndexOf(Prefabs.PetPrefab.Poses, node.Pose) < 0)
+                    fields.Fault("pose", $"unknown pose \"{node.Pose}\"; use one of {string.Join(", ", Prefabs.PetPrefab.Poses.Select(p => "\"" + p + "\""))}");
+                if (obj.Property("offset") is not null) node.PetOffset = fields.Number("offset", 0f, -30f, 30f);
+                node.Ahead = fields.Number("ahead", 5f, 0f, 50f);
+                node.Turn = fields.Number("turn", 35f, -90f, 90f);
                 break;
             default:
                 fields.RejectUnknown(NodeFields);
@@ -206,6 +234,12 @@ public static class StageFileReader
                 fields.RejectUnknown(SpikesFields);
                 item.Width = fields.Number("width", 2f, 0.5f, 40f);
                 ReadHarm(fields, item);
+                break;
+            case StageItemKind.GiftBox:
+                fields.RejectUnknown(GiftBoxFields);
+                if (fields.Choice("gift", GiftNames, out var gift)) item.Gift = gift;
+                item.BoxValue = fields.Integer("value", 10, 1, 999, required: false);
+                item.BoxDamage = fields.Integer("damage", 1, 0, 100, required: false);
                 break;
         }
         return item;

@@ -1,6 +1,6 @@
 namespace Content.Stages;
 
-/// <summary>The kinds of item a stage file can place (JSON names: "target", "blocker", "roller", "spikes").</summary>
+/// <summary>The kinds of item a stage file can place (JSON names: "target", "blocker", "roller", "spikes", "giftBox").</summary>
 public enum StageItemKind
 {
     /// <summary>A plain shootable target: it reacts to hits and lets projectiles fly on.</summary>
@@ -14,4 +14,7 @@ public enum StageItemKind
 
     /// <summary>A strip of spikes that hurts (or kills) the runner.</summary>
     Spikes,
+
+    /// <summary>"giftBox": a box with a counter that opens under fire and gives the pet a gift to wear.</summary>
+    GiftBox,
 }

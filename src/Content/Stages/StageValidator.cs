@@ -43,7 +43,9 @@ public static class StageValidator
                 else hasWin = true;
             }
             if (node.Segment == StageSegmentKind.Gates) CheckGates(stage, node, at, trackLength, errors);
+            if (node.Segment == StageSegmentKind.Station) CheckStation(stage, node, at, trackLength, errors);
         }
+        CheckGrooming(stage, trackLength, pointDistances, errors);
         if (!hasWin && stage.Nodes.Count > 0)
             errors.Add(new StageError(file, 0, 0, "", "nodes", "no \"win\" segment: the stage could never be won"));
 
@@ -60,6 +62,50 @@ public static class StageValidator
                 errors.Add(new StageError(file, item.Line, 0, item.Where, "sweep",
                     $"the roller would roll off the track: offset {Show(item.Offset)} plus sweep {Show(item.Sweep)} passes {Show(reach)}"));
         }
+    }
+
+    /// <summary>The side of the track a pet stands on by default: beside the left edge, clear of the kerb.</summary>
+    public static float DefaultPetOffset(float halfWidth) => -(halfWidth + 2.4f);
+
+    private static void CheckStation(StageFile stage, StageNode node, float at, float trackLength, List<StageError> errors)
+    {
+        string file = stage.FileName;
+        if (at + node.Ahead > trackLength)
+            errors.Add(new StageError(file, node.Line, 0, node.Where, "ahead",
+                $"the pet would stand beyond the track's end: {Show(at)} + {Show(node.Ahead)} passes {Show(trackLength)} m"));
+        float offset = node.PetOffset ?? DefaultPetOffset(stage.HalfWidth);
+        if (Math.Abs(offset) < stage.HalfWidth + 1.5f)
+            errors.Add(new StageError(file, node.Line, 0, node.Where, "offset",
+                $"the pet would stand on the track: keep it at least {Show(stage.HalfWidth + 1.5f)} m from the middle, found {Show(offset)}"));
+    }
+
+    /// <summary>Stations come before the finish, gift boxes and a presentation spot need a pet, and the spot lies on the track.</summary>
+    private static void CheckGrooming(StageFile stage, float trackLength, IReadOnlyList<float> pointDistances, List<StageError> errors)
+    {
+        string file = stage.FileName;
+        float finish = float.MaxValue;
+        foreach (var node in stage.Nodes)
+            if (node.Segment == StageSegmentKind.Win && node.Point < pointDistances.Count) finish = Math.Min(finish, pointDistances[node.Point]);
+        bool hasStation = false;
+        foreach (var node in stage.Nodes)
+        {
+            if (node.Segment != StageSegmentKind.Station || node.Point >= pointDistances.Count) continue;
+            hasStation = true;
+            if (pointDistances[node.Point] >= finish)
+                errors.Add(new StageError(file, node.Line, 0, node.Where, "point",
+                    $"the station stands at {Show(pointDistances[node.Point])} m, at or past the finish at {Show(finish)} m; the runner would never pass it"));
+        }
+        if (!hasStation)
+        {
+            foreach (var item in stage.Items)
+                if (item.Kind == StageItemKind.GiftBox)
+                    errors.Add(new StageError(file, item.Line, 0, item.Where, "kind", "a gift box needs a pet to give its gift to: add a \"station\" node"));
+            if (stage.PresentationDistance is not null)
+                errors.Add(new StageError(file, stage.PresentationLine, 0, "presentation", "", "there is no pet to present: add a \"station\" node"));
+        }
+        if (stage.PresentationDistance is float spot && spot > trackLength)
+            errors.Add(new StageError(file, stage.PresentationLine, 0, "presentation", "distance",
+                $"beyond the track's end: the track is {Show(trackLength)} m long, found {Show(spot)}"));
     }
 
     private static void CheckGates(StageFile stage, StageNode node, float at, float trackLength, List<StageError> errors)

@@ -60,7 +60,7 @@ public sealed class StageFileReaderTests
     {
         // (text to replace in the valid file, its replacement, the expected error line)
         { "\"kind\": \"target\"", "\"kind\": \"tree\"",
-            "stage-test.json (line 14, position 20): items[0], field \"kind\": unknown kind \"tree\"; use one of \"target\", \"blocker\", \"roller\", \"spikes\"" },
+            "stage-test.json (line 14, position 20): items[0], field \"kind\": unknown kind \"tree\"; use one of \"target\", \"blocker\", \"roller\", \"spikes\", \"giftBox\"" },
         { "\"kind\": \"target\", \"distance\": 20,", "\"kind\": \"target\",",
             "stage-test.json (line 14, position 5): items[0] (target), field \"distance\": missing value" },
         { "\"damage\": 2", "\"damage\": -1",
@@ -72,7 +72,7 @@ public sealed class StageFileReaderTests
         { "\"width\": 6", "\"widht\": 6",
             "stage-test.json (line 17, position 50): items[3] (blocker), field \"widht\": unknown field; known fields here: kind, distance, offset, width" },
         { "\"segment\": \"win\"", "\"segment\": \"finish\"",
-            "stage-test.json (line 11, position 37): nodes[2], field \"segment\": unknown segment \"finish\"; use one of \"shooting\", \"gates\", \"win\", \"end\"" },
+            "stage-test.json (line 11, position 37): nodes[2], field \"segment\": unknown segment \"finish\"; use one of \"shooting\", \"gates\", \"win\", \"end\", \"station\"" },
         { "\"mode\": \"enable\"", "\"mode\": \"on\"",
             "stage-test.json (line 6, position 53): nodes[0] (shooting), field \"mode\": unknown mode \"on\"; use one of \"enable\", \"disable\"" },
         { "\"stat\": \"fireRate\"", "\"stat\": \"level\"",
