@@ -21,6 +21,8 @@ public static class PetCoat
 
     private static Texture2D? clean;
     private static Texture2D? muddy;
+    private static Texture2D? rinsed;
+    private static Texture2D? fluffed;
     private static float[]? mudAmount;
 
     /// <summary>The groomed coat.</summary>
@@ -28,6 +30,31 @@ public static class PetCoat
 
     /// <summary>The coat as the pup arrives: muddy.</summary>
     public static Texture2D Muddy => muddy ??= Draw(withMud: true);
+
+    /// <summary>The clean coat just out of the shower: darker, cooler and sleek.</summary>
+    public static Texture2D Rinsed => rinsed ??= Tinted(Clean, "Pup coat (rinsed)", new Vector3(0.72f, 0.84f, 1.0f), 0f);
+
+    /// <summary>The clean coat blown dry: brighter and airy.</summary>
+    public static Texture2D Fluffed => fluffed ??= Tinted(Clean, "Pup coat (fluffed)", new Vector3(1.04f, 1.02f, 1.0f), 0.22f);
+
+    /// <summary>A copy of <paramref name="source"/> multiplied by <paramref name="tint"/> and lifted toward white by <paramref name="lift"/>.</summary>
+    private static Texture2D Tinted(Texture2D source, string name, Vector3 tint, float lift)
+    {
+        var texture = new Texture2D(Size, Size, name) { FilterMode = FilterMode.Bilinear };
+        var from = source.PixelData;
+        var to = texture.Pixels;
+        for (int i = 0; i < from.Length; i += 4)
+        {
+            var c = new Vector3(from[i], from[i + 1], from[i + 2]) / 255f * tint;
+            c = Vector3.Lerp(c, Vector3.One, lift);
+            to[i] = ToByte(c.X);
+            to[i + 1] = ToByte(c.Y);
+            to[i + 2] = ToByte(c.Z);
+            to[i + 3] = 255;
+        }
+        texture.MarkDirty();
+        return texture;
+    }
 
     /// <summary>How muddy each texel of <see cref="Muddy"/> is, 0 … 1, row by row from the bottom.</summary>
     public static ReadOnlySpan<float> MudAmount

@@ -95,6 +95,7 @@ public static class StageValidator
                 errors.Add(new StageError(file, node.Line, 0, node.Where, "point",
                     $"the station stands at {Show(pointDistances[node.Point])} m, at or past the finish at {Show(finish)} m; the runner would never pass it"));
         }
+        CheckStationTiming(stage, pointDistances, errors);
         if (!hasStation)
         {
             foreach (var item in stage.Items)
@@ -106,6 +107,44 @@ public static class StageValidator
         if (stage.PresentationDistance is float spot && spot > trackLength)
             errors.Add(new StageError(file, stage.PresentationLine, 0, "presentation", "distance",
                 $"beyond the track's end: the track is {Show(trackLength)} m long, found {Show(spot)}"));
+    }
+
+    /// <summary>Spare seconds the pup needs at a station before the runner comes: to arrive, settle and take its pose.</summary>
+    public const float PetSettleSeconds = 1.2f;
+
+    /// <summary>
+    /// Each station's segment must run past its pup (the pup leaves when the runner passes the next node), and the pup
+    /// must reach the next station, running at <see cref="Prefabs.GroomingBuilder.PetSpeed"/> along its way beside the
+    /// track, well before the runner does.
+    /// </summary>
+    private static void CheckStationTiming(StageFile stage, IReadOnlyList<float> pointDistances, List<StageError> errors)
+    {
+        string file = stage.FileName;
+        var nodes = stage.Nodes.Where(n => n.Point < pointDistances.Count).OrderBy(n => pointDistances[n.Point]).ToList();
+        StageNode? previous = null;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var station = nodes[i];
+            if (station.Segment != StageSegmentKind.Station) continue;
+            float spot = pointDistances[station.Point] + station.Ahead;
+            var exit = i + 1 < nodes.Count ? nodes[i + 1] : null;
+            float exitAt = exit is null ? float.MaxValue : pointDistances[exit.Point];
+            if (exitAt < spot + 2f)
+                errors.Add(new StageError(file, station.Line, 0, station.Where, "ahead",
+                    $"the pup stands at {Show(spot)} m but leaves when the runner passes the next node at {Show(exitAt)} m; put the next node at least 2 m past the pup"));
+            if (previous is not null)
+            {
+                float from = pointDistances[previous.Point] + previous.Ahead;
+                float leaves = pointDistances[nodes[nodes.IndexOf(previous) + 1].Point];
+                float way = spot - from + 2f * Prefabs.GroomingBuilder.RunwayWidth;
+                float petTime = way / Prefabs.GroomingBuilder.PetSpeed + PetSettleSeconds;
+                float runnerTime = (spot - 3f - leaves) / Prefabs.PlayerBuilder.RunSpeed;
+                if (petTime > runnerTime)
+                    errors.Add(new StageError(file, station.Line, 0, station.Where, "point",
+                        $"the pup cannot get here before the runner: it needs {Show(petTime)} s from the last station, the runner only {Show(Math.Max(0f, runnerTime))} s; move this station further on"));
+            }
+            previous = station;
+        }
     }
 
     private static void CheckGates(StageFile stage, StageNode node, float at, float trackLength, List<StageError> errors)
