@@ -47,8 +47,8 @@ public static class GroomingBuilder
         var segment = node.AddComponent<PaintCharacterSegmentController>();
         segment.trigger = station.Pose;
         segment.character = Parts.Group(node.Transform, "Pup Marker").Transform;
-        Parts.Shape(node.Transform, "Mat", PrimitiveType.Cylinder, Mat, new Vector3(0f, 0.02f, 0f), new Vector3(2.8f, 0.05f, 2.8f));
-        Parts.Shape(node.Transform, "Rim", PrimitiveType.Cylinder, MatRim, new Vector3(0f, 0.01f, 0f), new Vector3(3.1f, 0.04f, 3.1f));
+        Parts.Shape(node.Transform, "Mat", PrimitiveType.Cylinder, Mat, new Vector3(0f, 0.02f, 0f), new Vector3(2.8f * PetBuilder.Scale, 0.05f, 2.8f * PetBuilder.Scale));
+        Parts.Shape(node.Transform, "Rim", PrimitiveType.Cylinder, MatRim, new Vector3(0f, 0.01f, 0f), new Vector3(3.1f * PetBuilder.Scale, 0.04f, 3.1f * PetBuilder.Scale));
     }
 
     public static void GiftBox(GameObject body, TrackPlacement placement, StageItem item)
@@ -97,12 +97,12 @@ public static class GroomingBuilder
         var sample = spline.Evaluate(spotAt);
         var spot = Parts.Group(root.Transform, "Presentation Spot");
         spot.Transform.SetPositionAndRotation(sample.Position + sample.Right * stage.PresentationOffset, Rotations.LookRotation(-sample.Tangent, Vector3.UnitY));
-        Parts.Shape(spot.Transform, "Podium", PrimitiveType.Cylinder, Podium, new Vector3(0f, -0.15f, 0f), new Vector3(3.2f, 0.3f, 3.2f));
-        Parts.Shape(spot.Transform, "Rim", PrimitiveType.Cylinder, MatRim, new Vector3(0f, -0.17f, 0f), new Vector3(3.5f, 0.28f, 3.5f));
+        Parts.Shape(spot.Transform, "Podium", PrimitiveType.Cylinder, Podium, new Vector3(0f, -0.15f, 0f), new Vector3(3.2f * PetBuilder.Scale, 0.3f, 3.2f * PetBuilder.Scale));
+        Parts.Shape(spot.Transform, "Rim", PrimitiveType.Cylinder, MatRim, new Vector3(0f, -0.17f, 0f), new Vector3(3.5f * PetBuilder.Scale, 0.28f, 3.5f * PetBuilder.Scale));
         var pose = Parts.Group(spot.Transform, "Pup Stands Here", new Vector3(0f, 0f, 0f)).Transform;
 
-        var cameraObject = Parts.Group(spot.Transform, "Completion Camera", new Vector3(0.6f, 2.3f, 5.6f));
-        cameraObject.Transform.LookAt(spot.Transform.TransformPoint(new Vector3(0f, 1.2f, 0f)));
+        var cameraObject = Parts.Group(spot.Transform, "Completion Camera", new Vector3(0.6f, 2.3f, 5.6f) * PetBuilder.Scale);
+        cameraObject.Transform.LookAt(spot.Transform.TransformPoint(new Vector3(0f, 1.2f * PetBuilder.Scale, 0f)));
         var camera = cameraObject.AddComponent<VirtualCamera>();
         camera.priority = 30;
         camera.fieldOfView = 45f;

@@ -49,9 +49,13 @@ public static class PetBuilder
 
     private static readonly Material Foam = new(new Color(0.97f, 0.98f, 1f)) { Name = "Foam" };
 
+    /// <summary>The pup's size on the stages: a big plush dog, tall enough that the tools meet its body, not just its legs.</summary>
+    public const float Scale = 1.3f;
+
     public static PaintableCharacterController Build(Transform parent)
     {
         var root = Parts.Group(parent, "Pup");
+        root.Transform.LocalScale = new Vector3(Scale);
         var model = PetPrefab.Build(root.Transform);
 
         var animator = root.AddComponent<Animator>();

@@ -12,8 +12,8 @@ namespace Content.Prefabs;
 /// </summary>
 public static class PetMesh
 {
-    public const int SegmentsAround = 28;
-    public const int Rings = 18;
+    public const int SegmentsAround = 20;
+    public const int Rings = 12;
 
     /// <summary>The bones, in the order of the mesh's bone indices; <see cref="BonePaths"/> names their transforms.</summary>
     public enum Bone

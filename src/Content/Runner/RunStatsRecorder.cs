@@ -10,10 +10,14 @@ public sealed class RunStatsRecorder : Behaviour
     public const string StagesLost = "stagesLost";
     public const string StageCounter = "stageCounter";
 
+    /// <summary>Gifts the groomed pet wore at the end of each level, summed over the run.</summary>
+    public const string GiftsShown = "giftsShown";
+
     private GameManager? game;
     private StageManager? stages;
     private Action? onWin;
     private Action? onLose;
+    private Action? onEnd;
     private int counter = int.MinValue;
 
     protected override void Start()
@@ -22,10 +26,12 @@ public sealed class RunStatsRecorder : Behaviour
         stages = StageManager.Instance;
         RunStats.Set(StagesWon, RunStats.Get(StagesWon));
         RunStats.Set(StagesLost, RunStats.Get(StagesLost));
+        RunStats.Set(GiftsShown, RunStats.Get(GiftsShown));
         if (game.IsAlive())
         {
             game!.OnWin += onWin ??= Won;
             game.OnLose += onLose ??= Lost;
+            game.OnEnd += onEnd ??= Ended;
         }
         Update();
     }
@@ -44,10 +50,17 @@ public sealed class RunStatsRecorder : Behaviour
         {
             game!.OnWin -= onWin;
             game.OnLose -= onLose;
+            game.OnEnd -= onEnd;
         }
     }
 
     private void Won() => RunStats.Increment(StagesWon);
 
     private void Lost() => RunStats.Increment(StagesLost);
+
+    private void Ended()
+    {
+        var wearer = GiftsController.instance;
+        if (wearer.IsAlive()) RunStats.Increment(GiftsShown, wearer!.ShownCount);
+    }
 }
