@@ -16,12 +16,13 @@ public static class CommandLine
           --autoplay          let the autopilot play: start, steer, next on a win, restart on a loss
           --stage N           start at stage counter N (0 is the first stage)
           --stages DIR        load the stage files from DIR instead of the shipped content/stages
-          --scene NAME        what the loader brings in: game (the runner, default) or idle (the idle demo)
+          --scene NAME        what the loader brings in: game (the runner, default), idle (the idle demo) or
+                              paint-test (the painting bench: 1-4 pick a tool, C clears)
           --help              show this text
         """;
 
     /// <summary>The names <c>--scene</c> takes and the scenes they stand for.</summary>
-    private static readonly (string Name, int Index)[] SceneNames = [("game", SceneList.Game), ("idle", SceneList.IdleDemo)];
+    private static readonly (string Name, int Index)[] SceneNames = [("game", SceneList.Game), ("idle", SceneList.IdleDemo), ("paint-test", SceneList.PaintTest)];
 
     /// <summary>Returns the options, or an error message naming the bad argument.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -65,8 +66,8 @@ public static class CommandLine
                     options.StagesDirectory = stages;
                     break;
                 case "--scene":
-                    if (!TryValue(args, ref i, out var scene)) return (null, "--scene needs a scene name: game or idle");
-                    if (!TrySceneIndex(scene, out int index)) return (null, $"unknown scene '{scene}': use game or idle");
+                    if (!TryValue(args, ref i, out var scene)) return (null, "--scene needs a scene name: game, idle or paint-test");
+                    if (!TrySceneIndex(scene, out int index)) return (null, $"unknown scene '{scene}': use game, idle or paint-test");
                     options.SceneToLoad = index;
                     break;
                 case "--help" or "-h":

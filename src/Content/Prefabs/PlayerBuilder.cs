@@ -48,13 +48,18 @@ public static class PlayerBuilder
         var muzzle = Parts.Group(t, "Muzzle", PlayerPrefab.MuzzleOffset).Transform;
         var template = PlayerPrefab.BuildProjectileModel(muzzle);
         template.Name = "Projectile";
-        var projectile = template.AddComponent<RunnerProjectileController>();
-        projectile.speed = 10f;
+        var projectile = template.AddComponent<PaintProjectileController>();
+        // The base flight adds the runner's speed; the paint flight, which shows, keeps well ahead of a runner at full speed.
+        ((RunnerProjectileController)projectile).speed = 10f;
+        projectile.speed = 18f;
         template.AddComponent<SphereCollider>().Radius = 0.2f;
         template.AddComponent<Rigidbody>().isKinematic = true;
         template.AddComponent<InteractionActor>().ActorType = ActorTypes.Projectile;
         var spawner = muzzle.GameObject.AddComponent<ProjectileSpawner>();
         spawner.projectileTemplate = projectile;
+
+        var holder = t.Find("Model/Bob/Tool") ?? t;
+        ToolPrefabs.Build(holder, root);
 
         root.SetActive(true);
         return player;

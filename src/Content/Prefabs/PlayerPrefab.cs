@@ -44,13 +44,8 @@ public static class PlayerPrefab
         armL.LocalRotation = Engine.Mathematics.Rotations.Euler(-70f, 0f, 0f);
         armR.LocalRotation = Engine.Mathematics.Rotations.Euler(-70f, 0f, 0f);
 
-        // The grooming tool: a bone held across both paws.
-        var tool = Parts.Group(bob, "Tool", new Vector3(0f, 0.88f, 0.62f)).Transform;
-        Parts.Shape(tool, "Shaft", PrimitiveType.Cylinder, Palette.Bone, Vector3.Zero, new Vector3(0.12f, 0.32f, 0.12f), new Vector3(0f, 0f, 90f));
-        Parts.Shape(tool, "KnobL1", PrimitiveType.Sphere, Palette.Bone, new Vector3(-0.34f, 0.07f, 0f), new Vector3(0.17f, 0.17f, 0.17f));
-        Parts.Shape(tool, "KnobL2", PrimitiveType.Sphere, Palette.Bone, new Vector3(-0.34f, -0.07f, 0f), new Vector3(0.17f, 0.17f, 0.17f));
-        Parts.Shape(tool, "KnobR1", PrimitiveType.Sphere, Palette.Bone, new Vector3(0.34f, 0.07f, 0f), new Vector3(0.17f, 0.17f, 0.17f));
-        Parts.Shape(tool, "KnobR2", PrimitiveType.Sphere, Palette.Bone, new Vector3(0.34f, -0.07f, 0f), new Vector3(0.17f, 0.17f, 0.17f));
+        // The holder of the grooming tools, held across both paws (the tools are built with the player).
+        Parts.Group(bob, "Tool", new Vector3(0f, 0.88f, 0.62f));
         return model;
     }
 

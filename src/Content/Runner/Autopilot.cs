@@ -46,6 +46,7 @@ public sealed class Autopilot : Behaviour
     private ScriptedInput input = new();
     private readonly List<TrackPlacement> hazards = new();
     private readonly List<TrackPlacement> allItems = new();
+    private readonly List<TrackPlacement> statues = new();
     private readonly List<GatesContainerSegmentController> groups = new();
     private readonly List<GateSpot> gates = new();
     private GameObject? boundStage;
@@ -139,8 +140,12 @@ public sealed class Autopilot : Behaviour
         hazards.Clear();
         allItems.Clear();
         stage.GameObject.GetComponentsInChildren(allItems, true);
+        statues.Clear();
         for (int i = 0; i < allItems.Count; i++)
+        {
             if (allItems[i].harmful) hazards.Add(allItems[i]);
+            if (allItems[i].kind == StageItemKind.Statue) statues.Add(allItems[i]);
+        }
 
         gates.Clear();
         groups.Clear();
@@ -187,6 +192,7 @@ public sealed class Autopilot : Behaviour
         {
             float cost = MathF.Abs(lane - targetOffset) * 0.4f + MathF.Abs(lane) * 0.05f;
             if (haveGate) cost += MathF.Abs(lane - gateOffset) * (gateDistance < 12f ? 6f : 2f);
+            cost += GroomingCost(lane, distance, bounds, now);
             cost += HazardCost(lane, current, distance, speed, now);
             if (cost < bestCost)
             {
@@ -235,6 +241,20 @@ public sealed class Autopilot : Behaviour
         return cost;
     }
 
+    /// <summary>Alongside a statue (and just before it) the lane nearest to it is best: the tool reaches its coat from there.</summary>
+    private float GroomingCost(float lane, float distance, Vector2 bounds, float now)
+    {
+        for (int i = 0; i < statues.Count; i++)
+        {
+            var statue = statues[i];
+            if (!statue.IsAlive()) continue;
+            if (distance < statue.distance - statue.halfDepth - 10f || distance > statue.distance + statue.halfDepth) continue;
+            float edge = statue.OffsetAt(now) > 0f ? bounds.Y : bounds.X;
+            return MathF.Abs(lane - edge) * 3f;
+        }
+        return 0f;
+    }
+
     /// <summary>The best gate of the nearest gate group ahead that still has enabled gates.</summary>
     private bool BestGateAhead(float distance, out float offset, out float gateDistance)
     {
@@ -274,9 +294,10 @@ public sealed class Autopilot : Behaviour
             UpgradeWeaponGateController.GateType.FireRate => 3f,
             UpgradeWeaponGateController.GateType.Damage => 1.5f,
             UpgradeWeaponGateController.GateType.Range => 0.3f,
+            UpgradeWeaponGateController.GateType.Level => 2f,
             _ => 0f,
         };
-        float stat = !weapons.IsAlive() ? 1f : gate.gateType switch
+        float stat = !weapons.IsAlive() || gate.gateType == UpgradeWeaponGateController.GateType.Level ? 1f : gate.gateType switch
         {
             UpgradeWeaponGateController.GateType.FireRate => weapons!.GetFireRate(),
             UpgradeWeaponGateController.GateType.Damage => weapons!.GetDamage(),
@@ -290,6 +311,9 @@ public sealed class Autopilot : Behaviour
             UpgradeWeaponGateController.Operation.Divide => v > 0f ? stat * (1f / v - 1f) : 0f,
             _ => 0f,
         };
+        // A level gate only moves the level one up or down; multiplying or dividing it does nothing.
+        if (gate.gateType == UpgradeWeaponGateController.GateType.Level
+            && gate.operation is UpgradeWeaponGateController.Operation.Multiply or UpgradeWeaponGateController.Operation.Divide) change = 0f;
         return change * weight;
     }
 

@@ -22,8 +22,8 @@ public static class StageBuilder
     {
         var root = new GameObject($"Stage {index + 1}: {stage.Name}");
         root.SetActive(false);
+        var controller = root.AddComponent<PaintRunnerStageController>();
         bool grooming = stage.Nodes.Exists(n => n.Segment == StageSegmentKind.Station);
-        var controller = grooming ? root.AddComponent<PaintRunnerStageController>() : root.AddComponent<RunnerStageController>();
         var rootTransform = root.Transform;
 
         var track = Parts.Group(rootTransform, "Track");
@@ -44,9 +44,9 @@ public static class StageBuilder
         foreach (var node in stage.Nodes) BuildNode(spline, segments, node, stage.HalfWidth);
 
         var items = Parts.Group(rootTransform, "Items").Transform;
-        foreach (var item in stage.Items) BuildItem(spline, items, item);
+        foreach (var item in stage.Items) BuildItem(spline, items, item, stage.HalfWidth);
 
-        if (grooming) ((PaintRunnerStageController)controller).character = GroomingBuilder.Pet(root, spline, stage);
+        if (grooming) controller.character = GroomingBuilder.Pet(root, spline, stage);
 
         controller.spline = spline;
         controller.segmentsTransform = segments;
@@ -88,7 +88,7 @@ public static class StageBuilder
         }
     }
 
-    private static void BuildItem(Spline spline, Transform items, StageItem item)
+    private static void BuildItem(Spline spline, Transform items, StageItem item, float halfWidth)
     {
         var sample = spline.Evaluate(item.Distance);
         var root = Parts.Group(items, $"{item.Kind} at {item.Distance:0.#}");
@@ -111,6 +111,18 @@ public static class StageBuilder
                 break;
             case StageItemKind.Spikes:
                 ItemBuilder.Spikes(body, placement, item);
+                break;
+            case StageItemKind.Statue:
+                PaintItemBuilder.Statue(body, placement, item, halfWidth);
+                break;
+            case StageItemKind.Tool:
+                PaintItemBuilder.ToolChanger(body, placement, item, halfWidth);
+                break;
+            case StageItemKind.PaintTarget:
+                PaintItemBuilder.PaintTarget(body, placement, item);
+                break;
+            case StageItemKind.Canvas:
+                PaintItemBuilder.Canvas(body, placement, item);
                 break;
             case StageItemKind.GiftBox:
                 GroomingBuilder.GiftBox(body, placement, item);

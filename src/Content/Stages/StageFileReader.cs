@@ -22,6 +22,10 @@ public static class StageFileReader
     private static readonly string[] BlockerFields = { "kind", "distance", "offset", "width" };
     private static readonly string[] RollerFields = { "kind", "distance", "offset", "width", "damage", "instantDeath", "hitInterval", "sweep", "period" };
     private static readonly string[] SpikesFields = { "kind", "distance", "offset", "width", "damage", "instantDeath", "hitInterval" };
+    private static readonly string[] StatueFields = { "kind", "distance", "side", "length" };
+    private static readonly string[] ToolFields = { "kind", "distance", "tool" };
+    private static readonly string[] PaintTargetFields = { "kind", "distance", "offset", "xp", "levels" };
+    private static readonly string[] CanvasFields = { "kind", "distance", "offset", "steps" };
     private static readonly string[] StationFields = { "point", "segment", "pose", "offset", "ahead", "turn" };
     private static readonly string[] GiftBoxFields = { "kind", "distance", "offset", "gift", "value", "damage" };
     private static readonly string[] PresentationFields = { "distance", "offset" };
@@ -40,8 +44,16 @@ public static class StageFileReader
     private static readonly (string Name, StageItemKind Value)[] ItemNames =
     {
         ("target", StageItemKind.Target), ("blocker", StageItemKind.Blocker), ("roller", StageItemKind.Roller), ("spikes", StageItemKind.Spikes),
+        ("statue", StageItemKind.Statue), ("tool", StageItemKind.Tool), ("paintTarget", StageItemKind.PaintTarget), ("canvas", StageItemKind.Canvas),
         ("giftBox", StageItemKind.GiftBox),
     };
+
+    private static readonly (string Name, ToolType Value)[] ToolNames =
+    {
+        ("bone", ToolType.Bone), ("brush", ToolType.Brush), ("shower", ToolType.Shower), ("dryer", ToolType.Dryer),
+    };
+
+    private static readonly (string Name, int Value)[] SideNames = { ("left", -1), ("right", 1) };
 
     private static readonly (string Name, StageGateStat Value)[] StatNames =
     {
@@ -190,8 +202,6 @@ public static class StageFileReader
         if (fields.Choice("stat", StatNames, out var stat))
         {
             gate.Stat = stat;
-            if (stat == StageGateStat.Level)
-                fields.Fault("stat", "\"level\" gates raise the grooming tool's level, and this game has no grooming tools yet; use \"damage\", \"fireRate\" or \"range\"");
         }
         if (fields.Choice("operation", OperationNames, out var operation)) gate.Operation = operation;
         gate.Value = fields.Number("value", 0f, 0f, 1000f, required: true);
@@ -234,6 +244,24 @@ public static class StageFileReader
                 fields.RejectUnknown(SpikesFields);
                 item.Width = fields.Number("width", 2f, 0.5f, 40f);
                 ReadHarm(fields, item);
+                break;
+            case StageItemKind.Statue:
+                fields.RejectUnknown(StatueFields);
+                if (fields.Choice("side", SideNames, out int side)) item.Side = side;
+                item.Length = fields.Number("length", 22f, 6f, 60f);
+                break;
+            case StageItemKind.Tool:
+                fields.RejectUnknown(ToolFields);
+                if (fields.Choice("tool", ToolNames, out var tool)) item.Tool = tool;
+                break;
+            case StageItemKind.PaintTarget:
+                fields.RejectUnknown(PaintTargetFields);
+                item.Xp = fields.Number("xp", 2f, 0f, 1000f);
+                item.Levels = fields.Integer("levels", 3, 1, 6, required: false);
+                break;
+            case StageItemKind.Canvas:
+                fields.RejectUnknown(CanvasFields);
+                item.Steps = fields.Integer("steps", 4, 2, 8, required: false);
                 break;
             case StageItemKind.GiftBox:
                 fields.RejectUnknown(GiftBoxFields);

@@ -43,4 +43,22 @@ public sealed class StageItem
 
     /// <summary>Rollers: seconds for one full back-and-forth roll.</summary>
     public float Period { get; set; } = 3f;
+
+    /// <summary>Statues: which side of the track they lie on (−1 left, +1 right).</summary>
+    public int Side { get; set; } = 1;
+
+    /// <summary>Statues: the body's length along the track.</summary>
+    public float Length { get; set; } = 22f;
+
+    /// <summary>Tool-change points: the tool taken up.</summary>
+    public ToolType Tool { get; set; }
+
+    /// <summary>Paint targets: experience per growth level paid when passed.</summary>
+    public float Xp { get; set; } = 2f;
+
+    /// <summary>Paint targets: how many growth stages they show.</summary>
+    public int Levels { get; set; } = 3;
+
+    /// <summary>Canvases: pictures from blank to finished (hits to finish = steps − 1).</summary>
+    public int Steps { get; set; } = 4;
 }

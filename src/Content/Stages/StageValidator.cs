@@ -58,6 +58,9 @@ public static class StageValidator
             if (Math.Abs(item.Offset) > reach)
                 errors.Add(new StageError(file, item.Line, 0, item.Where, "offset",
                     $"off the track: offsets run from {Show(-reach)} to {Show(reach)} on this track, found {Show(item.Offset)}"));
+            else if (item.Kind == StageItemKind.Statue && (item.Distance - item.Length / 2 < 0f || item.Distance + item.Length / 2 > trackLength))
+                errors.Add(new StageError(file, item.Line, 0, item.Where, "length",
+                    $"the statue must lie beside the track: {Show(item.Distance)} ± {Show(item.Length / 2)} m runs past the track's 0 to {Show(trackLength)} m"));
             else if (item.Kind == StageItemKind.Roller && Math.Abs(item.Offset) + item.Sweep > reach)
                 errors.Add(new StageError(file, item.Line, 0, item.Where, "sweep",
                     $"the roller would roll off the track: offset {Show(item.Offset)} plus sweep {Show(item.Sweep)} passes {Show(reach)}"));

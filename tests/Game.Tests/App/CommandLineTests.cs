@@ -53,6 +53,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--scene", "idle" }, SceneList.IdleDemo)]
     [InlineData(new[] { "--scene", "Idle", "--headless" }, SceneList.IdleDemo)]
     [InlineData(new[] { "--scene", "idle", "--scene", "game" }, SceneList.Game)]
+    [InlineData(new[] { "--scene", "paint-test" }, SceneList.PaintTest)]
     public void SceneFlag_PicksWhatTheLoaderBringsIn(string[] args, int scene)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -62,13 +63,13 @@ public sealed class CommandLineTests
 
     [Fact]
     public void Usage_NamesTheSceneFlagAndItsChoices()
-        => Assert.Contains("--scene NAME        what the loader brings in: game (the runner, default) or idle (the idle demo)", CommandLine.Usage);
+        => Assert.Contains("--scene NAME        what the loader brings in: game (the runner, default), idle (the idle demo) or", CommandLine.Usage);
 
     [Theory]
-    [InlineData(new[] { "--scene" }, "--scene needs a scene name: game or idle")]
-    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a scene name: game or idle")]
-    [InlineData(new[] { "--scene", "runner" }, "unknown scene 'runner': use game or idle")]
-    [InlineData(new[] { "--scene", "2" }, "unknown scene '2': use game or idle")]
+    [InlineData(new[] { "--scene" }, "--scene needs a scene name: game, idle or paint-test")]
+    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a scene name: game, idle or paint-test")]
+    [InlineData(new[] { "--scene", "runner" }, "unknown scene 'runner': use game, idle or paint-test")]
+    [InlineData(new[] { "--scene", "2" }, "unknown scene '2': use game, idle or paint-test")]
     [InlineData(new[] { "--stage" }, "--stage needs a stage counter: a whole number from 0")]
     [InlineData(new[] { "--stage", "-1" }, "--stage needs a stage counter: a whole number from 0")]
     [InlineData(new[] { "--stage", "two" }, "--stage needs a stage counter: a whole number from 0")]

@@ -60,7 +60,7 @@ public sealed class StageFileReaderTests
     {
         // (text to replace in the valid file, its replacement, the expected error line)
         { "\"kind\": \"target\"", "\"kind\": \"tree\"",
-            "stage-test.json (line 14, position 20): items[0], field \"kind\": unknown kind \"tree\"; use one of \"target\", \"blocker\", \"roller\", \"spikes\", \"giftBox\"" },
+            "stage-test.json (line 14, position 20): items[0], field \"kind\": unknown kind \"tree\"; use one of \"target\", \"blocker\", \"roller\", \"spikes\", \"statue\", \"tool\", \"paintTarget\", \"canvas\", \"giftBox\"" },
         { "\"kind\": \"target\", \"distance\": 20,", "\"kind\": \"target\",",
             "stage-test.json (line 14, position 5): items[0] (target), field \"distance\": missing value" },
         { "\"damage\": 2", "\"damage\": -1",
@@ -75,8 +75,6 @@ public sealed class StageFileReaderTests
             "stage-test.json (line 11, position 37): nodes[2], field \"segment\": unknown segment \"finish\"; use one of \"shooting\", \"gates\", \"win\", \"end\", \"station\"" },
         { "\"mode\": \"enable\"", "\"mode\": \"on\"",
             "stage-test.json (line 6, position 53): nodes[0] (shooting), field \"mode\": unknown mode \"on\"; use one of \"enable\", \"disable\"" },
-        { "\"stat\": \"fireRate\"", "\"stat\": \"level\"",
-            "stage-test.json (line 8, position 37): nodes[1] (gates).gates[0], field \"stat\": \"level\" gates raise the grooming tool's level, and this game has no grooming tools yet; use \"damage\", \"fireRate\" or \"range\"" },
         { "\"value\": 0.5", "\"value\": -0.5",
             "stage-test.json (line 8, position 75): nodes[1] (gates).gates[0], field \"value\": must be from 0 to 1000, found -0.5" },
         { "[0, 0, 40]", "[0, 40]",

@@ -29,6 +29,9 @@ public sealed class AutopilotTests
         Assert.True(Score(GateType.FireRate, Operation.Multiply, 1.25f) > Score(GateType.FireRate, Operation.Add, 0.25f));
         Assert.True(Score(GateType.Damage, Operation.Subtract, 0.5f) < 0f);
         Assert.Equal(0f, Score(GateType.Range, Operation.Divide, 0f));
-        Assert.Equal(0f, Score(GateType.Level, Operation.Add, 1f));
+        // A level gate up beats one down; multiplying or dividing the level changes nothing.
+        Assert.True(Score(GateType.Level, Operation.Add, 1f) > 0f);
+        Assert.True(Score(GateType.Level, Operation.Subtract, 1f) < 0f);
+        Assert.Equal(0f, Score(GateType.Level, Operation.Multiply, 2f));
     }
 }
