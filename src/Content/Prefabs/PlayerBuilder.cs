@@ -59,7 +59,7 @@ public static class PlayerBuilder
         spawner.projectileTemplate = projectile;
 
         var holder = t.Find("Model/Bob/Tool") ?? t;
-        ToolPrefabs.Build(holder, root);
+        ToolFoam.Add(ToolPrefabs.Build(holder, root));
 
         root.SetActive(true);
         return player;
