@@ -109,7 +109,7 @@ public static class GroomingBuilder
 
         var stickerTemplate = StickerTemplate(root.Transform);
         var attacher = cameraObject.AddComponent<SkinnedMeshVertexAttacher>();
-        attacher.skinnedMesh = character.GetComponentInChildren<SkinnedMeshRenderer>();
+        attacher.skinnedMesh = character.GetComponentInChildren<SkinnedMeshRenderer>(true);
         attacher.attachmentTemplate = stickerTemplate;
 
         var confetti = Parts.Group(spot.Transform, "Confetti", new Vector3(0f, 2.6f, 0f)).AddComponent<ParticleSystem>();
