@@ -101,11 +101,12 @@ public static class GroomingBuilder
         Parts.Shape(spot.Transform, "Rim", PrimitiveType.Cylinder, MatRim, new Vector3(0f, -0.17f, 0f), new Vector3(3.5f * PetBuilder.Scale, 0.28f, 3.5f * PetBuilder.Scale));
         var pose = Parts.Group(spot.Transform, "Pup Stands Here", new Vector3(0f, 0f, 0f)).Transform;
 
-        var cameraObject = Parts.Group(spot.Transform, "Completion Camera", new Vector3(0.6f, 2.3f, 5.6f) * PetBuilder.Scale);
-        cameraObject.Transform.LookAt(spot.Transform.TransformPoint(new Vector3(0f, 1.2f * PetBuilder.Scale, 0f)));
+        // Far enough back that the whole pup, hat included, shows between the win screen's banner and its button.
+        var cameraObject = Parts.Group(spot.Transform, "Completion Camera", new Vector3(1.2f, 3.4f, 16f));
+        cameraObject.Transform.LookAt(spot.Transform.TransformPoint(new Vector3(0f, 2.7f, 0f)));
         var camera = cameraObject.AddComponent<VirtualCamera>();
         camera.priority = 30;
-        camera.fieldOfView = 45f;
+        camera.fieldOfView = 36f;
 
         var stickerTemplate = StickerTemplate(root.Transform);
         var attacher = cameraObject.AddComponent<SkinnedMeshVertexAttacher>();
