@@ -15,13 +15,16 @@ namespace Bench;
 
 /// <summary>
 /// Whole-frame drawing in a real window (needs a display, e.g. xvfb-run): 500 lit cubes (and 3 UI canvases)
-/// drawn by the engine against the same 500 cubes drawn one by one by a bare raylib loop with the same shader, in
-/// the same window and run, alternating in rounds. Prints mean frame times, the ratio and bytes allocated per engine frame.
-/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- draw [--no-ui] [--own-materials] [--screenshot FILE]
+/// drawn by the engine against the same cubes drawn by a bare raylib loop with the same shader, in the same window
+/// and run, alternating in rounds. With one shared material the bare loop groups the cubes and draws them in one
+/// instanced call, as the engine does; with own materials it draws them one by one with a colour each.
+/// `--objects N` changes the count (a grid 25 wide). Prints mean frame times, the ratio and bytes allocated per
+/// engine frame.
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- draw [--no-ui] [--own-materials] [--objects N] [--screenshot FILE]
 /// </summary>
 public static class DrawBenchmark
 {
-    private const int Objects = 500;
+    private static int Objects = 500;
     private const int Rounds = 5;
     private const int FramesPerRound = 300;
 
@@ -29,11 +32,13 @@ public static class DrawBenchmark
     {
         bool withUi = !args.Contains("--no-ui");
         bool ownMaterials = args.Contains("--own-materials");
+        int objectsAt = Array.IndexOf(args, "--objects");
+        if (objectsAt >= 0 && objectsAt + 1 < args.Length) Objects = int.Parse(args[objectsAt + 1], System.Globalization.CultureInfo.InvariantCulture);
         string dataDir = Directory.CreateTempSubdirectory("fluffrun-bench-").FullName;
         using var loop = new GameLoop(new GameLoopOptions { Clock = new SystemClock(), Paths = AppPaths.UnderDirectory(dataDir) });
         using var host = new RaylibHost(loop, new WindowSettings { Title = "draw benchmark" });
         var positions = BuildScene(withUi, ownMaterials);
-        var bare = new BareLoop(positions);
+        var bare = new BareLoop(positions, instanced: !ownMaterials);
 
         // Warm up both (first frames compile shaders and upload meshes).
         host.Run(60);
@@ -146,16 +151,22 @@ public static class DrawBenchmark
         }
     }
 
-    /// <summary>The same cubes drawn straight with raylib: one mesh, the engine's shader, a colour per draw.</summary>
+    /// <summary>
+    /// The same cubes drawn straight with raylib: one mesh and the engine's shader, either all in one instanced call
+    /// or one by one with a colour per draw.
+    /// </summary>
     private sealed class BareLoop : IDisposable
     {
         private readonly Matrix4x4[] transforms;
-        private readonly LitShader shader = new();
+        private readonly bool instanced;
+        private readonly LitShader shader;
         private Raylib_cs.Mesh mesh;
         private Raylib_cs.Material material;
 
-        public BareLoop(Vector3[] positions)
+        public BareLoop(Vector3[] positions, bool instanced)
         {
+            this.instanced = instanced;
+            shader = new LitShader(instanced);
             transforms = new Matrix4x4[positions.Length];
             for (int i = 0; i < positions.Length; i++) transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(positions[i]));
             mesh = RL.GenMeshCube(1f, 1f, 1f);
@@ -173,7 +184,12 @@ public static class DrawBenchmark
                 RL.BeginDrawing();
                 RL.ClearBackground(new Raylib_cs.Color(126, 200, 227, 255));
                 RL.BeginMode3D(camera);
-                for (int i = 0; i < transforms.Length; i++)
+                if (instanced)
+                {
+                    material.Maps[0].Color = new Raylib_cs.Color(235, 120, 90, 255);
+                    RL.DrawMeshInstanced(mesh, material, transforms, transforms.Length);
+                }
+                else for (int i = 0; i < transforms.Length; i++)
                 {
                     material.Maps[0].Color = new Raylib_cs.Color(235, 120, 90, 255);
                     RL.DrawMesh(mesh, material, transforms[i]);

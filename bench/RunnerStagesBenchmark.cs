@@ -57,7 +57,7 @@ public class RunnerStagesBenchmark
         for (int i = 0; i < FramesPerOperation; i++)
         {
             loop.RunFrame();
-            if (Steady) KeepRunning();
+            if (Steady) KeepRunning(stage!);
             else FreshWeaponEachRound();
         }
     }
@@ -82,9 +82,9 @@ public class RunnerStagesBenchmark
     }
 
     /// <summary>Sends the runner back to the start well before the finish, so the level never ends.</summary>
-    private void KeepRunning()
+    public static void KeepRunning(RunnerStageController stage)
     {
-        var follower = stage!.follower!;
+        var follower = stage.follower!;
         var spline = follower.follower!;
         if (spline.Distance > stage.spline!.Length - 60f) follower.SetDistance(stage.startDistance + 10f);
     }

@@ -19,6 +19,7 @@ public sealed class RaylibHost : IDisposable
     private readonly SceneRenderer renderer;
     private readonly FontLibrary fonts;
     private readonly RaylibInput input = new();
+    private readonly RaylibAudio? audio;
     private bool open;
     private bool focused = true;
 
@@ -37,6 +38,11 @@ public sealed class RaylibHost : IDisposable
         renderer = new SceneRenderer(fonts);
         loop.Renderer = renderer;
         loop.Input.Source = input;
+        if (settings.Sound)
+        {
+            audio = new RaylibAudio();
+            Engine.Audio.Audio.Output = audio;
+        }
     }
 
     public SceneRenderer Renderer => renderer;
@@ -54,6 +60,7 @@ public sealed class RaylibHost : IDisposable
             renderer.CaptureFile = lastFrame ? settings.ScreenshotFile : null;
             loop.RunFrame();
             input.Sample();
+            audio?.Update();
             frames++;
             TrackFocus();
             frameStart = WaitForNextFrame(frameStart);
@@ -102,10 +109,16 @@ public sealed class RaylibHost : IDisposable
     {
         if (!open) return;
         open = false;
+        if (audio is not null)
+        {
+            if (ReferenceEquals(Engine.Audio.Audio.Output, audio)) Engine.Audio.Audio.Output = null;
+            audio.Dispose();
+        }
         renderer.Dispose();
         fonts.Dispose();
         loop.Renderer = null;
         if (ReferenceEquals(loop.Input.Source, input)) loop.Input.Source = null;
+        input.Dispose();
         RL.CloseWindow();
     }
 }

@@ -40,9 +40,11 @@ public sealed partial class SceneRenderer
             if (mesh is null) continue;
             counts.Objects++;
             if (!camera.Shows(renderer.GameObject.Layer)) continue;
-            var bounds = renderer.Bounds;
+            // The mesh and matrix are fetched once for both the culling box and the draw.
+            var localToWorld = renderer.Transform.LocalToWorldMatrix;
+            var bounds = Renderer.WorldBounds(mesh.Bounds, localToWorld);
             if (!frustum.Intersects(bounds)) continue;
-            var world = RaylibConvert.ToRaylib(renderer.Transform.LocalToWorldMatrix);
+            var world = RaylibConvert.ToRaylib(localToWorld);
             int materials = Math.Max(1, renderer.MaterialCount);
             for (int m = 0; m < materials; m++)
             {
@@ -60,7 +62,8 @@ public sealed partial class SceneRenderer
         }
 
         var items = opaque.AsSpan(0, opaqueCount);
-        items.Sort(opaqueOrder);
+        // Renderers come in the same order every frame, often already grouped: a sorted list is left as it is.
+        if (!IsSorted(items)) items.Sort(opaqueOrder);
         int start = 0;
         while (start < items.Length)
         {
@@ -80,6 +83,13 @@ public sealed partial class SceneRenderer
         }
         items.Clear();
         return transparentCount;
+    }
+
+    private static bool IsSorted(ReadOnlySpan<OpaqueItem> items)
+    {
+        for (int i = 1; i < items.Length; i++)
+            if (opaqueOrder(items[i - 1], items[i]) > 0) return false;
+        return true;
     }
 
     private void DrawInstanced(ReadOnlySpan<OpaqueItem> run)

@@ -11,4 +11,7 @@ public sealed class WindowSettings
 
     /// <summary>Opens the window hidden (drawing and screenshots still work); for benchmarks and tests.</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>Whether the window opens the sound device (when there is one) as the engine's audio output.</summary>
+    public bool Sound { get; init; } = true;
 }

@@ -4,6 +4,7 @@ global using Engine.CameraRig;
 global using Engine.Core;
 global using Engine.Diagnostics;
 global using Engine.Mathematics;
+global using Engine.Navigation;
 global using Engine.Physics;
 global using Engine.Promises;
 global using Engine.Runtime;

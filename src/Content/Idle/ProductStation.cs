@@ -45,6 +45,9 @@ public sealed class ProductStation : Behaviour
     private float shownPrice = float.NaN;
     private string priceText = string.Empty;
 
+    /// <summary>Raised after each payment with the coins it paid.</summary>
+    public event Action<float>? OnPaid;
+
     /// <summary>Payments made since the scene started.</summary>
     public int Payments { get; private set; }
 
@@ -86,8 +89,10 @@ public sealed class ProductStation : Behaviour
     {
         var currency = product!.Currency;
         if (currency is null) return;
-        currency.AddAmount(product.CurrentPrice);
+        float price = product.CurrentPrice;
+        currency.AddAmount(price);
         Payments++;
+        OnPaid?.Invoke(price);
         popTime = PopSeconds;
     }
 

@@ -9,6 +9,9 @@ namespace Content.Prefabs;
 /// <summary>Puts the gate's behaviour on its model: the weapon gate with its labels and materials, its trigger for the runner, and the value pad's trigger for shots.</summary>
 public static class GateBuilder
 {
+    /// <summary>Width of the trigger the runner meets in a gate <paramref name="width"/> wide: the posts stay out of it.</summary>
+    public static float TriggerWidth(float width) => width - 0.3f;
+
     public static UpgradeWeaponGateController Build(Transform parent, StageGate data, int index)
     {
         var visual = GatePrefab.Build(parent, $"Gate {index + 1}", data.Width);
@@ -32,6 +35,9 @@ public static class GateBuilder
             _ => UpgradeWeaponGateController.Operation.Divide,
         };
         gate.UIModifier = data.UiModifier;
+        var animator = root.AddComponent<Engine.Animation.Animator>();
+        animator.controller = GatePrefab.Controller;
+        gate.animator = animator;
         gate.number = visual.Number;
         gate.descrition = visual.Description;
         gate.gateRenderer = visual.Panel;
@@ -41,7 +47,7 @@ public static class GateBuilder
         var box = root.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.Center = new Vector3(0f, GatePrefab.Height * 0.5f, 0f);
-        box.Size = new Vector3(data.Width - 0.3f, GatePrefab.Height, 0.4f);
+        box.Size = new Vector3(TriggerWidth(data.Width), GatePrefab.Height, 0.4f);
         Triggers.Add(root, gate, ActorTypes.Player);
 
         if (data.Pad > 0f)

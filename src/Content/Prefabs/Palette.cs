@@ -13,7 +13,7 @@ public static class Palette
     public static readonly Material Shoes = Lit(0.95f, 0.95f, 0.98f);
     public static readonly Material Bone = Lit(0.98f, 0.96f, 0.88f);
 
-    public static readonly Material Track = Lit(0.93f, 0.90f, 0.84f);
+    public static readonly Material Track = new(new Color(0.80f, 0.78f, 0.74f)) { Name = "Palette (road)", MainTexture = RoadTexture.Texture };
     public static readonly Material TrackEdge = Lit(0.78f, 0.72f, 0.64f);
     public static readonly Material Grass = Lit(0.50f, 0.80f, 0.42f);
     public static readonly Material GrassDark = Lit(0.36f, 0.66f, 0.34f);

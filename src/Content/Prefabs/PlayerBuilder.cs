@@ -22,6 +22,7 @@ public static class PlayerBuilder
         if (parent is not null) root.Transform.SetParent(parent, false);
         var t = root.Transform;
         var model = PlayerPrefab.BuildModel(t);
+        PlayerLooks.Add(root, model);
 
         var animator = root.AddComponent<Animator>();
         animator.controller = PlayerPrefab.Controller;
@@ -58,6 +59,9 @@ public static class PlayerBuilder
         var spawner = muzzle.GameObject.AddComponent<ProjectileSpawner>();
         spawner.projectileTemplate = projectile;
 
+        var flash = root.AddComponent<Content.Feedback.DamageFlash>();
+        flash.model = model;
+        root.AddComponent<Content.Feedback.RunnerPoses>().pose = model.Find("Pose");
         var holder = t.Find("Model/Bob/Tool") ?? t;
         ToolFoam.Add(ToolPrefabs.Build(holder, root));
 

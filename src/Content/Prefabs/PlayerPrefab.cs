@@ -16,6 +16,11 @@ public static class PlayerPrefab
 
     private static AnimatorController? controller;
 
+    /// <summary>The animator's triggers for the fall on a loss and the celebration on a win, and its running state.</summary>
+    public const string FallTrigger = "Fall";
+    public const string CelebrateTrigger = "Celebrate";
+    public const string LocomotionState = "Locomotion";
+
     /// <summary>The animator's controller, shared by every copy of the player.</summary>
     public static AnimatorController Controller => controller ??= BuildController();
 
@@ -23,7 +28,9 @@ public static class PlayerPrefab
     public static Transform BuildModel(Transform root)
     {
         var model = Parts.Group(root, "Model").Transform;
-        var bob = Parts.Group(model, "Bob").Transform;
+        // The whole body under one pivot at the feet, which the fall and the celebration move.
+        var pose = Parts.Group(model, "Pose").Transform;
+        var bob = Parts.Group(pose, "Bob").Transform;
 
         Parts.Shape(bob, "Body", PrimitiveType.Sphere, Palette.Shirt, new Vector3(0f, 0.78f, 0f), new Vector3(0.78f, 0.82f, 0.68f));
         Parts.Shape(bob, "Belly", PrimitiveType.Sphere, Palette.FurLight, new Vector3(0f, 0.74f, 0.2f), new Vector3(0.5f, 0.55f, 0.35f));
@@ -37,8 +44,8 @@ public static class PlayerPrefab
         Parts.Shape(head, "EarR", PrimitiveType.Capsule, Palette.Nose, new Vector3(0.33f, 0.02f, -0.02f), new Vector3(0.16f, 0.2f, 0.1f), new Vector3(0f, 0f, 20f));
         Parts.Shape(bob, "Tail", PrimitiveType.Sphere, Palette.FurLight, new Vector3(0f, 0.75f, -0.38f), new Vector3(0.2f, 0.2f, 0.2f));
 
-        Limb(model, "LegL", new Vector3(-0.2f, 0.42f, 0f), Palette.Fur, Palette.Shoes, 0.42f);
-        Limb(model, "LegR", new Vector3(0.2f, 0.42f, 0f), Palette.Fur, Palette.Shoes, 0.42f);
+        Limb(pose, "LegL", new Vector3(-0.2f, 0.42f, 0f), Palette.Fur, Palette.Shoes, 0.42f);
+        Limb(pose, "LegR", new Vector3(0.2f, 0.42f, 0f), Palette.Fur, Palette.Shoes, 0.42f);
         var armL = Limb(bob, "ArmL", new Vector3(-0.4f, 1.0f, 0.05f), Palette.Fur, Palette.Fur, 0.36f);
         var armR = Limb(bob, "ArmR", new Vector3(0.4f, 1.0f, 0.05f), Palette.Fur, Palette.Fur, 0.36f);
         armL.LocalRotation = Engine.Mathematics.Rotations.Euler(-70f, 0f, 0f);
@@ -69,26 +76,56 @@ public static class PlayerPrefab
     {
         var run = new AnimationClip("run", loop: true);
         const float half = 0.22f;
-        Swing(run, "Model/LegL", 40f, -40f, half);
-        Swing(run, "Model/LegR", -40f, 40f, half);
-        Swing(run, "Model/Bob/ArmL", -85f, -55f, half);
-        Swing(run, "Model/Bob/ArmR", -55f, -85f, half);
-        run.Curve("Model/Bob", AnimatedProperty.LocalPosition)
+        Swing(run, "Model/Pose/LegL", 40f, -40f, half);
+        Swing(run, "Model/Pose/LegR", -40f, 40f, half);
+        Swing(run, "Model/Pose/Bob/ArmL", -85f, -55f, half);
+        Swing(run, "Model/Pose/Bob/ArmR", -55f, -85f, half);
+        run.Curve("Model/Pose/Bob", AnimatedProperty.LocalPosition)
             .Key(0f, new Vector3(0f, 0f, 0f)).Key(half * 0.5f, new Vector3(0f, 0.08f, 0f))
             .Key(half, Vector3.Zero).Key(half * 1.5f, new Vector3(0f, 0.08f, 0f)).Key(half * 2f, Vector3.Zero);
 
         var idle = new AnimationClip("idle", loop: true);
-        Swing(idle, "Model/LegL", 0f, 0f, 0.8f);
-        Swing(idle, "Model/LegR", 0f, 0f, 0.8f);
-        Swing(idle, "Model/Bob/ArmL", -70f, -66f, 0.8f);
-        Swing(idle, "Model/Bob/ArmR", -70f, -66f, 0.8f);
-        idle.Curve("Model/Bob", AnimatedProperty.LocalPosition)
+        Swing(idle, "Model/Pose/LegL", 0f, 0f, 0.8f);
+        Swing(idle, "Model/Pose/LegR", 0f, 0f, 0.8f);
+        Swing(idle, "Model/Pose/Bob/ArmL", -70f, -66f, 0.8f);
+        Swing(idle, "Model/Pose/Bob/ArmR", -70f, -66f, 0.8f);
+        idle.Curve("Model/Pose/Bob", AnimatedProperty.LocalPosition)
             .Key(0f, Vector3.Zero).Key(0.8f, new Vector3(0f, 0.03f, 0f)).Key(1.6f, Vector3.Zero);
+
+        // Toppling over onto its side when the last health is lost (seen clearly from the camera behind), and lying still.
+        var fall = new AnimationClip("fall");
+        fall.Curve("Model/Pose", AnimatedProperty.LocalRotation)
+            .Key(0f, Quaternion.Identity).Key(0.12f, Engine.Mathematics.Rotations.Euler(-10f, 0f, -12f))
+            .Key(0.45f, Engine.Mathematics.Rotations.Euler(15f, 0f, 88f)).Key(0.55f, Engine.Mathematics.Rotations.Euler(15f, 0f, 78f))
+            .Key(0.65f, Engine.Mathematics.Rotations.Euler(15f, 0f, 85f));
+        fall.Curve("Model/Pose", AnimatedProperty.LocalPosition)
+            .Key(0f, Vector3.Zero).Key(0.45f, new Vector3(-0.3f, 0.25f, 0f)).Key(0.65f, new Vector3(-0.35f, 0.3f, 0f));
+        Swing(fall, "Model/Pose/Bob/ArmL", -70f, -150f, 0.3f);
+        Swing(fall, "Model/Pose/Bob/ArmR", -70f, -150f, 0.3f);
+
+        // Jumping for joy with both paws up, again and again.
+        var cheer = new AnimationClip("celebrate", loop: true);
+        cheer.Curve("Model/Pose", AnimatedProperty.LocalPosition)
+            .Key(0f, Vector3.Zero).Key(0.2f, new Vector3(0f, 0.55f, 0f)).Key(0.4f, Vector3.Zero).Key(0.5f, Vector3.Zero);
+        cheer.Curve("Model/Pose", AnimatedProperty.LocalRotation)
+            .Key(0f, Quaternion.Identity).Key(0.2f, Engine.Mathematics.Rotations.Euler(0f, 180f, 0f)).Key(0.4f, Engine.Mathematics.Rotations.Euler(0f, 359f, 0f))
+            .Key(0.5f, Quaternion.Identity);
+        Swing(cheer, "Model/Pose/Bob/ArmL", -170f, -150f, 0.25f);
+        Swing(cheer, "Model/Pose/Bob/ArmR", -170f, -150f, 0.25f);
+        Swing(cheer, "Model/Pose/LegL", 0f, 25f, 0.25f);
+        Swing(cheer, "Model/Pose/LegR", 0f, 25f, 0.25f);
 
         var animator = new AnimatorController("Runner")
             .AddParameter("Speed", AnimatorParameterType.Float)
-            .AddParameter("Run", AnimatorParameterType.Trigger);
-        animator.AddBlendState("Locomotion", "Speed", new AnimatorBlendEntry(0f, idle), new AnimatorBlendEntry(1f, run));
+            .AddParameter("Run", AnimatorParameterType.Trigger)
+            .AddParameter(FallTrigger, AnimatorParameterType.Trigger)
+            .AddParameter(CelebrateTrigger, AnimatorParameterType.Trigger);
+        var locomotion = animator.AddBlendState(LocomotionState, "Speed", new AnimatorBlendEntry(0f, idle), new AnimatorBlendEntry(1f, run));
+        animator.DefaultState = locomotion;
+        var falling = animator.AddState("Fall", fall);
+        var cheering = animator.AddState("Celebrate", cheer);
+        animator.AddAnyStateTransition(falling, 0.05f).When(FallTrigger, AnimatorConditionMode.If);
+        animator.AddAnyStateTransition(cheering, 0.15f).When(CelebrateTrigger, AnimatorConditionMode.If);
         return animator;
     }
 

@@ -32,8 +32,19 @@ public sealed class StageReloader : Behaviour
         if (index < 0 || index >= files.Count) return false;
 
         var errors = new List<StageError>();
-        var file = StageCatalog.LoadFile(files[index], errors);
-        if (file is null || errors.Count > 0)
+        StageFile? file;
+        GameObject? template = null;
+        try
+        {
+            file = StageCatalog.LoadFile(files[index], errors);
+            if (file is not null && errors.Count == 0) template = StageBuilder.Build(file, index);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            file = null;
+            errors.Add(StageCatalog.Unexpected(Path.GetFileName(files[index]), "could not be reloaded", ex));
+        }
+        if (file is null || template is null || errors.Count > 0)
         {
             foreach (var error in errors) Log.Error(StageCatalog.LogTag + error);
             if (messages.IsAlive()) messages!.Show($"{Path.GetFileName(files[index])} was not reloaded:", errors);
@@ -41,7 +52,7 @@ public sealed class StageReloader : Behaviour
         }
 
         var old = stages.stages[index].stageTemplate;
-        stages.stages[index].stageTemplate = StageBuilder.Build(file, index);
+        stages.stages[index].stageTemplate = template;
         if (old.IsAlive()) Destroy(old!);
         if (messages.IsAlive()) messages!.Hide();
         Log.Info($"{StageCatalog.LogTag}Reloaded {file.FileName}.");

@@ -19,6 +19,9 @@ public sealed class SteeringKeysSource : IInputSource
 
     public SteeringKeysSource(IInputSource? inner) => this.inner = inner;
 
+    /// <summary>True while a steering key, not a finger, moves the pointer (the stick graphic stays hidden then).</summary>
+    public bool IsSteering => steering;
+
     public void Read(InputFrame frame)
     {
         inner?.Read(frame);

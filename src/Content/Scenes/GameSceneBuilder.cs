@@ -11,6 +11,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         AddSaveManager();
+        Services.StartupServices.Add();
         _ = new GameObject("Game");
         var catalog = RunnerSceneBuilder.LoadStages(StartupOptions.StagesDirectory ?? StartupOptions.ShippedStagesDirectory, out var stages);
         var game = StageFlowBuilder.Add(stages, startCounter: StartupOptions.StageCounter);

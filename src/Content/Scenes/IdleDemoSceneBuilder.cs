@@ -19,7 +19,7 @@ namespace Content.Scenes;
 /// The salon grows with the size upgrade and the player level (new decorations, a second station from level 2).
 /// Progress goes to idle_demo_save.json in the persistent data directory, apart from the runner's save.
 /// </summary>
-public static class IdleDemoSceneBuilder
+public static partial class IdleDemoSceneBuilder
 {
     public const string SaveKey = "idle_demo_save";
     public const string SavedEntityId = "idle_demo";
@@ -67,11 +67,16 @@ public static class IdleDemoSceneBuilder
     public static void Build(Scene scene)
     {
         AddSaveManager();
-        AddCameraAndLights();
+        Services.StartupServices.Add();
+        var camera = AddCameraAndLights();
         var economy = AddEconomy();
-        AddSalon(economy);
+        var salon = AddSalon(economy);
+        AddWalkingSalon(salon, camera);
         AddInterface(economy);
         new GameObject("Tap To Fast Forward").AddComponent<TapToFastForward>();
+        IdleShop.Add(economy.Coins, GameUi.AddBackKeyQuestion());
+        TipJarBuilder.Add(economy.Coins);
+        new GameObject("Game Sounds").AddComponent<Content.Sounds.GameSounds>().coins = economy.Coins;
     }
 
     /// <summary>Created before everything else so it loads first; its own file keeps the demo apart from the runner's save.</summary>
@@ -82,7 +87,7 @@ public static class IdleDemoSceneBuilder
         manager.saveKey = SaveKey;
     }
 
-    private static void AddCameraAndLights()
+    private static Camera AddCameraAndLights()
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.backgroundColor = Color.FromBytes(150, 210, 240);
@@ -97,6 +102,7 @@ public static class IdleDemoSceneBuilder
         var sky = new GameObject("Sky Light").AddComponent<Light>();
         sky.type = LightType.Ambient;
         sky.color = new Color(0.55f, 0.56f, 0.62f);
+        return camera;
     }
 
     /// <summary>
@@ -189,13 +195,13 @@ public static class IdleDemoSceneBuilder
 
     // ---- The salon -------------------------------------------------------------------------------------------
 
-    private static void AddSalon(Economy economy)
+    private static Transform AddSalon(Economy economy)
     {
         var salon = new GameObject("Salon").Transform;
         Parts.Shape(salon, "Ground", PrimitiveType.Plane, Ground, new Vector3(0f, -0.4f, 6f), new Vector3(8f, 1f, 8f));
-        Parts.Shape(salon, "Floor", PrimitiveType.RoundedCube, Tiles, new Vector3(0f, -0.2f, 1.8f), new Vector3(12f, 0.4f, 7.4f));
-        Parts.Shape(salon, "Back Wall", PrimitiveType.Cube, Wall, new Vector3(0f, 2.1f, 5.3f), new Vector3(12f, 4.2f, 0.4f));
-        Parts.Shape(salon, "Wall Trim", PrimitiveType.Cube, Trim, new Vector3(0f, 4.3f, 5.3f), new Vector3(12.3f, 0.35f, 0.6f));
+        Parts.Shape(salon, "Floor", PrimitiveType.RoundedCube, Tiles, new Vector3(0f, -0.2f, -1.5f), new Vector3(16f, 0.4f, 14f));
+        Parts.Shape(salon, "Back Wall", PrimitiveType.Cube, Wall, new Vector3(0f, 2.1f, 5.3f), new Vector3(16f, 4.2f, 0.4f));
+        Parts.Shape(salon, "Wall Trim", PrimitiveType.Cube, Trim, new Vector3(0f, 4.3f, 5.3f), new Vector3(16.3f, 0.35f, 0.6f));
         Parts.Shape(salon, "Sign Board", PrimitiveType.RoundedCube, Trim, new Vector3(0f, 3.3f, 5.05f), new Vector3(5.2f, 1.1f, 0.2f));
         var sign = Parts.Label(salon, "Sign", "FLUFF SALON", 0.75f, new Vector3(0f, 3.3f, 4.9f), Color.FromBytes(235, 80, 130));
         sign.outlineColor = Color.Clear;
@@ -217,6 +223,7 @@ public static class IdleDemoSceneBuilder
 
         AddSizeDecorations(salon, economy.Size);
         AddLevelDecorations(salon, economy.Player);
+        return salon;
     }
 
     /// <summary>A station that pays its product: price, progress bar and "+N" above it; the furniture is added by the caller.</summary>

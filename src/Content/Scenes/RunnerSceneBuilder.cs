@@ -23,7 +23,19 @@ public static class RunnerSceneBuilder
         var catalog = StageCatalog.Load(directory);
         Catalog = catalog;
         stages = new List<StageData>(catalog.Stages.Count);
-        for (int i = 0; i < catalog.Stages.Count; i++) stages.Add(new StageData(StageBuilder.Build(catalog.Stages[i], i)));
+        for (int i = 0; i < catalog.Stages.Count;)
+        {
+            // A stage that passed its checks and still fails to build is left out; the others play.
+            try
+            {
+                stages.Add(new StageData(StageBuilder.Build(catalog.Stages[i], stages.Count)));
+                i++;
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                catalog.LeaveOut(i, ex);
+            }
+        }
         return catalog;
     }
 
@@ -43,12 +55,15 @@ public static class RunnerSceneBuilder
         reloader.messages = messages;
         for (int i = 0; i < catalog.Stages.Count; i++) reloader.files.Add(Path.Combine(catalog.Directory, catalog.Stages[i].FileName));
         helpers.AddComponent<RunStatsRecorder>();
+        new GameObject("Runner Effects").AddComponent<Content.Feedback.RunnerEffects>();
+        new GameObject("Game Sounds").AddComponent<Content.Sounds.GameSounds>();
         if (catalog.Errors.Count > 0)
         {
             messages.Show(catalog.Stages.Count == 0 ? "No stage can be played:" : "Some stage files were left out:", catalog.Errors);
             // Without a playable stage the run ends after the message has been seen (at once when headless).
             if (catalog.Stages.Count == 0) helpers.AddComponent<QuitWithoutStages>();
         }
+        if (joystick.IsAlive()) helpers.AddComponent<StickHiddenWhileKeysSteer>().joystick = joystick;
         if (autoplay)
         {
             new GameObject("Autopilot").AddComponent<Autopilot>();
@@ -70,6 +85,7 @@ public static class RunnerSceneBuilder
         {
             camera!.backgroundColor = Color.FromBytes(150, 210, 240);
             camera.farClipPlane = 400f;
+            if (camera.GetComponent<Content.Feedback.CameraShake>() is null) camera.GameObject.AddComponent<Content.Feedback.CameraShake>();
         }
     }
 }

@@ -44,7 +44,8 @@ public static class StageFlowBuilder
     private static VirtualCamera AddCameraRig()
     {
         var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        main.AddComponent<Camera>();
+        // Nothing of a stage lies farther than this; culling and depth precision gain from the shorter view.
+        main.AddComponent<Camera>().farClipPlane = 400f;
         main.AddComponent<CameraBrain>().blendTime = 1.2f;
         main.Transform.Position = new Vector3(0f, 5f, -10f);
         main.Transform.LookAt(new Vector3(0f, 1f, 0f));

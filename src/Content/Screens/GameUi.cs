@@ -43,6 +43,7 @@ public sealed class GameUi
         var win = ScreenPrefabs.Win();
         var lose = ScreenPrefabs.Lose();
         var quit = ScreenPrefabs.Quit();
+        pause.quitScreen = quit;
         game.startScreen = start;
         game.pauseScreen = pause;
         game.winScreen = win;
@@ -64,5 +65,26 @@ public sealed class GameUi
 
         var joystick = EngineObject.FindFirstObjectByType<TouchJoystick>(includeInactive: true) ?? JoystickPrefab.Add();
         return new GameUi(controller, main, start, pause, win, lose, quit, joystick);
+    }
+
+    /// <summary>
+    /// For a scene without the runner's screens: a screen controller with an empty full screen at the in-game bar's
+    /// order (the scene draws its own interface) and the quit question over it, opened by the back key.
+    /// </summary>
+    public static ScreenController AddBackKeyQuestion()
+    {
+        if (EventSystem.Current is null && EngineObject.FindFirstObjectByType<EventSystem>(includeInactive: true) is null)
+            new GameObject("EventSystem").AddComponent<EventSystem>();
+        var owner = new GameObject("Screens");
+        owner.SetActive(false);
+        var controller = owner.AddComponent<ScreenController>();
+        var init = owner.AddComponent<InitScreenHelper>();
+        init.screenController = controller;
+        init.inGameScreen = UiKit.Screen<BlankScreen>("SceneScreen", popUp: false, ScreenPrefabs.MainSortingOrder, pause: false);
+        var quitter = owner.AddComponent<QuitScreenHelper>();
+        quitter.screenController = controller;
+        quitter.quitScreen = ScreenPrefabs.Quit();
+        owner.SetActive(true);
+        return controller;
     }
 }

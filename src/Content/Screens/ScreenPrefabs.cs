@@ -13,7 +13,7 @@ public static class ScreenPrefabs
 {
     public const int MainSortingOrder = 10;
 
-    /// <summary>The in-game bar: the stage number at the top left, the pause button at the top right.</summary>
+    /// <summary>The in-game bar: the stage number and hearts at the top left, the pause button at the top right, the track progress and the tool level at the top middle.</summary>
     public static MainScreen Main()
     {
         var screen = UiKit.Screen<MainScreen>("MainScreen", popUp: false, MainSortingOrder, pause: false);
@@ -21,7 +21,57 @@ public static class ScreenPrefabs
         UiKit.Fill(pill, UiPalette.Paper, 60f);
         screen.stageLabel = UiKit.Label(pill, "Stage", "Stage 1", 60, UiPalette.Ink, UiKit.Centre, new Vector2(380, 120));
         screen.pauseButton = UiKit.PauseButton(screen, "Pause", 150f, new Vector2(1, 1), new Vector2(-48, -48));
+        AddProgressBar(screen);
+        AddHearts(screen);
+        ToolLevel(screen);
         return screen;
+    }
+
+    /// <summary>How far along the track the runner is: a rounded bar across the top between the pill and the pause button, a flag at its end.</summary>
+    private static void AddProgressBar(MainScreen screen)
+    {
+        var back = UiKit.Rect(screen, "Progress", new Vector2(0.5f, 1f), new Vector2(820, 56), new Vector2(0, -80));
+        UiKit.Fill(back, new Engine.Rendering.Color(1f, 1f, 1f, 0.9f), 28f);
+        var track = UiKit.Stretch(back, "Track", 9f);
+        UiKit.Fill(track, UiPalette.PaperShade, 19f);
+        var fill = UiKit.Fill(UiKit.Stretch(track, "Fill"), UiPalette.Green, 19f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        UiKit.Label(back, "Flag", "\u2691", 60, UiPalette.Ink, new Vector2(1f, 0.5f), new Vector2(70, 70), new Vector2(60, 0));
+        back.GameObject.AddComponent<TrackProgressBar>().fill = fill;
+    }
+
+    /// <summary>The player's health: three hearts under the stage pill.</summary>
+    private static void AddHearts(MainScreen screen)
+    {
+        var row = UiKit.Rect(screen, "Health", new Vector2(0, 1), new Vector2(380, 100), new Vector2(48, -180));
+        var hearts = row.GameObject.AddComponent<HealthHearts>();
+        for (int i = 0; i < Prefabs.PlayerBuilder.Health; i++)
+        {
+            var heart = UiKit.Label(row, $"Heart {i + 1}", "\u2665", 96, HealthHearts.Full, new Vector2(0f, 0.5f), new Vector2(100, 100));
+            heart.RectTransform.Pivot = UiKit.Centre;
+            heart.RectTransform.AnchoredPosition = new Vector2(60 + i * 110, 0);
+            hearts.hearts.Add(heart);
+        }
+    }
+
+    /// <summary>The grooming tools' level under the progress bar: "LV n" and a bar filled by the paint targets' experience.</summary>
+    private static void ToolLevel(MainScreen screen)
+    {
+        var pill = UiKit.Rect(screen, "Tool Level", new Vector2(0.5f, 1), new Vector2(500, 84), new Vector2(0, -128), new Vector2(0.5f, 1f));
+        UiKit.Fill(pill, UiPalette.Paper, 48f);
+        var label = UiKit.Label(pill, "Level", "LV 1", 48, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(150, 84), new Vector2(30, 0));
+        var track = UiKit.Rect(pill, "Track", new Vector2(1f, 0.5f), new Vector2(280, 36), new Vector2(-36, 0), new Vector2(1f, 0.5f));
+        UiKit.Fill(track, new Engine.Rendering.Color(0.85f, 0.86f, 0.9f), 18f);
+        var fill = UiKit.Fill(UiKit.Stretch(track, "Fill"), UiPalette.Orange, 18f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var bar = pill.GameObject.AddComponent<ToolLevelBar>();
+        bar.Configure(fill);
+        bar.levelLabel = label;
+        pill.GameObject.AddComponent<PaintToolLevelProgress>().progressBar = bar;
     }
 
     /// <summary>The stage number and "tap to play": a tap anywhere starts the level.</summary>
@@ -42,48 +92,62 @@ public static class ScreenPrefabs
         var (hint, face) = UiKit.Raised(screen, "Tap To Play", UiPalette.Orange, new Vector2(720, 150), new Vector2(0, 170), new Vector2(0.5f, 0f));
         UiKit.Label(face, "Caption", "TAP TO PLAY", 72, UiPalette.Paper, UiKit.Centre, new Vector2(720, 150));
         hint.GameObject.AddComponent<PulseScale>();
+        // Drawn over the tap area exactly where the in-game bar's pause button is, so a tap there pauses.
+        screen.pauseButton = UiKit.PauseButton(screen, "Pause", 150f, new Vector2(1, 1), new Vector2(-48, -48));
         return screen;
     }
 
-    /// <summary>The pause pop-up: resume, restart, exit.</summary>
+    /// <summary>The pause pop-up: resume, restart, settings, shop, exit.</summary>
     public static PauseScreen Pause()
     {
         var screen = UiKit.Screen<PauseScreen>("PauseScreen", popUp: true, 0, pause: true);
         UiKit.Dim(screen);
-        var card = UiKit.Card(screen, "Card", new Vector2(860, 960));
-        UiKit.Label(card, "Title", "PAUSED", 110, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(800, 160), new Vector2(0, -40));
-        var column = UiKit.Rect(card, "Buttons", new Vector2(0.5f, 0f), new Vector2(640, 720), new Vector2(0, 40));
-        UiKit.Column(column, 26);
-        var size = new Vector2(600, UiKit.ButtonHeight);
+        var card = UiKit.Card(screen, "Card", new Vector2(860, 1000));
+        UiKit.Label(card, "Title", "PAUSED", 110, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(800, 150), new Vector2(0, -30));
+        var column = UiKit.Rect(card, "Buttons", new Vector2(0.5f, 0f), new Vector2(640, 790), new Vector2(0, 30));
+        UiKit.Column(column, 22);
+        var size = new Vector2(600, 136);
         screen.resumeButton = UiKit.Button(column, "Resume", "RESUME", UiPalette.Green, size);
         screen.restartButton = UiKit.Button(column, "Restart", "RESTART", UiPalette.Orange, size);
         screen.settingsButton = UiKit.Button(column, "Settings", "SETTINGS", UiPalette.Blue, size);
+        screen.shopButton = UiKit.Button(column, "Shop", "SHOP", UiPalette.Gold, size);
         screen.exitButton = UiKit.Button(column, "Exit", "EXIT", UiPalette.Red, size);
         screen.settingsScreen = Settings();
+        screen.shopScreen = ShopPrefab.Build();
         ScreenAnimations.AddTo(screen);
         return screen;
     }
 
-    /// <summary>The settings pop-up: the haptics switch and a close button.</summary>
+    /// <summary>The settings pop-up: the haptics, sound and music switches, "Restore purchases" with its result line, and a close button.</summary>
     public static SettingsScreen Settings()
     {
         var screen = UiKit.Screen<SettingsScreen>("SettingsScreen", popUp: true, 0, pause: false);
         UiKit.Dim(screen);
-        var card = UiKit.Card(screen, "Card", new Vector2(900, 620));
+        var card = UiKit.Card(screen, "Card", new Vector2(900, 1040));
         UiKit.Label(card, "Title", "SETTINGS", 100, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(800, 150), new Vector2(0, -40));
-        UiKit.Label(card, "Haptics", "Vibration", 64, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(420, 120), new Vector2(-170, 20));
+        (screen.hapticsToggle, screen.hapticsState) = SwitchRow(card, "Haptics", "Vibration", 255);
+        (screen.soundToggle, screen.soundState) = SwitchRow(card, "Sound", "Sound", 125);
+        (screen.musicToggle, screen.musicState) = SwitchRow(card, "Music", "Music", -5);
 
-        var (switchRoot, switchFace) = UiKit.Raised(card, "Haptics Switch", Engine.Rendering.Color.FromBytes(160, 166, 180), new Vector2(260, 120), new Vector2(210, 20), new Vector2(0.5f, 0.5f));
-        switchFace.RaycastTarget = true;
-        var on = UiKit.Fill(UiKit.Stretch(switchFace, "On"), UiPalette.Green, 60f);
-        var toggle = switchRoot.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = switchFace;
-        toggle.Graphic = on;
-        screen.hapticsToggle = toggle;
-        screen.hapticsState = UiKit.Label(switchFace, "State", "ON", 56, UiPalette.Paper, UiKit.Centre, new Vector2(260, 120));
+        screen.restoreButton = UiKit.Button(card, "Restore Purchases", "Restore purchases", UiPalette.Blue, new Vector2(680, 120), new Vector2(0, -135), new Vector2(0.5f, 0.5f), 56f);
+        screen.restoreState = UiKit.Label(card, "Restore State", string.Empty, 44, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(840, 70), new Vector2(0, -235));
 
-        screen.closeButton = UiKit.Button(card, "Close", "DONE", UiPalette.Green, new Vector2(520, UiKit.ButtonHeight), new Vector2(0, 60), new Vector2(0.5f, 0f));
+        screen.closeButton = UiKit.Button(card, "Close", "DONE", UiPalette.Green, new Vector2(520, UiKit.ButtonHeight), new Vector2(0, 50), new Vector2(0.5f, 0f));
         return screen;
+    }
+
+    /// <summary>A labelled on/off switch on the settings card, <paramref name="y"/> units from the card's middle.</summary>
+    private static (Toggle Toggle, Text State) SwitchRow(RectTransform card, string name, string caption, float y)
+    {
+        UiKit.Label(card, name, caption, 64, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(420, 120), new Vector2(-170, y));
+        var (root, face) = UiKit.Raised(card, name + " Switch", Engine.Rendering.Color.FromBytes(160, 166, 180), new Vector2(260, 120), new Vector2(210, y), new Vector2(0.5f, 0.5f));
+        face.RaycastTarget = true;
+        var on = UiKit.Fill(UiKit.Stretch(face, "On"), UiPalette.Green, 60f);
+        var toggle = root.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Graphic = on;
+        var state = UiKit.Label(face, "State", "ON", 56, UiPalette.Paper, UiKit.Centre, new Vector2(260, 120));
+        return (toggle, state);
     }
 
     /// <summary>
@@ -96,10 +160,19 @@ public static class ScreenPrefabs
         UiKit.Dim(screen, UiPalette.Clear);
         // Below the in-game bar's row (its stage pill and pause button reach 200 units down from the top).
         var card = UiKit.Card(screen, "Card", new Vector2(900, 290), new Vector2(0, 220));
-        UiKit.Label(card, "Stars", "\u2605 \u2605 \u2605", 120, UiPalette.Gold, new Vector2(0.5f, 1f), new Vector2(800, 150), new Vector2(0, -10));
+        // The rewards pop in one after another through the animation queue: each star, the title, the next button.
+        for (int i = -1; i <= 1; i++)
+        {
+            var star = UiKit.Label(card, "Star " + (i + 2), "\u2605", 130, UiPalette.Gold, new Vector2(0.5f, 1f), new Vector2(150, 150), new Vector2(i * 160, -10 - (i == 0 ? 0 : 14)));
+            screen.rewardSteps.Add(star.Transform);
+        }
         screen.stageLabel = UiKit.Label(card, "Title", "Stage 1 complete!", 72, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(860, 120), new Vector2(0, 25));
-        screen.nextLevelButton = UiKit.Button(screen, "Next", "NEXT", UiPalette.Green, new Vector2(700, 170), new Vector2(0, 110), new Vector2(0.5f, 0f), 84f);
+        screen.rewardSteps.Add(screen.stageLabel.Transform);
+        // The button pulses inside a holder, so that the pulse and the pop-in each have a scale of their own.
+        var holder = UiKit.Rect(screen, "Next Holder", new Vector2(0.5f, 0f), new Vector2(700, 170), new Vector2(0, 110));
+        screen.nextLevelButton = UiKit.Button(holder, "Next", "NEXT", UiPalette.Green, new Vector2(700, 170), Vector2.Zero, UiKit.Centre, 84f);
         screen.nextLevelButton.GameObject.AddComponent<PulseScale>().amount = 0.04f;
+        screen.rewardSteps.Add(holder.Transform);
         ScreenAnimations.AddTo(screen);
         return screen;
     }

@@ -27,6 +27,7 @@ public static class UiKit
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortingOrder = sortingOrder;
+        go.AddComponent<PortraitFit>();
         var screen = go.AddComponent<T>();
         screen.isPopUp = popUp;
         screen.pause = pause;
@@ -42,6 +43,7 @@ public static class UiKit
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortingOrder = sortingOrder;
+        go.AddComponent<PortraitFit>();
         return canvas;
     }
 

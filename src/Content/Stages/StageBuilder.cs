@@ -18,6 +18,9 @@ public static class StageBuilder
     /// <summary>How far the runner may steer short of the track's edge.</summary>
     public const float EdgeMargin = 0.6f;
 
+    /// <summary>Seconds the runner's fall is shown before the lose screen.</summary>
+    public const float LoseDelay = 1.1f;
+
     public static GameObject Build(StageFile stage, int index)
     {
         var root = new GameObject($"Stage {index + 1}: {stage.Name}");
@@ -29,7 +32,7 @@ public static class StageBuilder
         var track = Parts.Group(rootTransform, "Track");
         var spline = track.AddComponent<Spline>();
         spline.SetPoints(stage.Points);
-        TrackPrefab.Build(spline, stage.HalfWidth, seed: index * 7919 + 17);
+        TrackPrefab.Build(spline, stage.HalfWidth, seed: index * 7919 + 17, SceneryTheme.Of(stage.Scenery));
 
         var followerObject = Parts.Group(rootTransform, "Follower");
         var splineFollower = followerObject.AddComponent<SplineFollower>();
@@ -42,9 +45,17 @@ public static class StageBuilder
 
         var segments = Parts.Group(rootTransform, "Segments").Transform;
         foreach (var node in stage.Nodes) BuildNode(spline, segments, node, stage.HalfWidth);
+        // The track's path as data: the spline and its segment nodes in track order.
+        var path = track.AddComponent<RunnerPathController>();
+        path.spline = spline;
+        foreach (var node in segments.GameObject.GetComponentsInChildren<SplineNode>(includeInactive: true))
+            path.segments.Add(new RunnerPathSegment { node = node });
 
         var items = Parts.Group(rootTransform, "Items").Transform;
-        foreach (var item in stage.Items) BuildItem(spline, items, item, stage.HalfWidth);
+        var window = items.GameObject.AddComponent<TrackItemWindow>();
+        window.follower = splineFollower;
+        foreach (var item in stage.Items) window.items.Add(BuildItem(spline, items, item, stage.HalfWidth, stage.StartDistance));
+        window.items = window.items.OrderBy(static p => p.distance).ToList();
 
         if (grooming) controller.character = GroomingBuilder.Pet(root, spline, stage);
 
@@ -52,6 +63,7 @@ public static class StageBuilder
         controller.segmentsTransform = segments;
         controller.follower = follower;
         controller.startDistance = stage.StartDistance;
+        controller.loseDelay = LoseDelay;
         return root;
     }
 
@@ -88,7 +100,7 @@ public static class StageBuilder
         }
     }
 
-    private static void BuildItem(Spline spline, Transform items, StageItem item, float halfWidth)
+    private static TrackPlacement BuildItem(Spline spline, Transform items, StageItem item, float halfWidth, float startDistance)
     {
         var sample = spline.Evaluate(item.Distance);
         var root = Parts.Group(items, $"{item.Kind} at {item.Distance:0.#}");
@@ -128,5 +140,8 @@ public static class StageBuilder
                 GroomingBuilder.GiftBox(body, placement, item);
                 break;
         }
+        // Items out of the runner's reach at the start wait inactive until the window reaches them.
+        if (!TrackItemWindow.Contains(item.Distance, startDistance)) root.SetActive(false);
+        return placement;
     }
 }

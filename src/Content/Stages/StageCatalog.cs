@@ -1,12 +1,14 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Splines;
+using Engine.Storage;
 
 namespace Content.Stages;
 
 /// <summary>
 /// The stage files of one folder, read and checked in file-name order. A file with faults is left out; each fault
-/// is logged as an error and kept in <see cref="Errors"/> for the screen. Main thread (it measures each track with a
+/// is logged as an error and kept in <see cref="Errors"/> for the screen. Each file is read, checked (and later built)
+/// on its own: whatever goes wrong with one file leaves it out and never the others. Main thread (it measures each track with a
 /// spline of the running engine).
 /// </summary>
 public sealed class StageCatalog
@@ -16,18 +18,29 @@ public sealed class StageCatalog
     private StageCatalog(string directory, List<StageFile> stages, List<StageError> errors)
     {
         Directory = directory;
-        Stages = stages;
-        Errors = errors;
+        this.stages = stages;
+        this.errors = errors;
     }
 
     /// <summary>The folder the stages were read from.</summary>
     public string Directory { get; }
 
+    private readonly List<StageFile> stages;
+    private readonly List<StageError> errors;
+
     /// <summary>The sound stages, in file-name order.</summary>
-    public IReadOnlyList<StageFile> Stages { get; }
+    public IReadOnlyList<StageFile> Stages => stages;
 
     /// <summary>Every fault of every file left out.</summary>
-    public IReadOnlyList<StageError> Errors { get; }
+    public IReadOnlyList<StageError> Errors => errors;
+
+    /// <summary>Leaves out the stage at <paramref name="index"/> (its template could not be built), with the reason.</summary>
+    public void LeaveOut(int index, Exception error)
+    {
+        var stage = stages[index];
+        stages.RemoveAt(index);
+        Report(errors, Unexpected(stage.FileName, "could not be built", error));
+    }
 
     /// <summary>Reads every <c>*.json</c> file of <paramref name="directory"/>.</summary>
     public static StageCatalog Load(string directory)
@@ -44,7 +57,17 @@ public sealed class StageCatalog
         foreach (string path in files)
         {
             var fileErrors = new List<StageError>();
-            if (LoadFile(path, fileErrors) is { } stage && fileErrors.Count == 0) stages.Add(stage);
+            StageFile? stage;
+            try
+            {
+                stage = LoadFile(path, fileErrors);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                stage = null;
+                fileErrors.Add(Unexpected(Path.GetFileName(path), "could not be read", ex));
+            }
+            if (stage is not null && fileErrors.Count == 0) stages.Add(stage);
             foreach (var error in fileErrors) Report(errors, error);
         }
         if (files.Length == 0) Report(errors, new StageError(directory, 0, 0, "", "", "the stage folder holds no .json stage files"));
@@ -58,11 +81,13 @@ public sealed class StageCatalog
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            // Bounded, and only from a regular file: a FIFO or a device in the folder must not hang the game.
+            json = SafeFile.ReadAllText(path) ?? throw new FileNotFoundException("the file is gone", path);
         }
         catch (IOException ex)
         {
-            errors.Add(new StageError(name, 0, 0, "", "", "cannot be read: " + ex.Message));
+            // The error line names the file already; its folder would only make the line long.
+            errors.Add(new StageError(name, 0, 0, "", "", "cannot be read: " + ex.Message.Replace(path, "it", StringComparison.Ordinal)));
             return null;
         }
         catch (UnauthorizedAccessException ex)
@@ -100,6 +125,10 @@ public sealed class StageCatalog
             EngineObject.DestroyImmediate(probe);
         }
     }
+
+    /// <summary>An error for a fault no check foresaw, so that it still names the file and what went wrong.</summary>
+    internal static StageError Unexpected(string fileName, string what, Exception error) =>
+        new(fileName, 0, 0, "", "", $"{what}: {error.GetType().Name}: {StageFileReader.Shorten(error.Message, 200)}");
 
     private static void Report(List<StageError> errors, StageError error)
     {

@@ -14,6 +14,9 @@ public sealed class StageFile
 
     public string Name { get; set; } = "";
 
+    /// <summary>The land around the track (the optional <c>scenery</c> field; a meadow when left out).</summary>
+    public StageScenery Scenery { get; set; } = StageScenery.Meadow;
+
     /// <summary>Control points of the track, in the stage's own space (metres; +Z is ahead).</summary>
     public List<Vector3> Points { get; } = new();
 

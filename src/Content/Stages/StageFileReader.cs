@@ -12,7 +12,7 @@ namespace Content.Stages;
 /// </summary>
 public static class StageFileReader
 {
-    private static readonly string[] RootFields = { "name", "track", "startDistance", "nodes", "items", "presentation" };
+    private static readonly string[] RootFields = { "name", "track", "startDistance", "nodes", "items", "scenery", "presentation" };
     private static readonly string[] TrackFields = { "points", "halfWidth" };
     private static readonly string[] NodeFields = { "point", "segment" };
     private static readonly string[] ShootingFields = { "point", "segment", "mode" };
@@ -65,6 +65,12 @@ public static class StageFileReader
         ("add", StageGateOperation.Add), ("subtract", StageGateOperation.Subtract), ("multiply", StageGateOperation.Multiply), ("divide", StageGateOperation.Divide),
     };
 
+    private static readonly (string Name, StageScenery Value)[] SceneryNames =
+    {
+        ("meadow", StageScenery.Meadow), ("riverside", StageScenery.Riverside), ("hilltop", StageScenery.Hilltop),
+        ("forest", StageScenery.Forest), ("beach", StageScenery.Beach), ("snow", StageScenery.Snow),
+    };
+
     private static readonly (string Name, bool Value)[] ModeNames = { ("enable", true), ("disable", false) };
 
     /// <summary>
@@ -100,6 +106,7 @@ public static class StageFileReader
         fields.RejectUnknown(RootFields);
         stage.Name = fields.Text("name", required: true);
         stage.StartDistance = fields.Number("startDistance", 0f, 0f, float.MaxValue);
+        if (root["scenery"] is not null && fields.Choice("scenery", SceneryNames, out var scenery)) stage.Scenery = scenery;
 
         if (fields.Object("track", required: true) is { } trackObject)
         {
@@ -286,13 +293,19 @@ public static class StageFileReader
         var xyz = new float[3];
         for (int i = 0; i < 3; i++)
         {
-            if (array[i].Type is not (JTokenType.Integer or JTokenType.Float)) return null;
+            if (array[i].Type is not (JTokenType.Integer or JTokenType.Float) || IsHuge(array[i])) return null;
             double value = array[i].Value<double>();
             if (!double.IsFinite(value) || Math.Abs(value) > 100_000) return null;
             xyz[i] = (float)value;
         }
         return new Vector3(xyz[0], xyz[1], xyz[2]);
     }
+
+    /// <summary>A whole number too large for 64 bits, which the JSON reader keeps as a big integer.</summary>
+    private static bool IsHuge(JToken token) => token is JValue { Value: BigInteger };
+
+    /// <summary>Long names and values are cut in messages, so one line stays readable on screen.</summary>
+    internal static string Shorten(string text, int limit = 40) => text.Length <= limit ? text : text[..(limit - 1)] + "…";
 
     internal static int LineOf(JToken token) => token is IJsonLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
 
@@ -335,7 +348,7 @@ public static class StageFileReader
             foreach (var property in obj.Properties())
             {
                 if (System.Array.IndexOf(known, property.Name) >= 0 || (alsoKnown is not null && System.Array.IndexOf(alsoKnown, property.Name) >= 0)) continue;
-                Fault(property, property.Name, "unknown field; known fields here: " + string.Join(", ", known));
+                Fault(property, Shorten(property.Name), "unknown field; known fields here: " + string.Join(", ", known));
             }
         }
 
@@ -369,12 +382,14 @@ public static class StageFileReader
                 Fault(value, field, $"must be a number, found {Describe(value)}");
                 return fallback;
             }
-            double number = value.Value<double>();
+            // A whole number beyond 64 bits (23 digits, say) is read as a big integer: out of every range.
+            double number = IsHuge(value) ? ((BigInteger)((JValue)value).Value!).Sign * double.PositiveInfinity : value.Value<double>();
             if (!(number >= min && number <= max))
             {
-                Fault(value, field, max == float.MaxValue
-                    ? $"must be at least {Show(min)}, found {Show(number)}"
-                    : $"must be from {Show(min)} to {Show(max)}, found {Show(number)}");
+                string found = IsHuge(value) ? Describe(value) : Show(number);
+                Fault(value, field, max != float.MaxValue ? $"must be from {Show(min)} to {Show(max)}, found {found}"
+                    : number < min ? $"must be at least {Show(min)}, found {found}"
+                    : $"is far too large, found {found}");
                 return fallback;
             }
             return (float)number;
@@ -388,14 +403,15 @@ public static class StageFileReader
                 Fault(value, field, $"must be a whole number, found {Describe(value)}");
                 return fallback;
             }
-            long number = value.Value<long>();
-            if (number < min || number > max)
+            if (IsHuge(value) || value.Value<long>() < min || value.Value<long>() > max)
             {
-                Fault(value, field, max == int.MaxValue
-                    ? $"must be at least {min}, found {number}"
-                    : $"must be from {min} to {max}, found {number}");
+                string found = Describe(value);
+                Fault(value, field, max != int.MaxValue ? $"must be from {min} to {max}, found {found}"
+                    : (IsHuge(value) ? ((BigInteger)((JValue)value).Value!).Sign < 0 : value.Value<long>() < min) ? $"must be at least {min}, found {found}"
+                    : $"is far too large, found {found}");
                 return fallback;
             }
+            long number = value.Value<long>();
             return (int)number;
         }
 
@@ -445,10 +461,10 @@ public static class StageFileReader
 
         private static string Describe(JToken value) => value.Type switch
         {
-            JTokenType.String => "\"" + value.Value<string>() + "\"",
+            JTokenType.String => "\"" + Shorten(value.Value<string>() ?? "") + "\"",
             JTokenType.Object => "an object",
             JTokenType.Array => "a list",
-            _ => value.ToString(Formatting.None),
+            _ => Shorten(value.ToString(Formatting.None)),
         };
 
         private static string Show(double number) => number.ToString("0.###", CultureInfo.InvariantCulture);

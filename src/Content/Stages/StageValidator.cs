@@ -1,3 +1,4 @@
+using Content.Prefabs;
 using System.Globalization;
 
 namespace Content.Stages;
@@ -11,10 +12,22 @@ public static class StageValidator
     /// <summary>Added to the runner's reach when checking sideways offsets, so items may overhang the edge a little.</summary>
     private const float EdgeAllowance = 0.5f;
 
+    /// <summary>
+    /// The most items a stage may hold: at this count a frame of play still costs well under a millisecond of
+    /// simulation (measured by the stage-items benchmark), leaving the frame's time to drawing.
+    /// </summary>
+    public const int MaxItems = 400;
+
     /// <param name="pointDistances">Distance along the built track of each control point.</param>
     public static void Validate(StageFile stage, float trackLength, IReadOnlyList<float> pointDistances, List<StageError> errors)
     {
         string file = stage.FileName;
+        if (trackLength > TrackPrefab.MaxLength)
+            errors.Add(new StageError(file, 0, 0, "track", "points",
+                $"the track is {Show(trackLength)} m long; the road can be built for tracks of up to {Show(TrackPrefab.MaxLength)} m"));
+        if (stage.Items.Count > MaxItems)
+            errors.Add(new StageError(file, 0, 0, "", "items",
+                $"a stage holds at most {MaxItems} items (more cannot be played at full speed), found {stage.Items.Count}"));
         if (stage.StartDistance >= trackLength && trackLength > 0)
             errors.Add(new StageError(file, 0, 0, "", "startDistance",
                 $"the start lies beyond the track's end: the track is {Show(trackLength)} m long, the start is at {Show(stage.StartDistance)}"));
@@ -46,14 +59,15 @@ public static class StageValidator
             if (node.Segment == StageSegmentKind.Station) CheckStation(stage, node, at, trackLength, errors);
         }
         CheckGrooming(stage, trackLength, pointDistances, errors);
-        if (!hasWin && stage.Nodes.Count > 0)
+        // Also with no nodes at all: such a stage would run off its track's end and never finish.
+        if (!hasWin)
             errors.Add(new StageError(file, 0, 0, "", "nodes", "no \"win\" segment: the stage could never be won"));
 
         foreach (var item in stage.Items)
         {
             if (item.Distance > trackLength)
                 errors.Add(new StageError(file, item.Line, 0, item.Where, "distance",
-                    $"beyond the track's end: the track is {Show(trackLength)} m long, found {Show(item.Distance)}"));
+                    $"beyond the track's end: the track is {Show(trackLength)} m long, found {ShowPast(item.Distance, trackLength)}"));
             float reach = stage.HalfWidth + EdgeAllowance;
             if (Math.Abs(item.Offset) > reach)
                 errors.Add(new StageError(file, item.Line, 0, item.Where, "offset",
@@ -171,7 +185,43 @@ public static class StageValidator
                         $"overlaps {other.Where}; gates of a group stand side by side"));
             }
         }
+        CheckGroupSpansTrack(stage, node, errors);
+    }
+
+    /// <summary>
+    /// An exclusive group is a choice only if the runner cannot pass it untouched: wherever the runner's centre may
+    /// steer, its body must reach into some gate's trigger, so no edge lane and no gap between gates is a way round.
+    /// </summary>
+    private static void CheckGroupSpansTrack(StageFile stage, StageNode node, List<StageError> errors)
+    {
+        if (node.Gates.Count == 0) return;
+        float steer = stage.HalfWidth - StageBuilder.EdgeMargin;
+        float body = PlayerBuilder.BodyRadius;
+        var spans = new List<(float From, float To)>(node.Gates.Count);
+        foreach (var gate in node.Gates)
+        {
+            float reach = GateBuilder.TriggerWidth(gate.Width) / 2 + body;
+            spans.Add((gate.Offset - reach, gate.Offset + reach));
+        }
+        spans.Sort((a, b) => a.From.CompareTo(b.From));
+        float covered = -steer;
+        foreach (var (from, to) in spans)
+        {
+            if (from > covered + 1e-3f) break;
+            covered = MathF.Max(covered, to);
+        }
+        if (covered >= steer - 1e-3f) return;
+        float gapFrom = covered;
+        float gapTo = steer;
+        foreach (var (from, _) in spans)
+            if (from > covered + 1e-3f) { gapTo = MathF.Min(from, steer); break; }
+        errors.Add(new StageError(stage.FileName, node.Line, 0, node.Where, "gates",
+            $"the runner can pass between offsets {Show(gapFrom)} and {Show(gapTo)} without taking a gate; the gates of a group must span the track from {Show(-steer)} to {Show(steer)} (widen them or move them together)"));
     }
 
     private static string Show(float number) => number.ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>A value just past <paramref name="limit"/> shown with the digits that tell it apart (120.004, not 120).</summary>
+    private static string ShowPast(float value, float limit) =>
+        Show(value) != Show(limit) ? Show(value) : value.ToString("R", CultureInfo.InvariantCulture);
 }

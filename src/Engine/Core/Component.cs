@@ -28,6 +28,11 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>Called when the object's layer changes.</summary>
+    internal virtual void LayerChanged()
+    {
+    }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);

@@ -47,7 +47,9 @@ public sealed class GameObject : EngineObject
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
+            if (layer == value) return;
             layer = value;
+            for (int i = 0; i < components.Count; i++) components[i].LayerChanged();
         }
     }
 

@@ -16,6 +16,11 @@ public sealed class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool rotationDirty = true;
+
+    /// <summary>Told whenever this transform or an ancestor changes (the physics colliders on it); null for most transforms.</summary>
+    private List<ITransformWatcher>? watchers;
 
     /// <summary>Increases every time this transform or an ancestor changes; lets caches notice movement cheaply.</summary>
     public int Version { get; private set; }
@@ -89,7 +94,16 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => parent is null ? localRotation : parent.Rotation * localRotation;
+        get
+        {
+            if (parent is null) return localRotation;
+            if (rotationDirty)
+            {
+                worldRotation = parent.Rotation * localRotation;
+                rotationDirty = false;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -284,8 +298,15 @@ public sealed class Transform : Component
     {
         Version++;
         worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        rotationDirty = true;
+        if (watchers is not null)
+            for (int i = 0; i < watchers.Count; i++) watchers[i].TransformChanged();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
+
+    internal void AddWatcher(ITransformWatcher watcher) => (watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => watchers?.Remove(watcher);
 
     private void UpdateWorld()
     {

@@ -20,6 +20,9 @@ public sealed class PaintableSurface : Behaviour
     /// <summary>Texels this far outside a triangle in texture space are painted with it, so no unpainted hairline shows along seams.</summary>
     private const float SeamTexels = 2f;
 
+    /// <summary>Buckets of squared distance over which a stroke's fall-off is tabulated.</summary>
+    private const int LevelBuckets = 64;
+
     /// <summary>The textures to paint; empty takes the renderer's main texture.</summary>
     public List<Texture2D> textures = new();
 
@@ -32,6 +35,7 @@ public sealed class PaintableSurface : Behaviour
     private Vector2[] uvs = Array.Empty<Vector2>();
     private int[] triangles = Array.Empty<int>();
     private int[] found = new int[64];
+    private readonly int[] levelTable = new int[LevelBuckets];
     private byte[] seamEdges = Array.Empty<byte>();
     private long[] edgeKeys = Array.Empty<long>();
     private int[] edgeIds = Array.Empty<int>();
@@ -153,6 +157,7 @@ public sealed class PaintableSurface : Behaviour
         }
         var target = new Target(brush, texture.Width, texture.Height);
         var stroke = new Stroke(fromWorld, toWorld, radius, Math.Clamp(brush.Hardness, 0f, 1f), amount);
+        stroke.FillLevels(levelTable);
         var pixels = texture.Texture.Pixels;
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         int changed = 0;
@@ -206,15 +211,26 @@ public sealed class PaintableSurface : Behaviour
             return d.LengthSquared();
         }
 
-        /// <summary>The blend weight (0 … 256) at a distance from the stroke.</summary>
-        public int Weight(float distanceSquared)
+        /// <summary>
+        /// Fills <paramref name="levels"/> with the colour levels a texel moves per step at each of its buckets of
+        /// squared distance (bucket i holds d² / r² from i / n to (i + 1) / n): the full amount inside the core, a
+        /// smooth fall to nothing at the radius, and never less than one level.
+        /// </summary>
+        public void FillLevels(int[] levels)
         {
-            if (distanceSquared <= Core * Core) return FullWeight;
-            float t = (Radius - MathF.Sqrt(distanceSquared)) / MathF.Max(Radius - Core, 1e-6f);
-            return Math.Max(1, (int)(t * t * (3f - 2f * t) * Amount * 256f + 0.5f));
+            int n = levels.Length;
+            for (int i = 0; i < n; i++)
+            {
+                float distance = Radius * MathF.Sqrt((i + 0.5f) / n);
+                float falloff = 1f;
+                if (distance > Core)
+                {
+                    float t = (Radius - distance) / MathF.Max(Radius - Core, 1e-6f);
+                    falloff = t * t * (3f - 2f * t);
+                }
+                levels[i] = Math.Max(1, (int)(falloff * Amount * 255f + 0.5f));
+            }
         }
-
-        private int FullWeight => Math.Max(1, (int)(Amount * 256f + 0.5f));
     }
 
     /// <summary>Where the effect takes a texel: one colour, or the matching texel of another texture.</summary>
@@ -321,6 +337,8 @@ public sealed class PaintableSurface : Behaviour
         float ddx = direction.X, ddy = direction.Y, ddz = direction.Z;
         float bound = stroke.Radius + 0.5f * MathF.Sqrt(stroke.LengthSquared) + (SeamTexels + 1f) * MathF.Sqrt(MathF.Max(gxx, gyy));
         float boundSquared = bound * bound;
+        // Texels inside the radius map to buckets 0 … LevelBuckets − 1 by their squared distance.
+        float bucketScale = LevelBuckets * 0.9999f / stroke.RadiusSquared;
         int changed = 0;
         for (int y = y0; y <= y1; y++)
         {
@@ -372,7 +390,7 @@ public sealed class PaintableSurface : Behaviour
                 float d2 = ox * ox + oy * oy + oz * oz;
                 if (d2 >= stroke.RadiusSquared) continue;
                 stamps[texel] = step;
-                int weight = stroke.Weight(d2);
+                int weight = levelTable[(int)(d2 * bucketScale)];
                 int i = texel * 4;
                 bool moved;
                 if (target.IsTexture)
@@ -413,10 +431,9 @@ public sealed class PaintableSurface : Behaviour
         return new Vector2((gyy * px - gxy * py) / gdet, (gxx * py - gxy * px) / gdet);
     }
 
-    /// <summary>Moves one texel toward a target by weight × 255 / 256 levels per channel (at least one), never past it.</summary>
-    private static bool Blend(Span<byte> pixels, int i, byte r, byte g, byte b, byte a, int weight)
+    /// <summary>Moves one texel toward a target by up to <paramref name="levels"/> per channel, never past it.</summary>
+    private static bool Blend(Span<byte> pixels, int i, byte r, byte g, byte b, byte a, int levels)
     {
-        int levels = Math.Max(1, weight * 255 / 256);
         bool moved = Channel(ref pixels[i], r, levels);
         moved |= Channel(ref pixels[i + 1], g, levels);
         moved |= Channel(ref pixels[i + 2], b, levels);

@@ -11,10 +11,21 @@ namespace Engine.Physics;
 /// of the nearest enabled <see cref="Rigidbody"/> above it (itself included), else on a static body of its own.
 /// A trigger collider reports overlaps through <c>OnTriggerEnter/Stay/Exit</c> instead of colliding. Main thread only.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ITransformWatcher
 {
+    [SerializeField] private bool trigger;
+
     /// <summary>Reports overlaps instead of colliding.</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            if (inWorld) GameLoop.Current.Physics.MarkChanged(this);
+        }
+    }
 
     internal PhysicsBody? body;
     internal readonly List<RigidBodyShape> shapes = new(1);
@@ -25,6 +36,28 @@ public abstract class Collider : Behaviour
     internal int moveMark;
     internal bool wasTrigger;
     internal int lastLayer = -1;
+
+    /// <summary>The order the collider entered the world in; the trigger pass reports in this order.</summary>
+    internal long worldOrder;
+
+    /// <summary>Queued for the coming sync because its transform, layer or trigger flag changed.</summary>
+    internal bool changeQueued;
+
+    /// <summary>Listed among the colliders that hold trigger pairs.</summary>
+    internal bool holdsPairs;
+
+    /// <summary>The trigger pass that last listed this collider to be tested.</summary>
+    internal int passMark;
+
+    void ITransformWatcher.TransformChanged()
+    {
+        if (inWorld) GameLoop.Current.Physics.MarkChanged(this);
+    }
+
+    internal override void LayerChanged()
+    {
+        if (inWorld) GameLoop.Current.Physics.MarkChanged(this);
+    }
 
     /// <summary>Colliders this collider currently overlaps in a trigger pair it is responsible for.</summary>
     internal readonly List<Collider> touching = new();
@@ -74,6 +107,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Adds this collider's shapes, mapped from collider space into body space by <paramref name="toBody"/>.</summary>
     internal abstract void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> into);
+
+    /// <summary>Whether the shape can change without a setter telling the world, so every sync compares it.</summary>
+    internal virtual bool PollsShape => false;
 
     /// <summary>Whether this collider always gets a body of its own, whatever rigid body sits above it.</summary>
     internal virtual bool OwnBodyOnly => false;

@@ -66,6 +66,9 @@ public sealed class MeshCollider : Collider
 
     internal override bool OwnBodyOnly => true;
 
+    /// <summary>A shared mesh can be edited in place; its version is compared at every sync.</summary>
+    internal override bool PollsShape => true;
+
     internal override ShapeKey GetShapeKey()
         => new(new Vector4(version, vertices.Length, triangles.Length, sharedMesh?.Version ?? 0), default, default);
 

@@ -42,6 +42,9 @@ internal sealed class PhysicsBody
 
     public bool HasKinematicTarget;
 
+    /// <summary>The sync that last took in this body's changes.</summary>
+    public int SyncPass;
+
     public Collider? FindCollider(Jitter2.Collision.Shapes.RigidBodyShape shape)
     {
         if (Colliders.Count == 1) return Colliders[0];

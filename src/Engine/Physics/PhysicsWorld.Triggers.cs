@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> overlapping = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Behaviour> receivers = new();
+    private readonly List<Collider> movedColliders = new();
+    private readonly List<Collider> pairHolders = new();
+    private readonly List<Collider> testedColliders = new();
 
     private struct ProxySink : ISink<IDynamicTreeProxy>
     {
@@ -50,9 +53,10 @@ public sealed partial class PhysicsWorld
         bool retestAll = passMatrixVersion != matrixVersion;
         passMatrixVersion = matrixVersion;
         int thisPass = stepNumber + 1;
-        for (int i = 0; i < colliders.Count; i++)
+        var tested = retestAll ? colliders : CollectTested(tree, thisPass);
+        for (int i = 0; i < tested.Count; i++)
         {
-            var trigger = colliders[i];
+            var trigger = tested[i];
             overlapping.Clear();
             if (trigger.isTrigger)
             {
@@ -92,14 +96,89 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    touching.Add(other);
-                    other.touchedBy.Add(trigger);
+                    AddTouch(trigger, other);
                     triggerEvents.Add(MakeEvent(TriggerPhase.Enter, trigger, other));
                 }
             }
         }
         overlapping.Clear();
         candidates.Clear();
+        movedColliders.Clear();
+        testedColliders.Clear();
+        DropEmptyHolders();
+    }
+
+    /// <summary>
+    /// The colliders whose pairs can change or must be reported in this pass, in the order they entered the world:
+    /// those holding pairs (each pair reports every step), moved triggers, and the triggers around moved colliders.
+    /// A trigger in none of these touches nothing now, as it touched nothing before, so testing it would report nothing.
+    /// </summary>
+    private List<Collider> CollectTested(DynamicTree tree, int thisPass)
+    {
+        testedColliders.Clear();
+        for (int i = 0; i < pairHolders.Count; i++) AddTested(pairHolders[i], thisPass);
+        var sink = new ProxySink { List = candidates };
+        for (int i = 0; i < movedColliders.Count; i++)
+        {
+            var moved = movedColliders[i];
+            if (!moved.inWorld) continue;
+            if (moved.isTrigger) AddTested(moved, thisPass);
+            for (int s = 0; s < moved.shapes.Count; s++)
+            {
+                candidates.Clear();
+                var box = moved.shapes[s].WorldBoundingBox;
+                tree.Query(ref sink, in box);
+                for (int k = 0; k < candidates.Count; k++)
+                {
+                    if (candidates[k] is not RigidBodyShape other) continue;
+                    var collider = ColliderOf(other);
+                    if (collider is not null && collider != moved && collider.isTrigger) AddTested(collider, thisPass);
+                }
+            }
+        }
+        candidates.Clear();
+        // Insertion sort by world order: the list is short, and this allocates nothing.
+        for (int i = 1; i < testedColliders.Count; i++)
+        {
+            var item = testedColliders[i];
+            int j = i - 1;
+            while (j >= 0 && testedColliders[j].worldOrder > item.worldOrder)
+            {
+                testedColliders[j + 1] = testedColliders[j];
+                j--;
+            }
+            testedColliders[j + 1] = item;
+        }
+        return testedColliders;
+    }
+
+    private void AddTested(Collider collider, int thisPass)
+    {
+        if (collider.passMark == thisPass || !collider.inWorld) return;
+        collider.passMark = thisPass;
+        testedColliders.Add(collider);
+    }
+
+    /// <summary>Records that <paramref name="holder"/> touches <paramref name="other"/>, listing the holder among those tested every pass.</summary>
+    private void AddTouch(Collider holder, Collider other)
+    {
+        holder.touching.Add(other);
+        other.touchedBy.Add(holder);
+        if (holder.holdsPairs) return;
+        holder.holdsPairs = true;
+        pairHolders.Add(holder);
+    }
+
+    private void DropEmptyHolders()
+    {
+        int kept = 0;
+        for (int i = 0; i < pairHolders.Count; i++)
+        {
+            var c = pairHolders[i];
+            if (c.touching.Count > 0 && c.inWorld) pairHolders[kept++] = c;
+            else c.holdsPairs = false;
+        }
+        pairHolders.RemoveRange(kept, pairHolders.Count - kept);
     }
 
     /// <summary>Whether <paramref name="a"/> keeps the record of its pair with <paramref name="b"/>: the trigger, or of two triggers the older.</summary>
@@ -123,8 +202,7 @@ public sealed partial class PhysicsWorld
                 touching.RemoveAt(j);
                 other.touchedBy.Remove(c);
                 if (other.touching.Contains(c)) continue;
-                other.touching.Add(c);
-                c.touchedBy.Add(other);
+                AddTouch(other, c);
             }
         }
     }

@@ -4,6 +4,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -16,7 +17,14 @@ public sealed partial class PhysicsWorld : IDisposable
 {
     private World? world;
     private readonly List<PhysicsBody> bodies = new();
+    private readonly List<PhysicsBody> rigidBodies = new();
     private readonly List<Collider> colliders = new();
+    /// <summary>Colliders whose transform, layer or trigger flag changed since the last sync.</summary>
+    private readonly List<Collider> changedColliders = new();
+    /// <summary>Colliders whose shape can change without telling the world (a mesh collider's shared mesh edited in place).</summary>
+    private readonly List<Collider> polledColliders = new();
+    private long nextWorldOrder;
+    private int syncPass;
     private readonly List<Collider> scratchColliders = new();
     private readonly uint[] ignoredLayers = new uint[32];
     private Vector3 gravity = new(0f, -9.81f, 0f);
@@ -45,6 +53,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Number of colliders currently in the world.</summary>
     public int ColliderCount => colliders.Count;
+
+    /// <summary>The colliders currently in the world, for bakers that read the scene's shapes.</summary>
+    internal IReadOnlyList<Collider> Colliders => colliders;
 
     internal World JWorld => world ??= CreateWorld();
 
@@ -105,8 +116,13 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (collider.inWorld) return;
         collider.inWorld = true;
+        collider.worldOrder = nextWorldOrder++;
         colliders.Add(collider);
+        if (collider.PollsShape) polledColliders.Add(collider);
+        collider.Transform.AddWatcher(collider);
         Attach(collider);
+        // Its trigger flag and layer are taken in by the coming sync.
+        MarkChanged(collider);
     }
 
     internal void Unregister(Collider collider)
@@ -115,6 +131,8 @@ public sealed partial class PhysicsWorld : IDisposable
         EndContacts(collider);
         Detach(collider);
         colliders.Remove(collider);
+        if (collider.PollsShape) polledColliders.Remove(collider);
+        collider.Transform.RemoveWatcher(collider);
         collider.inWorld = false;
     }
 
@@ -127,6 +145,7 @@ public sealed partial class PhysicsWorld : IDisposable
         jb.Damping = (0f, 0f);
         PlaceBody(pb);
         bodies.Add(pb);
+        rigidBodies.Add(pb);
         rigidbody.body = pb;
 
         // Colliders already in the world below this body move onto it.
@@ -157,6 +176,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         scratchColliders.Clear();
         bodies.Remove(pb);
+        rigidBodies.Remove(pb);
         JWorld.Remove(pb.Body);
     }
 
@@ -229,7 +249,23 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Notes that the colliders of a body moved or changed, so the coming trigger pass tests their pairs again.</summary>
     private void MarkMoved(PhysicsBody pb)
     {
-        for (int i = 0; i < pb.Colliders.Count; i++) pb.Colliders[i].moveMark = stepNumber + 1;
+        for (int i = 0; i < pb.Colliders.Count; i++) MarkMoved(pb.Colliders[i]);
+    }
+
+    /// <summary>Lists the collider for the coming trigger pass, which tests the pairs of moved colliders only.</summary>
+    private void MarkMoved(Collider collider)
+    {
+        if (collider.moveMark == stepNumber + 1) return;
+        collider.moveMark = stepNumber + 1;
+        movedColliders.Add(collider);
+    }
+
+    /// <summary>Queues a collider whose transform, layer or trigger flag changed for the coming sync.</summary>
+    internal void MarkChanged(Collider collider)
+    {
+        if (collider.changeQueued) return;
+        collider.changeQueued = true;
+        changedColliders.Add(collider);
     }
 
     private void PlaceBody(PhysicsBody pb)
@@ -261,7 +297,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var toBody = ToBodyMatrix(collider, pb);
         collider.builtKey = collider.GetShapeKey() with { ToBody = toBody };
         collider.BuildShapes(toBody, collider.shapes);
-        collider.moveMark = stepNumber + 1;
+        MarkMoved(collider);
         if (collider.shapes.Count == 1) jb.AddShape(collider.shapes[0], MassInertiaUpdateMode.Preserve);
         else if (collider.shapes.Count > 1) jb.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
         pb.MassDirty = true;
@@ -296,17 +332,41 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float deltaTime)
     {
         if (world is null || deltaTime <= 0f) return;
-        Sync(deltaTime);
-        world.Step(deltaTime, false);
+        // Without a body the solver could move, the step would only walk the pair table: kinematic bodies are placed
+        // at their targets directly, and placing a body keeps the broad-phase tree current for triggers and queries.
+        bool solve = NeedsSolver();
+        Sync(solve ? deltaTime : 0f);
+        if (solve) world.Step(deltaTime, false);
         WriteBack();
         RunTriggerPass();
         stepNumber++;
         DeliverTriggerEvents();
     }
 
+    /// <summary>
+    /// Whether the coming step needs the solver: a dynamic body exists, or a kinematic body carries a velocity of its
+    /// own to travel by. Otherwise nothing in the world moves but what the sync places.
+    /// </summary>
+    private bool NeedsSolver()
+    {
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            var pb = rigidBodies[i];
+            var rb = pb.Rigidbody!;
+            if (!rb.isKinematic || pb.Body.MotionType == MotionType.Dynamic) return true;
+            var jb = pb.Body;
+            if (jb.Velocity != JVector.Zero || jb.AngularVelocity != JVector.Zero) return true;
+        }
+        return false;
+    }
+
     /// <summary>Pushes transforms moved by code into the world now, so queries see them before the next step.</summary>
     public void SyncTransforms() => Sync(0f);
 
+    /// <summary>
+    /// Pushes what changed since the last sync into the world: every rigid body (their settings and moves), and the
+    /// bodies of the colliders whose transform, layer or trigger flag changed. Everything else is as it was.
+    /// </summary>
     private void Sync(float stepTime)
     {
         if (seenParentChanges != Transform.ParentChanges)
@@ -314,59 +374,76 @@ public sealed partial class PhysicsWorld : IDisposable
             seenParentChanges = Transform.ParentChanges;
             MoveReparentedColliders();
         }
-        for (int i = 0; i < bodies.Count; i++)
+        syncPass++;
+        for (int i = 0; i < rigidBodies.Count; i++) SyncBody(rigidBodies[i], stepTime);
+        for (int i = 0; i < changedColliders.Count; i++)
         {
-            var pb = bodies[i];
-            var jb = pb.Body;
-            var rb = pb.Rigidbody;
-            var t = pb.Source;
-            var position = t.Position;
-            var rotation = pb.Upright ? Quaternion.Identity : t.Rotation;
-            if (rb is not null)
-            {
-                ApplySettings(pb, rb, stepTime);
-                if (rb.pendingPosition is Vector3 p) position = p;
-                if (rb.pendingRotation is Quaternion q) rotation = q;
-            }
-            bool moved = position != pb.SyncedPosition;
-            bool turned = rotation != pb.SyncedRotation;
-            if (moved || turned)
-            {
-                if (turned) jb.Orientation = rotation.ToJ();
-                if (moved)
-                {
-                    if (rb is not null && rb.isKinematic && stepTime > 0f)
-                    {
-                        // Travelling by velocity reaches the target exactly and pushes dynamic bodies on the way.
-                        jb.Velocity = ((position - jb.Position.ToN()) / stepTime).ToJ();
-                        pb.HasKinematicTarget = true;
-                    }
-                    else
-                    {
-                        jb.Position = position.ToJ();
-                        if (rb is not null && rb.isKinematic) jb.Velocity = default;
-                    }
-                }
-                if (jb.MotionType != MotionType.Static) jb.SetActivationState(true);
-                pb.SyncedPosition = position;
-                pb.SyncedRotation = rotation;
-                MarkMoved(pb);
-            }
-            for (int c = 0; c < pb.Colliders.Count; c++)
-            {
-                var collider = pb.Colliders[c];
-                if (ShapeChanged(collider, pb)) BuildShapes(collider);
-                int layer = collider.GameObject.Layer;
-                if (collider.isTrigger != collider.wasTrigger || layer != collider.lastLayer)
-                {
-                    if (collider.isTrigger != collider.wasTrigger) triggerFlagsChanged = true;
-                    collider.wasTrigger = collider.isTrigger;
-                    collider.lastLayer = layer;
-                    collider.moveMark = stepNumber + 1;
-                }
-            }
-            if (rb is not null && pb.MassDirty && !rb.isKinematic) ApplyMass(pb, rb);
+            var collider = changedColliders[i];
+            collider.changeQueued = false;
+            var pb = collider.body;
+            if (!collider.inWorld || pb is null || pb.SyncPass == syncPass) continue;
+            SyncBody(pb, stepTime);
         }
+        changedColliders.Clear();
+        for (int i = 0; i < polledColliders.Count; i++)
+        {
+            var pb = polledColliders[i].body;
+            if (pb is not null && pb.SyncPass != syncPass) SyncBody(pb, stepTime);
+        }
+    }
+
+    private void SyncBody(PhysicsBody pb, float stepTime)
+    {
+        pb.SyncPass = syncPass;
+        var jb = pb.Body;
+        var rb = pb.Rigidbody;
+        var t = pb.Source;
+        var position = t.Position;
+        var rotation = pb.Upright ? Quaternion.Identity : t.Rotation;
+        if (rb is not null)
+        {
+            ApplySettings(pb, rb, stepTime);
+            if (rb.pendingPosition is Vector3 p) position = p;
+            if (rb.pendingRotation is Quaternion q) rotation = q;
+        }
+        bool moved = position != pb.SyncedPosition;
+        bool turned = rotation != pb.SyncedRotation;
+        if (moved || turned)
+        {
+            if (turned) jb.Orientation = rotation.ToJ();
+            if (moved)
+            {
+                if (rb is not null && rb.isKinematic && stepTime > 0f)
+                {
+                    // Travelling by velocity reaches the target exactly and pushes dynamic bodies on the way.
+                    jb.Velocity = ((position - jb.Position.ToN()) / stepTime).ToJ();
+                    pb.HasKinematicTarget = true;
+                }
+                else
+                {
+                    jb.Position = position.ToJ();
+                    if (rb is not null && rb.isKinematic) jb.Velocity = default;
+                }
+            }
+            if (jb.MotionType != MotionType.Static) jb.SetActivationState(true);
+            pb.SyncedPosition = position;
+            pb.SyncedRotation = rotation;
+            MarkMoved(pb);
+        }
+        for (int c = 0; c < pb.Colliders.Count; c++)
+        {
+            var collider = pb.Colliders[c];
+            if (ShapeChanged(collider, pb)) BuildShapes(collider);
+            int layer = collider.GameObject.Layer;
+            if (collider.isTrigger != collider.wasTrigger || layer != collider.lastLayer)
+            {
+                if (collider.isTrigger != collider.wasTrigger) triggerFlagsChanged = true;
+                collider.wasTrigger = collider.isTrigger;
+                collider.lastLayer = layer;
+                MarkMoved(collider);
+            }
+        }
+        if (rb is not null && pb.MassDirty && !rb.isKinematic) ApplyMass(pb, rb);
     }
 
     private static void ApplySettings(PhysicsBody pb, Rigidbody rb, float stepTime)
@@ -405,11 +482,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < rigidBodies.Count; i++)
         {
-            var pb = bodies[i];
-            var rb = pb.Rigidbody;
-            if (rb is null) continue;
+            var pb = rigidBodies[i];
+            var rb = pb.Rigidbody!;
             var jb = pb.Body;
             if (rb.isKinematic)
             {
@@ -458,7 +534,10 @@ public sealed partial class PhysicsWorld : IDisposable
         world?.Dispose();
         world = null;
         bodies.Clear();
+        rigidBodies.Clear();
         colliders.Clear();
+        changedColliders.Clear();
+        polledColliders.Clear();
     }
 
     /// <summary>Keeps trigger shapes and layer pairs that ignore each other out of the contact solver.</summary>

@@ -97,16 +97,20 @@ public abstract class Renderer : Behaviour, IListedComponent
         {
             var mesh = GetDrawnMesh();
             if (mesh is null) return new Bounds(Transform.Position, Vector3.Zero);
-            var local = mesh.Bounds;
-            var m = Transform.LocalToWorldMatrix;
-            var centre = Vector3.Transform(local.Center, m);
-            var e = local.Extents;
-            var extents = new Vector3(
-                MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-                MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-                MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-            return new Bounds(centre, extents * 2f);
+            return WorldBounds(mesh.Bounds, Transform.LocalToWorldMatrix);
         }
+    }
+
+    /// <summary>The world-space box around a local box carried through <paramref name="m"/>.</summary>
+    internal static Bounds WorldBounds(in Bounds local, in Matrix4x4 m)
+    {
+        var centre = Vector3.Transform(local.Center, m);
+        var e = local.Extents;
+        var extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(centre, extents * 2f);
     }
 
     private void OwnMaterials()

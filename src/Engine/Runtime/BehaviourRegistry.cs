@@ -4,11 +4,15 @@ namespace Engine.Runtime;
 
 /// <summary>
 /// The started, enabled behaviours in hook order (execution order, then creation order), and the behaviours
-/// waiting for Start. Changes made while a phase walks the list are applied when that phase ends.
+/// waiting for Start. Each frame hook has its own list of the behaviours that override it, so a phase walks only
+/// those. Changes made while a phase walks the lists are applied when that phase ends.
 /// </summary>
 internal sealed class BehaviourRegistry
 {
     private readonly List<Behaviour> items = new();
+    private readonly List<Behaviour> fixedUpdates = new();
+    private readonly List<Behaviour> updates = new();
+    private readonly List<Behaviour> lateUpdates = new();
     private readonly List<Behaviour> pendingAdds = new();
     private List<Behaviour> startQueue = new();
     private List<Behaviour> startBatch = new();
@@ -50,10 +54,10 @@ internal sealed class BehaviourRegistry
     public void RunFixedUpdate()
     {
         Begin();
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < fixedUpdates.Count; i++)
         {
-            var b = items[i];
-            if (b.registered && b.Hooks.HasFixedUpdate) Invoke(b, HookKind.FixedUpdate);
+            var b = fixedUpdates[i];
+            if (b.registered) Invoke(b, HookKind.FixedUpdate);
         }
         End();
     }
@@ -61,10 +65,10 @@ internal sealed class BehaviourRegistry
     public void RunUpdate()
     {
         Begin();
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < updates.Count; i++)
         {
-            var b = items[i];
-            if (b.registered && b.Hooks.HasUpdate) Invoke(b, HookKind.Update);
+            var b = updates[i];
+            if (b.registered) Invoke(b, HookKind.Update);
         }
         End();
     }
@@ -72,10 +76,10 @@ internal sealed class BehaviourRegistry
     public void RunLateUpdate()
     {
         Begin();
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < lateUpdates.Count; i++)
         {
-            var b = items[i];
-            if (b.registered && b.Hooks.HasLateUpdate) Invoke(b, HookKind.LateUpdate);
+            var b = lateUpdates[i];
+            if (b.registered) Invoke(b, HookKind.LateUpdate);
         }
         End();
     }
@@ -119,6 +123,9 @@ internal sealed class BehaviourRegistry
         if (needsCompaction)
         {
             needsCompaction = false;
+            fixedUpdates.RemoveAll(static b => !b.registered);
+            updates.RemoveAll(static b => !b.registered);
+            lateUpdates.RemoveAll(static b => !b.registered);
             items.RemoveAll(static b =>
             {
                 if (b.registered) return false;
@@ -155,6 +162,15 @@ internal sealed class BehaviourRegistry
     }
 
     private void InsertSorted(Behaviour behaviour)
+    {
+        var hooks = behaviour.Hooks;
+        InsertSorted(items, behaviour);
+        if (hooks.HasFixedUpdate) InsertSorted(fixedUpdates, behaviour);
+        if (hooks.HasUpdate) InsertSorted(updates, behaviour);
+        if (hooks.HasLateUpdate) InsertSorted(lateUpdates, behaviour);
+    }
+
+    private static void InsertSorted(List<Behaviour> items, Behaviour behaviour)
     {
         int order = behaviour.Hooks.ExecutionOrder;
         long id = behaviour.InstanceId;

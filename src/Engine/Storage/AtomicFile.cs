@@ -8,6 +8,9 @@ namespace Engine.Storage;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>How the temporary files end: "." + file name + "." + 8 hex digits + this.</summary>
+    public const string TemporarySuffix = ".tmp";
+
     private static readonly UTF8Encoding utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     public static void WriteAllText(string path, string contents) => Write(path, stream =>
@@ -26,7 +29,7 @@ public static class AtomicFile
         string fullPath = Path.GetFullPath(path);
         string directory = Path.GetDirectoryName(fullPath) ?? ".";
         Directory.CreateDirectory(directory);
-        string temporary = Path.Combine(directory, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        string temporary = Path.Combine(directory, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N")[..8] + TemporarySuffix);
         try
         {
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))

@@ -8,13 +8,16 @@ namespace Engine.Storage;
 /// <summary>
 /// Key/value preferences kept as one JSON object in a file. Values are ints, floats or strings.
 /// Changes are kept in memory until <see cref="Save"/> (the engine also saves on quit); the file is written atomically.
-/// An unreadable file is kept aside as a backup and the store starts empty.
+/// An unreadable file (not JSON, too large, not a regular file) is moved aside as a backup, so the next save writes a
+/// fresh file in its place, and the store starts empty. When it cannot be moved (a read-only or full disk) the store
+/// starts empty and leaves the file alone: saves are skipped for the run.
 /// </summary>
 public sealed class PreferencesStore
 {
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private bool dirty;
+    private bool keepFileAsItIs;
 
     public PreferencesStore(string filePath)
     {
@@ -98,7 +101,7 @@ public sealed class PreferencesStore
         string text;
         lock (gate)
         {
-            if (!dirty) return;
+            if (!dirty || keepFileAsItIs) return;
             var json = new JObject();
             foreach (var (key, value) in values) json[key] = JToken.FromObject(value);
             text = json.ToString(Formatting.Indented);
@@ -117,8 +120,18 @@ public sealed class PreferencesStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        string text = File.ReadAllText(FilePath);
+        string? text;
+        try
+        {
+            SafeFile.DeleteLeftoverTemporaryFiles(Path.GetDirectoryName(Path.GetFullPath(FilePath)) ?? ".", Path.GetFileName(FilePath));
+            text = SafeFile.ReadAllText(FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            KeepAside(ex.Message);
+            return;
+        }
+        if (text is null) return;
         try
         {
             var json = JObject.Parse(text);
@@ -138,10 +151,25 @@ public sealed class PreferencesStore
         }
         catch (JsonException ex)
         {
-            string backup = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture) + ".bak";
-            File.Copy(FilePath, backup, overwrite: true);
             values.Clear();
-            Log.Error($"[Preferences] {FilePath} is not valid JSON ({ex.Message}); kept it as {backup} and started with empty preferences.");
+            KeepAside("it is not valid JSON (" + ex.Message + ")");
         }
+    }
+
+    /// <summary>Moves the unreadable file aside (renamed, never copied or followed) and starts empty.</summary>
+    private void KeepAside(string why)
+    {
+        string backup = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture) + ".bak";
+        try
+        {
+            backup = SafeFile.MoveAside(FilePath, backup);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            keepFileAsItIs = true;
+            Log.Error($"[Preferences] {FilePath} cannot be used: {why}; it could not be moved aside either ({ex.Message}), so it stays as it is, the game starts with empty preferences and does not save them this run.");
+            return;
+        }
+        Log.Error($"[Preferences] {FilePath} cannot be used: {why}; moved it to {backup} and started with empty preferences.");
     }
 }

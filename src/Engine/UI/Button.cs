@@ -9,9 +9,18 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>The click event; each button has its own (not copied with the button).</summary>
     public UIEvent OnClick { get; } = new();
 
+    static Button()
+    {
+        Runtime.GameLoop.RunStarted += () => AnyClicked = null;
+    }
+
+    /// <summary>Raised for every button clicked, before its own click event (for a click sound, say).</summary>
+    public static event Action<Button>? AnyClicked;
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
+        AnyClicked?.Invoke(this);
         OnClick.Invoke();
     }
 }

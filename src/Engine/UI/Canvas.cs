@@ -47,10 +47,21 @@ public sealed class Canvas : Behaviour
             var root = RootCanvas;
             if (root != this) return root.ScaleFactor;
             if (RenderMode == CanvasRenderMode.WorldSpace) return 1f;
-            return ComputeScaleFactor(ReferenceResolution, MatchWidthOrHeight, ConstantScaleFactor,
-                Engine.Devices.Screen.Width, Engine.Devices.Screen.Height);
+            var key = new ScaleKey(ReferenceResolution, MatchWidthOrHeight, ConstantScaleFactor, Engine.Devices.Screen.Width, Engine.Devices.Screen.Height);
+            if (key != scaleKey)
+            {
+                scaleKey = key;
+                scaleFactor = ComputeScaleFactor(key.Reference, key.Match, key.Constant, key.Width, key.Height);
+            }
+            return scaleFactor;
         }
     }
+
+    /// <summary>What the scale factor was last computed from; the layout pass reads it for every element.</summary>
+    private ScaleKey scaleKey = new(Vector2.Zero, float.NaN, 0f, 0, 0);
+    private float scaleFactor = 1f;
+
+    private readonly record struct ScaleKey(Vector2 Reference, float Match, float Constant, int Width, int Height);
 
     /// <summary>The scale factor for a screen of the given size (see the class summary).</summary>
     public static float ComputeScaleFactor(Vector2 reference, float match, float constant, int screenWidth, int screenHeight)

@@ -65,7 +65,7 @@ public abstract class CharacterBaseController<TBaseState, TAnimationController> 
 
     public void SetCurrentMotor(int index)
     {
-        if (index < 0 || index >= motors.Count) throw new ArgumentOutOfRangeException(nameof(index), index, "Invalid motor index");
+        if (index < 0 || index >= motors.Count) throw new ArgumentOutOfRangeException(paramName: null, message: "Invalid motor index");
         SetCurrentMotor(motors[index]);
     }
 

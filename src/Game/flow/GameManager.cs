@@ -96,6 +96,8 @@ public class GameManager : SceneSingleton<GameManager>
     public void RestartLevel()
     {
         var manager = stage;
+        // Shots still flying would hit the restarted stage's gates while the fade covers it.
+        RunnerProjectileController.ClearInFlight();
         manager?.LoadStage(manager.CurrentStageIndex);
     }
 

@@ -99,7 +99,16 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
         StartCoroutine(LoadRoutine());
     }
 
-    public void LoadNextStage() => LoadStage(currentStageIndex + 1);
+    /// <summary>
+    /// Loads the stage after the current one. At the counter's largest value a looping list carries on from the
+    /// entry after the played one (counter = that index), so the counter never overflows into the negatives.
+    /// </summary>
+    public void LoadNextStage()
+    {
+        if (currentStageIndex < int.MaxValue) LoadStage(currentStageIndex + 1);
+        else if (loopStages && stages.Count > 0) LoadStage(played + 1);
+        else LoadStage(currentStageIndex);
+    }
 
     /// <summary>
     /// Before the first frame: makes the first load start at counter <paramref name="stageIndex"/> instead of the
@@ -133,8 +142,9 @@ public class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
     public void LoadSavedState(ref SavedEntityData saveData)
     {
         if (currentStageIndex >= 0) return;
-        currentStageIndex = saveData.GetValue(SaveKeys.CurrentStageIndex, 0);
-        played = saveData.GetValue(SaveKeys.PlayedStageIndex, 0);
+        // Counters from a damaged or edited save are held at 0 or more; a bad value reads as the default.
+        currentStageIndex = saveData.GetValue(SaveKeys.CurrentStageIndex, 0, 0, int.MaxValue);
+        played = saveData.GetValue(SaveKeys.PlayedStageIndex, 0, 0, int.MaxValue);
     }
 
     private IEnumerator LoadRoutine()

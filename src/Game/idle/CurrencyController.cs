@@ -71,7 +71,7 @@ public class CurrencyController : IdleEntityController, ISavedEntityListener
 
     public void LoadSavedState(ref SavedEntityData saveData)
     {
-        amount = saveData.GetValue(SaveKeys.Amount(prefix), amount);
+        amount = saveData.GetValue(SaveKeys.Amount(prefix), amount, 0d, double.MaxValue);
         Validate();
     }
 }

@@ -136,7 +136,7 @@ public class LevelController : IdleEntityController, ISavedEntityListener
 
     public void LoadSavedState(ref SavedEntityData saveData)
     {
-        level = saveData.GetValue(SaveKeys.Level(prefix), level);
-        xp = saveData.GetValue(SaveKeys.Xp(prefix), xp);
+        level = saveData.GetValue(SaveKeys.Level(prefix), level, 0, maxLevel > 0 ? maxLevel : int.MaxValue);
+        xp = saveData.GetValue(SaveKeys.Xp(prefix), xp, 0f, float.MaxValue);
     }
 }

@@ -274,7 +274,7 @@ public class UpgradeController : IdleEntityController, ISavedEntityListener
 
     public void LoadSavedState(ref SavedEntityData saveData)
     {
-        level = saveData.GetValue(SaveKeys.Level(prefix), level);
+        level = saveData.GetValue(SaveKeys.Level(prefix), level, 0, maxLevel >= 0 ? maxLevel : int.MaxValue);
         Validate();
     }
 

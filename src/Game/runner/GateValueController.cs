@@ -33,7 +33,11 @@ public class GateValueController : InteractionController
     protected override void OnInteractionBegin()
     {
         base.OnInteractionBegin();
-        if (gate.IsAlive()) gate!.IncreaseValue(valueToIncrease);
+        if (gate.IsAlive())
+        {
+            gate!.IncreaseValue(valueToIncrease);
+            RunnerFeedback.Raise(FeedbackKind.GateValueHit, Transform.Position, gate);
+        }
         EndInteraction();
         if (currentActor.IsAlive()) EngineObject.Destroy(currentActor!.GameObject);
     }

@@ -25,6 +25,7 @@ public class PlainTarget : ShootableController
         base.OnShoot();
         if (main.IsAlive()) main!.hits++;
         else hits++;
+        RunnerFeedback.Raise(FeedbackKind.TargetHit, currentActor.IsAlive() ? currentActor!.Transform.Position : Transform.Position, this);
         if (!board.IsAlive()) return;
         board!.KillTweens();
         board.LocalScale = new Vector3(1.3f);

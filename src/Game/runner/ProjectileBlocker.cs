@@ -6,7 +6,11 @@ public class ProjectileBlocker : InteractionController
     protected override void OnInteractionBegin()
     {
         base.OnInteractionBegin();
-        if (currentActor.IsAlive()) EngineObject.Destroy(currentActor!.GameObject);
+        if (currentActor.IsAlive())
+        {
+            RunnerFeedback.Raise(FeedbackKind.BlockerHit, currentActor!.Transform.Position, this);
+            EngineObject.Destroy(currentActor.GameObject);
+        }
         EndInteraction();
     }
 }

@@ -93,6 +93,10 @@ public class RunnerCharacterMotor : CharacterMotor
         if (follower.IsAlive() && follower!.target.IsAlive()) Transform.Position = follower.target!.Position;
         speed = 0f;
         _velocity = Vector3.Zero;
+        // The smoothing velocities carry the glide of the last run: left in place they push the player past its
+        // target on the first frame after a restart.
+        moveVelocity = Vector3.Zero;
+        speedVelocity = 0f;
         Update();
     }
 

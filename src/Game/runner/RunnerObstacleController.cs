@@ -25,6 +25,7 @@ public class RunnerObstacleController : TimerInteractionController
         if (!character.IsAlive()) return;
         if (instantDeath) character!.Kill();
         else character!.Damage(damage);
+        RunnerFeedback.Raise(FeedbackKind.PlayerHit, character.Transform.Position, this);
         if (instantDeath || character.IsDead) EndInteraction();
     }
 }

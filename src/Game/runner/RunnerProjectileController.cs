@@ -2,14 +2,48 @@ using Engine.Tweening;
 
 /// <summary>
 /// A fired projectile: flies along the world's depth axis for the weapon's range, at its own speed plus the
-/// runner's speed at launch, then vanishes.
+/// runner's speed at launch, then vanishes. A flight never lasts longer than <see cref="maxFlightSeconds"/>, so a
+/// huge range cannot keep projectiles (with their colliders and tweens) alive for minutes.
 /// </summary>
 public class RunnerProjectileController : Behaviour
 {
     /// <summary>Units per second, added to the runner's speed.</summary>
     public float speed = 5f;
 
+    /// <summary>The longest a flight lasts; the projectile then vanishes wherever it is.</summary>
+    public float maxFlightSeconds = 3f;
+
     private Action? onArrived;
+
+    /// <summary>Projectiles in flight (enabled copies; the inactive template is not among them).</summary>
+    private static readonly List<RunnerProjectileController> inFlight = new();
+
+    static RunnerProjectileController()
+    {
+        GameLoop.RunStarted += inFlight.Clear;
+    }
+
+    /// <summary>How many projectiles are in flight.</summary>
+    public static int InFlightCount => inFlight.Count;
+
+    /// <summary>Destroys every projectile in flight, so none of an earlier run hits anything of the next.</summary>
+    public static void ClearInFlight()
+    {
+        for (int i = inFlight.Count - 1; i >= 0; i--)
+        {
+            var shot = inFlight[i];
+            if (shot.IsAlive() && shot.GameObject.IsAlive())
+            {
+                shot.Transform.KillTweens(false);
+                EngineObject.Destroy(shot.GameObject);
+            }
+        }
+        inFlight.Clear();
+    }
+
+    protected override void OnEnable() => inFlight.Add(this);
+
+    protected override void OnDisable() => inFlight.Remove(this);
 
     public GameManager? game => SceneSingleton<GameManager>.Instance;
 
@@ -25,11 +59,14 @@ public class RunnerProjectileController : Behaviour
     {
         var weapons = WeaponsManager.Instance;
         float range = weapons.IsAlive() ? weapons!.GetRange() : 0f;
-        float targetZ = Transform.Position.Z + range;
         var manager = game;
         float runnerSpeed = manager.IsAlive() && manager!.player.IsAlive() ? manager.player!.CurrentSpeed : 0f;
+        float flightSpeed = speed + runnerSpeed;
+        float longest = flightSpeed * maxFlightSeconds;
+        if (flightSpeed > 0f && MathF.Abs(range) > longest) range = MathF.CopySign(longest, range);
+        float targetZ = Transform.Position.Z + range;
         onArrived ??= Arrive;
-        Transform.MoveZTo(targetZ, speed + runnerSpeed)
+        Transform.MoveZTo(targetZ, flightSpeed)
             .SetEase(Ease.Linear)
             .SetSpeedBased()
             .OnComplete(onArrived);

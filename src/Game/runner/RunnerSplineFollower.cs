@@ -86,7 +86,8 @@ public class RunnerSplineFollower : Behaviour
             _follower.followSpeed = moveSpeed;
         }
         if (allowInput) horizontal += input.X * Time.DeltaTime * horizontalSpeed;
-        horizontal = Math.Clamp(horizontal, bounds.X, bounds.Y);
+        // Bounds given either way round mean the same strip (Math.Clamp would throw on inverted ones every frame).
+        horizontal = Math.Clamp(horizontal, MathF.Min(bounds.X, bounds.Y), MathF.Max(bounds.X, bounds.Y));
         if (target.IsAlive()) target!.LocalPosition = new Vector3(horizontal, 0f, 0f);
     }
 

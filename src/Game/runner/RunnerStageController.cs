@@ -17,8 +17,16 @@ public class RunnerStageController : StageBaseController
     /// <summary>Distance along the spline at which the runner waits when the stage loads.</summary>
     public float startDistance;
 
+    /// <summary>
+    /// Seconds between the player's death and the lose screen, for the fall to be seen; the level ends at once.
+    /// 0 loses at once.
+    /// </summary>
+    public float loseDelay;
+
     [NonSerialized] private DamageableCharacter? watched;
     [NonSerialized] private EventHandler? onPlayerDamage;
+    [NonSerialized] private Tween? pendingLose;
+    [NonSerialized] private Action? loseAfterFall;
 
     public GameManager? game => SceneSingleton<GameManager>.Instance;
 
@@ -40,6 +48,8 @@ public class RunnerStageController : StageBaseController
     protected override void StageUnloaded()
     {
         base.StageUnloaded();
+        CancelPendingLose();
+        RunnerProjectileController.ClearInFlight();
         var manager = game;
         if (manager.IsAlive() && manager!.player.IsAlive()) manager.player!.SetCurrentMotor((CharacterMotor?)null);
     }
@@ -108,7 +118,28 @@ public class RunnerStageController : StageBaseController
 
     private void OnPlayerDamage(object? sender, EventArgs e)
     {
-        if (watched.IsAlive() && watched!.IsDead) Lose();
+        if (!watched.IsAlive() || !watched!.IsDead) return;
+        if (loseDelay <= 0f)
+        {
+            Lose();
+            return;
+        }
+        EndLevel();
+        CancelPendingLose();
+        pendingLose = Tween.DelayedCall(loseDelay, loseAfterFall ??= LoseAfterFall);
+    }
+
+    private void LoseAfterFall()
+    {
+        pendingLose = null;
+        var manager = game;
+        if (manager.IsAlive()) manager!.Lose();
+    }
+
+    private void CancelPendingLose()
+    {
+        pendingLose?.Kill();
+        pendingLose = null;
     }
 
     private void StopWatching()
@@ -119,6 +150,7 @@ public class RunnerStageController : StageBaseController
 
     protected override void OnDestroy()
     {
+        CancelPendingLose();
         StopWatching();
         base.OnDestroy();
     }

@@ -26,8 +26,8 @@ public class UpgradeWeaponGateController : GateController
         Divide = 3,
     }
 
-    /// <summary>The divide pattern's first character, kept exactly as the gate's label format defines it.</summary>
-    public const string DividePrefix = "\uFFFD";
+    /// <summary>The divide label's first character: the division sign.</summary>
+    public const string DividePrefix = "\u00F7";
 
     public GateType gateType = GateType.Damage;
     public Operation operation = Operation.Add;
@@ -109,7 +109,9 @@ public class UpgradeWeaponGateController : GateController
                     break;
             }
         }
+        if (weapons.IsAlive()) weapons!.HoldWithinCaps();
         if (trigger is not null && animator.IsAlive()) animator!.SetTrigger(trigger);
+        if (trigger is not null) RunnerFeedback.Raise(trigger == "UP" ? FeedbackKind.GateUp : FeedbackKind.GateDown, Transform.Position, this);
         base.ApplyEffect();
         weapons?.OnValueChange?.Invoke();
     }
@@ -214,7 +216,7 @@ public class UpgradeWeaponGateController : GateController
 
     private void SetMaterials(List<Material> materials)
     {
-        if (gateRenderer.IsAlive() && materials.Count > 0) gateRenderer!.SharedMaterial = materials[0];
+        if (gateRenderer.IsAlive() && materials.Count > 0) gateRenderer!.SharedMaterials = materials.ToArray();
     }
 
     private static void SetText(TextLabel? label, string text)

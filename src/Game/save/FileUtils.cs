@@ -64,20 +64,23 @@ public static class FileUtils
         return path;
     }
 
-    /// <summary>The whole file; throws <see cref="FileNotFoundException"/> when it is missing.</summary>
-    public static byte[] OpenFile(string fileName) => File.ReadAllBytes(GetLocalFilePath(fileName));
-
-    /// <summary>The whole file decoded as UTF-8 (a byte-order mark is skipped), or "" when there is no file.</summary>
-    public static string LoadFile(string filename)
+    /// <summary>
+    /// The whole file; throws <see cref="FileNotFoundException"/> when it is missing, and an <see cref="IOException"/>
+    /// for a file larger than <see cref="SafeFile.DefaultReadLimit"/> or one that is not a regular file.
+    /// </summary>
+    public static byte[] OpenFile(string fileName)
     {
-        string path = GetLocalFilePath(filename);
-        return File.Exists(path) ? File.ReadAllText(path, utf8NoBom) : string.Empty;
+        string path = GetLocalFilePath(fileName);
+        return SafeFile.ReadAllBytes(path) ?? throw new FileNotFoundException($"Could not find file '{path}'.", path);
     }
+
+    /// <summary>The whole file decoded as UTF-8 (a byte-order mark is skipped), or "" when there is no file; bounded as <see cref="OpenFile"/>.</summary>
+    public static string LoadFile(string filename) => SafeFile.ReadAllText(GetLocalFilePath(filename)) ?? string.Empty;
 
     private static string FirstFreePath(string fileName)
     {
         string path = GetLocalFilePath(fileName);
-        for (int counter = 0; File.Exists(path); counter++)
+        for (int counter = 0; SafeFile.Exists(path); counter++)
             path = GetLocalFilePath(ProgressiveName(fileName, counter));
         return path;
     }

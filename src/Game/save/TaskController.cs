@@ -80,7 +80,10 @@ public class TaskController : Behaviour
     /// stays queued and runs again next frame (its first failure is logged). Tasks queued by a task run in the same pass.
     /// The lock is held meanwhile, so a background thread that queues a task waits for the pass to end.
     /// </summary>
-    protected override void Update()
+    protected override void Update() => RunDueTasks();
+
+    /// <summary>Runs the due tasks now, as a frame would (the game's quit uses it to finish a save in flight).</summary>
+    public void RunDueTasks()
     {
         lock (lockObject)
         {

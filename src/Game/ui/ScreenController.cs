@@ -4,7 +4,9 @@ namespace Quillmoor.UI;
 /// <summary>
 /// Opens and closes the game's screens: copies a screen template as a child of this object and keeps the open
 /// screens on a stack (bottom first). A full screen replaces the whole stack; a pop-up goes on top with a higher
-/// sorting order. Runs its first frame early so that screens opened by other components' first frames find it.
+/// sorting order. A pop-up covering another pop-up hides it (its canvas is switched off), so cards never show
+/// through each other; the covered one comes back when the cover closes. Runs its first frame early so that screens
+/// opened by other components' first frames find it.
 /// </summary>
 [ExecutionOrder(-50)]
 public class ScreenController : Behaviour
@@ -74,6 +76,7 @@ public class ScreenController : Behaviour
             int below = count > 0 && screenStack[^1].Canvas is { } top ? top.SortingOrder : 0;
             canvas.SortingOrder = count == 0 ? 0 : count == 1 ? below + 2 : below + 1;
         }
+        if (screen.isPopUp) SetCovered(current, true);
         screenStack.Add(screen);
         // Templates are kept inactive; the copy comes alive once it is ordered and on the stack.
         if (!screen.GameObject.ActiveSelf) screen.GameObject.SetActive(true);
@@ -92,6 +95,7 @@ public class ScreenController : Behaviour
         {
             var entry = screenStack[i];
             if (entry.GetType() != type) continue;
+            if (i == screenStack.Count - 1 && i > 0) SetCovered(screenStack[i - 1], false);
             if (destroyImmediately)
             {
                 screenStack.RemoveAt(i);
@@ -131,7 +135,21 @@ public class ScreenController : Behaviour
     /// <summary>Screens destroyed by other means (a scene change, a script) leave the stack.</summary>
     private void PruneDestroyed()
     {
+        bool removed = false;
         for (int i = screenStack.Count - 1; i >= 0; i--)
-            if (!screenStack[i].IsAlive()) screenStack.RemoveAt(i);
+            if (!screenStack[i].IsAlive())
+            {
+                screenStack.RemoveAt(i);
+                removed = true;
+            }
+        if (removed && screenStack.Count > 0) SetCovered(screenStack[^1], false);
+    }
+
+    /// <summary>Hides a pop-up under a newer pop-up, or shows it again; full screens always stay drawn.</summary>
+    private static void SetCovered(Screen? screen, bool covered)
+    {
+        if (screen is null || !screen.IsAlive() || !screen.isPopUp) return;
+        var canvas = screen.Canvas;
+        if (canvas.IsAlive()) canvas!.Enabled = !covered;
     }
 }

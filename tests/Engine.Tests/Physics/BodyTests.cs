@@ -28,6 +28,30 @@ public sealed class BodyTests : IDisposable
         ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KinematicBody_MovedAndTurned_ArrivesAfterTheStep_WithOrWithoutADynamicBodyInTheWorld(bool withDynamic)
+    {
+        // With no dynamic body the world is not stepped and the body is placed; with one it travels by velocity.
+        if (withDynamic) Ball(new Vector3(30f, 0.5f, 0f));
+        var rb = Ball(Vector3.Zero);
+        rb.isKinematic = true;
+        engine.AdvanceFrames(1);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+
+        rb.MovePosition(new Vector3(1f, 2f, 3f));
+        rb.MoveRotation(turn);
+        Assert.Equal(Vector3.Zero, rb.Transform.Position);
+        engine.AdvanceFrames(1);
+
+        Assert.True(Vector3.Distance(new Vector3(1f, 2f, 3f), rb.Transform.Position) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, rb.Transform.Rotation)) > 0.99999f);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.True(PhysicsApi.Raycast(new Vector3(1f, 10f, 3f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(rb.Transform, hit.Transform);
+    }
+
     [Fact]
     public void DynamicBody_FallsUnderGravity_AndWritesPoseBack()
     {

@@ -145,6 +145,28 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void StaticCollidersCarriedByTheirAncestors_AreReported_BothWays()
+    {
+        // Neither collider's own transform is set: the moves come from the objects above them.
+        var zoneHolder = new GameObject("zone holder");
+        var (zoneGo, zone) = StaticTrigger();
+        zoneGo.Transform.SetParent(zoneHolder.Transform, false);
+        var cart = new GameObject("cart");
+        cart.Transform.Position = new Vector3(5f, 0f, 0f);
+        var crate = new GameObject("crate");
+        crate.Transform.SetParent(cart.Transform, false);
+        crate.AddComponent<BoxCollider>();
+        engine.AdvanceFrames(2);
+
+        cart.Transform.Position = Vector3.Zero;
+        engine.AdvanceFrames(2);
+        zoneHolder.Transform.Position = new Vector3(0f, 6f, 0f);
+        engine.AdvanceFrames(1);
+
+        Assert.Equal(new[] { "enter crate", "stay crate", "exit crate" }, zone.calls);
+    }
+
+    [Fact]
     public void TwoTriggers_Overlapping_ReportThePairOnceToEachSide()
     {
         var (_, a) = StaticTrigger("a");

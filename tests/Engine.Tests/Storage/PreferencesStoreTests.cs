@@ -84,4 +84,50 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Contains("\"huge\"", Assert.Single(log.Warnings));
         Assert.Empty(Directory.GetFiles(directory, "*.bak"));
     }
+
+    [Fact]
+    public void CorruptFile_IsMovedAside_AndReplacedByTheNextSave_SoBackupsDoNotPileUp()
+    {
+        File.WriteAllText(FilePath, "{ not json");
+        using (Log.Capture())
+        {
+            var store = new PreferencesStore(FilePath);
+            Assert.False(File.Exists(FilePath));
+            store.SetInt("haptics", 0);
+            store.Save();
+        }
+        using var log = Log.Capture();
+        var again = new PreferencesStore(FilePath);
+
+        Assert.Equal(0, again.GetInt("haptics", 1));
+        Assert.Empty(log.Errors);
+        Assert.Single(Directory.GetFiles(directory, "preferences.json.corrupt-*.bak"));
+    }
+
+    [Fact]
+    public void CorruptFile_OnAReadOnlyFileSystem_StartsEmpty_WithoutThrowing_AndSavingLeavesItAlone()
+    {
+        // /proc is read-only even for root, and its files are not JSON.
+        const string readOnly = "/proc/self/status";
+        using var log = Log.Capture();
+        var store = new PreferencesStore(readOnly);
+        store.SetInt("haptics", 1);
+        store.Save();
+
+        Assert.Equal(1, store.GetInt("haptics", 0));
+        string error = Assert.Single(log.Errors);
+        Assert.Contains("could not be moved aside", error);
+    }
+
+    [Fact]
+    public void AFifoInPlaceOfTheFile_IsMovedAside_WithoutHanging()
+    {
+        SpecialFiles.MakeFifo(FilePath);
+        using var log = Log.Capture();
+        var store = new PreferencesStore(FilePath);
+
+        Assert.False(store.HasKey("a"));
+        Assert.Contains("is a FIFO, not a regular file", Assert.Single(log.Errors));
+        Assert.False(SafeFile.Exists(FilePath));
+    }
 }

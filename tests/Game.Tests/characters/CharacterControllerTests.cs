@@ -139,7 +139,7 @@ public sealed class CharacterControllerTests : IDisposable
 
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => controller.SetCurrentMotor(index));
 
-        Assert.StartsWith("Invalid motor index", error.Message);
+        Assert.Equal("Invalid motor index", error.Message);
         Assert.Same(motors[0], controller.CurrentMotor);
         Assert.True(motors[0].Enabled);
     }

@@ -56,9 +56,23 @@ public sealed class StageFileReaderTests
         Assert.Equal(0f, stage.Items[3].Offset);
     }
 
+    [Theory]
+    [InlineData("", StageScenery.Meadow)]
+    [InlineData("\"scenery\": \"riverside\",", StageScenery.Riverside)]
+    [InlineData("\"scenery\": \"snow\",", StageScenery.Snow)]
+    public void Scenery_IsReadByName_AndAMeadowWhenLeftOut(string field, StageScenery expected)
+    {
+        var (stage, errors) = Read(Valid.Replace("\"startDistance\": 2,", field + " \"startDistance\": 2,"));
+
+        Assert.Empty(errors);
+        Assert.Equal(expected, stage!.Scenery);
+    }
+
     public static TheoryData<string, string, string> Faults => new()
     {
         // (text to replace in the valid file, its replacement, the expected error line)
+        { "\"name\": \"Test Meadow\",", "\"name\": \"Test Meadow\", \"scenery\": \"desert\",",
+            "stage-test.json (line 2, position 44): field \"scenery\": unknown scenery \"desert\"; use one of \"meadow\", \"riverside\", \"hilltop\", \"forest\", \"beach\", \"snow\"" },
         { "\"kind\": \"target\"", "\"kind\": \"tree\"",
             "stage-test.json (line 14, position 20): items[0], field \"kind\": unknown kind \"tree\"; use one of \"target\", \"blocker\", \"roller\", \"spikes\", \"statue\", \"tool\", \"paintTarget\", \"canvas\", \"giftBox\"" },
         { "\"kind\": \"target\", \"distance\": 20,", "\"kind\": \"target\",",

@@ -14,8 +14,8 @@ public sealed class StageValidatorTests
         var stage = new StageFile { FileName = "stage-test.json", Name = "Test", HalfWidth = 4f };
         stage.Points.AddRange(new[] { Vector3.Zero, new Vector3(0, 0, 40), new Vector3(0, 0, 80), new Vector3(0, 0, 120) });
         var gates = new StageNode { Where = "nodes[0] (gates)", Line = 5, Point = 1, Segment = StageSegmentKind.Gates, Ahead = 4 };
-        gates.Gates.Add(new StageGate { Where = "nodes[0] (gates).gates[0]", Line = 6, Offset = -2, Width = 3 });
-        gates.Gates.Add(new StageGate { Where = "nodes[0] (gates).gates[1]", Line = 7, Offset = 2, Width = 3 });
+        gates.Gates.Add(new StageGate { Where = "nodes[0] (gates).gates[0]", Line = 6, Offset = -2, Width = 4 });
+        gates.Gates.Add(new StageGate { Where = "nodes[0] (gates).gates[1]", Line = 7, Offset = 2, Width = 4 });
         stage.Nodes.Add(gates);
         stage.Nodes.Add(new StageNode { Where = "nodes[1] (win)", Line = 9, Point = 3, Segment = StageSegmentKind.Win });
         stage.Items.Add(new StageItem { Where = "items[0] (roller)", Line = 12, Kind = StageItemKind.Roller, Distance = 60, Offset = 1, Sweep = 2 });
@@ -53,8 +53,12 @@ public sealed class StageValidatorTests
             "stage-test.json (line 5): nodes[0] (gates), field \"ahead\": the gates would stand beyond the track's end: 120 + 4 passes 120 m" },
         { "gates overlapping", s => s.Nodes[0].Gates[1].Offset = 0.5f,
             "stage-test.json (line 7): nodes[0] (gates).gates[1], field \"offset\": overlaps nodes[0] (gates).gates[0]; gates of a group stand side by side" },
+        { "gap between the gates", s => { s.Nodes[0].Gates[0].Width = 3; s.Nodes[0].Gates[1].Width = 3; },
+            "stage-test.json (line 5): nodes[0] (gates), field \"gates\": the runner can pass between offsets -0.25 and 0.25 without taking a gate; the gates of a group must span the track from -3.4 to 3.4 (widen them or move them together)" },
+        { "free lane at the edge", s => s.Nodes[0].Gates.RemoveAt(1),
+            "stage-test.json (line 5): nodes[0] (gates), field \"gates\": the runner can pass between offsets 0.25 and 3.4 without taking a gate; the gates of a group must span the track from -3.4 to 3.4 (widen them or move them together)" },
         { "gate sticking out", s => s.Nodes[0].Gates[1].Offset = 3.5f,
-            "stage-test.json (line 7): nodes[0] (gates).gates[1], field \"offset\": the gate sticks out of the track: offset 3.5 with width 3 passes 4.5" },
+            "stage-test.json (line 7): nodes[0] (gates).gates[1], field \"offset\": the gate sticks out of the track: offset 3.5 with width 4 passes 4.5" },
     };
 
     [Theory]
@@ -64,6 +68,22 @@ public sealed class StageValidatorTests
         var errors = Validate(Stage(change));
 
         Assert.True(errors.Count > 0 && errors[0] == expected, $"{what}: expected first \"{expected}\", got: {string.Join(" | ", errors)}");
+    }
+
+    [Theory]
+    [InlineData(2.0f, 4f, true)]   // touching gates, bodies overlap the seam
+    [InlineData(2.4f, 4f, false)]  // a 0.8 m seam: wider than the trigger inset and body allow
+    [InlineData(1.5f, 3f, false)]  // narrow gates leave both edges free
+    [InlineData(2.25f, 4.5f, true)] // wide gates reach the edges
+    public void GateGroup_MustLeaveNoWayRound_CountingTheRunnersBody(float offset, float width, bool sound)
+    {
+        var errors = Validate(Stage(s =>
+        {
+            s.Nodes[0].Gates[0].Offset = -offset; s.Nodes[0].Gates[0].Width = width;
+            s.Nodes[0].Gates[1].Offset = offset; s.Nodes[0].Gates[1].Width = width;
+        }));
+
+        Assert.Equal(sound, !errors.Any(e => e.Contains("without taking a gate")));
     }
 
     [Fact]

@@ -64,15 +64,24 @@ public sealed class AutoplayTests : IDisposable
     {
         int count = ShippedStageCount;
         var wins = new List<int>();
+        var painted = new List<double>();
         using (var loop = Run())
         {
             GameManager.Instance!.OnWin += () => wins.Add(StageManager.Instance!.playedStageIndex);
+            // The report's figure is taken as each level ends, before the win is announced.
+            GameManager.Instance.OnWin += () => painted.Add(RunStats.Get(RunStatsRecorder.PaintedPercent));
             RunUntil(loop, () => RunStats.Get("stagesWon") >= count && StageManager.Instance!.CurrentStageIndex == count,
                 count * 60 * 90, "winning every stage");
             loop.AdvanceFrames(150); // the save routine writes every 2 s of game time
             Assert.Equal(0, RunStats.Get("stagesLost"));
+            // Sounds were asked for (shots, gates, wins), and a headless run has no output to make them heard.
+            Assert.True(Engine.Audio.Audio.PlayCount > 0);
+            Assert.Null(Engine.Audio.Audio.Output);
             Assert.Equal(Enumerable.Range(0, count), wins);
             Assert.Equal(count, RunStats.Get("stageCounter"));
+            // Every win groomed a visible share of its statue's coat (and every stage's own, not a leftover).
+            Assert.All(painted, share => Assert.InRange(share, 5.0, 100.0));
+            Assert.Equal(painted.Count, painted.Distinct().Count());
             loop.Shutdown();
         }
 
@@ -99,6 +108,29 @@ public sealed class AutoplayTests : IDisposable
             RunUntil(loop, () => RunStats.Get("stagesLost") + RunStats.Get("stagesWon") >= 1, 60 * 90, $"the end of stage {stage}");
             Assert.True(RunStats.Get("stagesLost") == 1, $"stage {stage} was won without steering");
             Assert.Equal(stage, StageManager.Instance!.CurrentStageIndex);
+            loop.Shutdown();
+        }
+    }
+
+    public static TheoryData<Engine.Devices.Key> SteeringKeys => new() { Engine.Devices.Key.A, Engine.Devices.Key.D };
+
+    [Theory]
+    [MemberData(nameof(SteeringKeys))]
+    public void RunnerThatHoldsOneSteeringKeyAllStageLong_LosesEveryShippedStage(Engine.Devices.Key key)
+    {
+        for (int stage = 0; stage < ShippedStageCount; stage++)
+        {
+            using var loop = Run(startCounter: stage, steer: false);
+            var autopilot = EngineObject.FindFirstObjectByType<Autopilot>()!;
+            // The keys steer as the app's window reads them; held from the moment the level starts.
+            loop.Input.Source = new SteeringKeysSource(autopilot.Input);
+            RunUntil(loop, () => GameManager.Instance!.started, 60 * 10, $"the start of stage {stage}");
+            autopilot.Input.KeyDown(key);
+            loop.AdvanceFrames(60);
+            var follower = GameManager.Instance!.currentStage!.follower!;
+            Assert.Equal(key == Engine.Devices.Key.D ? follower.bounds.Y : follower.bounds.X, follower.horizontal, 3);
+            RunUntil(loop, () => RunStats.Get("stagesLost") + RunStats.Get("stagesWon") >= 1, 60 * 90, $"the end of stage {stage}");
+            Assert.True(RunStats.Get("stagesLost") == 1, $"stage {stage} was won holding {key}");
             loop.Shutdown();
         }
     }
@@ -172,6 +204,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
         var first = Report("first.json");
         Assert.True((int)first["stagesWon"]! >= count, $"won {first["stagesWon"]} of {count}");
         Assert.Equal(0, (int)first["stagesLost"]!);
+        Assert.True((double)first["paintedPercent"]! >= 5.0, $"painted {first["paintedPercent"]}%");
         int counter = (int)first["stageCounter"]!;
         var saved = JObject.Parse(File.ReadAllText(Path.Combine(data, "save_data.json")))["entities"]![StageFlowBuilder.StageManagerSaveId]!["data"]!;
         Assert.Equal(counter, (int)saved["current_stage_index"]!);

@@ -113,6 +113,31 @@ public sealed class IdleSaveTests : IDisposable
         Assert.Same(coins, IdleManager.Instance!.MainCurrency);
     }
 
+    [Theory]
+    [InlineData("NaN", "-3", "\"x\"", 40, 0, 0)]
+    [InlineData("-5.0", "1e10", "-2", 0, 0, 0)]
+    [InlineData("Infinity", "[1]", "{}", 40, 0, 0)]
+    public void DamagedAmountsAndLevels_AreHeldInRange_WithAWarningEach(string amount, string speed, string player, double coins, int speedLevel, int playerLevel)
+    {
+        using var log = Engine.Diagnostics.Log.Capture();
+        File.WriteAllText(SavePath, "{\"entities\":{\"economy\":{\"data\":{\"coins_amount\":" + amount + ",\"speed_level\":" + speed
+            + ",\"player_level\":" + player + "}}}}");
+
+        SceneManager.LoadScene(sceneIndex);
+        engine.AdvanceFrames(2);
+
+        Assert.Equal(coins, Find<CurrencyController>("coins").Amount);
+        Assert.Equal(speedLevel, Find<UpgradeController>("speed").Level);
+        Assert.Equal(playerLevel, Find<LevelController>("player").CurrentLevel);
+        foreach (string key in new[] { "coins_amount", "speed_level", "player_level" })
+            Assert.Contains(log.Warnings, w => w.StartsWith($"[SaveManager::LoadData] Entity \"economy\", key \"{key}\": found ", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(engine.DataDirectory, "save_data.json.corrupt-*.bak"));
+
+        Find<CurrencyController>("coins").Amount = 7;
+        SaveAndSettle();
+        Assert.Contains("\"coins_amount\":7.0", File.ReadAllText(SavePath));
+    }
+
     [Fact]
     public void InheritingUpgrade_ReloadsItsOwnLevel_WhenTheBaseChangedMeanwhile()
     {

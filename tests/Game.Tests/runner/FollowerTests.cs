@@ -68,6 +68,26 @@ public sealed class FollowerTests
         Assert.Equal(5f, follower.target!.LocalPosition.X);
     }
 
+    [Theory]
+    [InlineData(9f, 5f)]
+    [InlineData(-9f, -5f)]
+    [InlineData(2f, 2f)]
+    public void InvertedBounds_ClampToTheSameStrip_WithoutThrowing(float offset, float expected)
+    {
+        using var engine = new TestEngine();
+        using var log = Engine.Diagnostics.Log.Capture();
+        var follower = Follower(out _, out _);
+        follower.follow = false;
+        follower.bounds = new Vector2(5f, -5f);
+        follower.horizontal = offset;
+
+        engine.AdvanceFrames(2);
+
+        Assert.Equal(expected, follower.horizontal);
+        Assert.Equal(expected, follower.target!.LocalPosition.X);
+        Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void Follow_DrivesTheSplineFollowerAtMoveSpeed_AndStoppingHoldsIt()
     {

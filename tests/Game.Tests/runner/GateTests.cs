@@ -49,7 +49,7 @@ public sealed class GateTests
         { GateType.Damage, Operation.Subtract, 0.25f, 100f, "Damage", "-25", "bad" },
         { GateType.Damage, Operation.Subtract, 0.3f, 100f, "Damage", "-30.000002", "bad" }, // 0.3f × 100 is not 30 in float
         { GateType.Range, Operation.Multiply, 1.5f, 100f, "Range", "x150", "good" },
-        { GateType.Range, Operation.Divide, 2f, 1f, "Range", "\uFFFD2", "bad" },
+        { GateType.Range, Operation.Divide, 2f, 1f, "Range", "\u00F72", "bad" },
         { GateType.Damage, Operation.Add, 0.125f, 100f, "Damage", "+12.5", "good" },
         { GateType.Damage, Operation.Add, 0.1f, 100f, "Damage", "+10", "good" },
     };
@@ -128,10 +128,10 @@ public sealed class GateTests
 
         Assert.Equal(new[]
         {
-            (1.5f, Operation.Divide, "\uFFFD150"),
-            (1f, Operation.Divide, "\uFFFD100"),
-            (0.5f, Operation.Divide, "\uFFFD50"),
-            (0f, Operation.Divide, "\uFFFD0"),
+            (1.5f, Operation.Divide, "\u00F7150"),
+            (1f, Operation.Divide, "\u00F7100"),
+            (0.5f, Operation.Divide, "\u00F750"),
+            (0f, Operation.Divide, "\u00F70"),
             (0.5f, Operation.Multiply, "x50"),
         }, values);
         Assert.Equal("good", Worn(gate));
@@ -236,5 +236,22 @@ public sealed class GateTests
         Assert.Single(container.gates);
         Assert.True(late.gateEnabled);
         Assert.Equal(1.5f, weapons.WeaponGlobalFireRate);
+    }
+
+    [Fact]
+    public void GateWithSeveralMaterials_WearsTheWholeList_AndSwapsItWhenItFlips()
+    {
+        using var engine = new TestEngine();
+        var gate = Gate(GateType.Damage, Operation.Subtract, 0.25f);
+        var frame = new Material(Color.White) { Name = "bad frame" };
+        var goodFrame = new Material(Color.White) { Name = "good frame" };
+        gate.negativeMaterials.Add(frame);
+        gate.positiveMaterials.Add(goodFrame);
+        engine.AdvanceFrames(1);
+        Assert.Equal(new[] { "bad", "bad frame" }, gate.gateRenderer!.SharedMaterials.Select(m => m!.Name));
+
+        gate.IncreaseValue(0.5f);
+
+        Assert.Equal(new[] { "good", "good frame" }, gate.gateRenderer!.SharedMaterials.Select(m => m!.Name));
     }
 }

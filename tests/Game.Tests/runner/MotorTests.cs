@@ -60,6 +60,28 @@ public sealed class MotorTests
     }
 
     [Fact]
+    public void ResetState_AfterAGlide_LandsExactlyOnTheTarget_AndStaysThere()
+    {
+        using var engine = new TestEngine();
+        var rig = Build();
+        engine.AdvanceFrames(1);
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Target.Parent!.Position += new Vector3(0.2f, 0f, 0.3f);
+            engine.AdvanceFrames(1);
+        }
+        Assert.NotEqual(Vector3.Zero, rig.Motor.moveVelocity);
+
+        rig.Target.Parent!.Position = new Vector3(-2f, 0f, 5f);
+        rig.Motor.ResetState();
+        Assert.Equal(new Vector3(-2f, 0f, 5f), rig.Motor.Transform.Position);
+        Assert.Equal(Vector3.Zero, rig.Motor.moveVelocity);
+
+        engine.AdvanceFrames(3);
+        Assert.Equal(new Vector3(-2f, 0f, 5f), rig.Motor.Transform.Position);
+    }
+
+    [Fact]
     public void StandingRunner_KeepsItsFacing_AndSpeedFallsSmoothlyToZero()
     {
         using var engine = new TestEngine();

@@ -47,6 +47,9 @@ public sealed class RunnerStageTests : IDisposable
 
     private static GameManager Game => GameManager.Instance!;
 
+    /// <summary>Frames of the fall shown between the player's death and the lose screen, and one more.</summary>
+    private static readonly int FallFrames = (int)MathF.Ceiling(Content.Stages.StageBuilder.LoseDelay * 60f) + 1;
+
     private void StartLevel()
     {
         Game.StartLevel();
@@ -70,6 +73,9 @@ public sealed class RunnerStageTests : IDisposable
         {
             StartLevel();
             Game.player!.damageable!.Kill();
+            // The level ends at once; the lose screen waits for the runner's fall.
+            Assert.Equal((round - 1, round), (losses, ends));
+            loop.AdvanceFrames(FallFrames);
             Assert.Equal((round, round), (losses, ends));
             Assert.False(Game.started);
             var old = Game.currentStage;
@@ -90,6 +96,7 @@ public sealed class RunnerStageTests : IDisposable
         StartLevel();
 
         Game.player!.damageable!.Kill();
+        loop.AdvanceFrames(FallFrames);
 
         Assert.Equal(1, losses);
     }
@@ -149,12 +156,14 @@ public sealed class RunnerStageTests : IDisposable
         Assert.Contains("[Stages] Reloaded stage-01-test.json.", log.Infos);
     }
 
-    [Fact]
-    public void ReloadOfABrokenFile_KeepsTheStage_AndShowsTheError()
+    [Theory]
+    [InlineData("\"point\": 3", "\"point\": 9", "field \"point\": the track has control points 0 to 4, found 9")]
+    [InlineData("\"point\": 3", "\"point\": 12345678901234567890123", "field \"point\": is far too large, found 12345678901234567890123")]
+    public void ReloadOfABrokenFile_KeepsTheStage_AndShowsTheError(string find, string replace, string shown)
     {
         var reloader = EngineObject.FindFirstObjectByType<StageReloader>()!;
         var before = Game.currentStage;
-        File.WriteAllText(Path.Combine(folder, "stage-01-test.json"), Stage.Replace("\"point\": 3", "\"point\": 9"));
+        File.WriteAllText(Path.Combine(folder, "stage-01-test.json"), Stage.Replace(find, replace));
 
         Assert.False(reloader.ReloadCurrent());
         loop.AdvanceFrames(2);
@@ -162,6 +171,6 @@ public sealed class RunnerStageTests : IDisposable
         Assert.Same(before, Game.currentStage);
         var messages = EngineObject.FindFirstObjectByType<StageMessages>()!;
         Assert.True(messages.IsShown);
-        Assert.Contains("field \"point\": the track has control points 0 to 4, found 9", messages.text!.Value);
+        Assert.Contains(shown, messages.text!.Value);
     }
 }

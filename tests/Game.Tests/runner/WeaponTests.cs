@@ -11,7 +11,8 @@ public sealed class WeaponTests
         weapons.baseFireRate = fireRate;
         weapons.baseRange = range;
         var template = new GameObject("Projectile");
-        template.AddComponent<RunnerProjectileController>();
+        // Shots must outlive the test so that they can be counted.
+        template.AddComponent<RunnerProjectileController>().maxFlightSeconds = 1000f;
         var spawnerObject = new GameObject("Spawner");
         spawnerObject.SetActive(false);
         var spawner = spawnerObject.AddComponent<ProjectileSpawner>();

@@ -69,28 +69,70 @@ public sealed class SaveRecoveryTests
         Assert.Equal("{oops", Preferences.GetString(key));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("huge")]
+    public void ASaveThatMayNotBeRead_IsMovedAsideUnread_AndSavingGoesOn(string kind)
+    {
+        using var scene = new SaveScene();
+        using var log = Log.Capture();
+        switch (kind)
+        {
+            case "fifo":
+                SpecialFiles.MakeFifo(scene.FilePath);
+                break;
+            case "device":
+                File.CreateSymbolicLink(scene.FilePath, "/dev/zero");
+                break;
+            default:
+                using (var file = File.Create(scene.FilePath)) file.SetLength(SafeFile.DefaultReadLimit + 1);
+                break;
+        }
+        var listener = scene.AddListener(scene.AddEntity("a"));
+        scene.Engine.AdvanceFrames(1);
+
+        string error = Assert.Single(log.Errors);
+        Assert.StartsWith("[SaveManager::LoadData] The stored save cannot be read (", error);
+        Assert.Contains("moved it to ", error);
+        Assert.Single(Directory.GetFileSystemEntries(scene.Engine.DataDirectory, "save_data.json.corrupt-*.bak"));
+        Assert.True(File.Exists("/dev/zero"));
+
+        listener.Set(1);
+        scene.AdvanceAndSettle(2.5f);
+        Assert.Equal("{\"entities\":{\"a\":{\"data\":{\"n_count\":1}}}}", scene.StoredText);
+    }
+
     [Fact]
-    public void FailingWrite_IsLoggedOnce_RetriedEveryFrame_AndSucceedsOnceTheWayIsClear()
+    public void FailingWrite_IsLoggedOnce_RetriedWithBackOff_AndSucceedsOnceTheWayIsClear()
     {
         using var scene = new SaveScene();
         using var log = Log.Capture();
         var listener = scene.AddListener(scene.AddEntity("a"));
         scene.Engine.AdvanceFrames(1);
+        int Attempts() => log.Infos.Count(line => line == SaveScene.WriteLine);
 
         // A folder where the file should be makes every replace fail.
         Directory.CreateDirectory(scene.FilePath);
         listener.Set(2);
         scene.AdvanceAndSettle(2.5f);
-        scene.Engine.AdvanceFrames(30);
+        Assert.Equal(1, Attempts());
+        scene.Engine.AdvanceFrames(60);
+        Assert.Equal(1, Attempts()); // not every frame
 
-        Assert.True(scene.Manager.IsSaving);
-        Assert.Single(log.Errors, line => line.StartsWith("[TaskController] A queued task failed and is tried again every frame:", StringComparison.Ordinal));
+        // Waits of 2, 4, 8 s between attempts: about 4 attempts in 20 s, where one a frame would be 1,200.
+        for (int i = 0; i < 20; i++) scene.AdvanceAndSettle(1f);
+        Assert.InRange(Attempts(), 3, 5);
+        Assert.False(scene.Manager.IsSaving);
+        string error = Assert.Single(log.Errors);
+        Assert.StartsWith("[SaveManager::SaveData] Could not write the save (", error);
         Assert.Empty(Directory.GetFiles(scene.Engine.DataDirectory, "*.tmp"));
 
+        // A change made meanwhile is kept and written with the rest once the way is clear.
+        listener.Set(3);
         Directory.Delete(scene.FilePath);
-        scene.Engine.AdvanceFrames(1);
-
-        Assert.False(scene.Manager.IsSaving);
-        Assert.Equal("{\"entities\":{\"a\":{\"data\":{\"n_count\":2}}}}", scene.StoredText);
+        for (int i = 0; i < 20 && scene.StoredText is null; i++) scene.AdvanceAndSettle(2f);
+        Assert.Equal("{\"entities\":{\"a\":{\"data\":{\"n_count\":3}}}}", scene.StoredText);
+        Assert.Single(log.Errors);
     }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json.Linq;
 using EntitySaveSystem;
 
 namespace Game.Tests.Save;
@@ -80,7 +83,6 @@ public sealed class SavedEntityDataTests
         { 0L, false },
         { "12", 12 },
         { 12L, "12" },
-        { "NaN", double.NaN },
     };
 
     [Theory]
@@ -92,20 +94,54 @@ public sealed class SavedEntityDataTests
         Assert.Equal(expected, Read(record, "k", expected));
     }
 
-    public static TheoryData<object?, Type> Unconvertible => new()
+    public static TheoryData<object?, string> Unusable => new()
     {
-        { "abc", typeof(FormatException) },
-        { 3_000_000_000L, typeof(OverflowException) },
-        { null, typeof(InvalidCastException) },
+        { "abc", "found \"abc\", which is not a whole number (int); using 7" },
+        { 3_000_000_000L, "found 3000000000, which does not fit in a whole number (int); using 7" },
+        { 1e30, "found 1E+30, which does not fit in a whole number (int); using 7" },
+        { BigInteger.Parse("12345678901234567890123456", CultureInfo.InvariantCulture), "found 12345678901234567890123456, which does not fit in a whole number (int); using 7" },
+        { null, "found null, which is not a whole number (int); using 7" },
+        { new JObject(), "found an object, which is not a whole number (int); using 7" },
+        { new JArray(1, 2), "found a list, which is not a whole number (int); using 7" },
+        { new string('x', 500), "found \"" + new string('x', 39) + "…\", which is not a whole number (int); using 7" },
     };
 
+    /// <summary>A value that cannot be used gives the default and a problem naming the key, what was found and what was used.</summary>
     [Theory]
-    [MemberData(nameof(Unconvertible))]
-    public void GetValue_OfAnUnconvertibleValue_ThrowsTheConversionError(object? stored, Type error)
+    [MemberData(nameof(Unusable))]
+    public void GetValue_OfAnUnusableValue_GivesTheDefault_AndNotesTheProblem(object? stored, string problem)
     {
         var record = new SavedEntityData();
         record.data["k"] = stored;
-        Assert.Throws(error, () => record.GetValue("k", 0));
+        Assert.Equal(7, record.GetValue("k", 7));
+        Assert.Equal("key \"k\": " + problem, Assert.Single(record.TakeProblems()!));
+        Assert.Null(record.TakeProblems());
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData("NaN")]
+    [InlineData("-Infinity")]
+    public void GetValue_OfANonFiniteNumber_GivesTheDefault(object stored)
+    {
+        var record = new SavedEntityData();
+        record.data["k"] = stored;
+        Assert.Equal(2.5, record.GetValue("k", 2.5));
+        Assert.Equal(1f, record.GetValue("k", 1f));
+        Assert.Contains("which is not a finite number", record.TakeProblems()![0]);
+    }
+
+    [Theory]
+    [InlineData(26L, 10, "found 26, which is outside 0 to 10; using 10")]
+    [InlineData(-3L, 0, "found -3, which is outside 0 to 10; using 0")]
+    [InlineData(4L, 4, null)]
+    public void GetValue_WithinARange_HoldsTheValueInIt(long stored, int expected, string? problem)
+    {
+        var record = new SavedEntityData();
+        record.data["k"] = stored;
+        Assert.Equal(expected, record.GetValue("k", 1, 0, 10));
+        Assert.Equal(problem is null ? null : new[] { "key \"k\": " + problem }, record.TakeProblems());
     }
 
     [Fact]

@@ -43,4 +43,45 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.IsType<PauseScreen>(ui.Controller.CurrentScreen);
         Assert.Equal(0f, Time.TimeScale);
     }
+
+    [Fact]
+    public void SoundAndMusicSwitches_StoreTheirPreferences_SilenceEffects_AndStopTheMusic()
+    {
+        var sound = SoundManager.Instance!;
+        var loop = Engine.Audio.AudioClip.FromFloats("loop", new float[100], 22050);
+        var effect = Engine.Audio.AudioClip.FromFloats("effect", new float[10], 22050);
+        sound.StartMusic(loop);
+        Assert.Same(loop, Engine.Audio.Audio.Music);
+        var settings = (SettingsScreen)ui.Controller.OpenScreen(ScreenPrefabs.Settings());
+        ui.Engine.AdvanceFrames(1);
+        Assert.Equal(("ON", "ON"), (settings.soundState!.Value, settings.musicState!.Value));
+
+        ClickOn(settings.soundToggle!);
+        int before = Engine.Audio.Audio.PlayCount;
+        sound.Play(effect);
+        Assert.Equal(before, Engine.Audio.Audio.PlayCount);
+        Assert.Equal(0, Preferences.GetInt(SoundManager.SoundPreferenceKey, -1));
+        Assert.Equal("OFF", settings.soundState.Value);
+
+        ClickOn(settings.musicToggle!);
+        Assert.Null(Engine.Audio.Audio.Music);
+        Assert.Equal(0, Preferences.GetInt(SoundManager.MusicPreferenceKey, -1));
+
+        ClickOn(settings.soundToggle!);
+        ClickOn(settings.musicToggle!);
+        sound.Play(effect);
+        Assert.Equal(before + 1, Engine.Audio.Audio.PlayCount);
+        Assert.Same(loop, Engine.Audio.Audio.Music);
+        Assert.Equal((1, 1), (Preferences.GetInt(SoundManager.SoundPreferenceKey, -1), Preferences.GetInt(SoundManager.MusicPreferenceKey, -1)));
+    }
+
+    [Fact]
+    public void SoundSwitches_AreReadBackFromThePreferences()
+    {
+        Preferences.SetInt(SoundManager.SoundPreferenceKey, 0);
+        Preferences.SetInt(SoundManager.MusicPreferenceKey, 1);
+
+        Assert.False(SoundManager.Instance!.SoundOn);
+        Assert.True(SoundManager.Instance.MusicOn);
+    }
 }

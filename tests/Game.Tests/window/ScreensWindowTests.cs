@@ -35,8 +35,17 @@ public sealed class ScreensWindowTests
             : Directory.CreateTempSubdirectory("fluffrun-screens-").FullName;
         Directory.CreateDirectory(folder);
         output.WriteLine("screenshots: " + folder);
+        var screen = ScreenSize();
         foreach (var (width, height) in WindowSizes())
+        {
+            // A window larger than the virtual screen (xvfb-run's default is 1280x1024) cannot be clicked everywhere.
+            if (screen is { } size && (width > size.Width || height > size.Height))
+            {
+                output.WriteLine($"skipped {width}x{height}: the screen is {size.Width}x{size.Height}");
+                continue;
+            }
             RunAt(width, height, folder);
+        }
     }
 
     private void RunAt(int width, int height, string folder)
@@ -47,6 +56,7 @@ public sealed class ScreensWindowTests
         using var host = new RaylibHost(loop, new WindowSettings { Title = title, Width = width, Height = height });
         var run = new WindowRun(loop, host, title, folder, $"{width}x{height}");
         BuildBackdrop();
+        Content.Services.StartupServices.Add();
         var game = new GameObject("Game Manager").AddComponent<GameManager>();
         var ui = GameUi.Add(game);
         run.Frames(10);
@@ -56,7 +66,8 @@ public sealed class ScreensWindowTests
         ui.Controller.OpenScreen(game.startScreen!);
         run.Frames(20);
         run.Capture("1-start");
-        run.Click(new Vector2(width * 0.5f, height * 0.6f));
+        // A click quicker than a frame (press and release in one event batch) still counts.
+        run.QuickClick(new Vector2(width * 0.5f, height * 0.6f));
         Assert.IsType<MainScreen>(ui.Controller.CurrentScreen);
         run.Capture("2-main");
 
@@ -69,15 +80,36 @@ public sealed class ScreensWindowTests
         var settings = Assert.IsType<SettingsScreen>(ui.Controller.CurrentScreen);
         run.Frames(5);
         run.Capture("3-settings");
+        run.Click(Centre(settings.restoreButton!));
+        run.Frames(30);
+        Assert.Equal(SettingsScreen.RestoreUnsupportedText, settings.restoreState!.Value);
+        run.Capture("3-settings-restore");
         run.Click(Centre(settings.closeButton!));
         run.Frames(5);
+        Assert.IsType<PauseScreen>(ui.Controller.CurrentScreen);
+
+        run.Click(Centre(pause.shopButton!));
+        var shop = Assert.IsType<ShopScreen>(ui.Controller.CurrentScreen);
+        run.Frames(10);
+        run.Capture("3-shop");
+        var buy = shop.GetComponentsInChildren<ShopProductButton>()[0];
+        run.Click(Centre(buy));
+        run.Frames(30);
+        Assert.StartsWith("Thank you!", shop.resultLabel!.Value);
+        run.Capture("3-shop-bought");
+        run.Click(Centre(shop.GetComponentsInChildren<TabButtonController>()[1]));
+        run.Frames(10);
+        run.Capture("3-shop-looks");
+        run.Click(Centre(shop.closeButton!));
+        run.Frames(10);
         Assert.IsType<PauseScreen>(ui.Controller.CurrentScreen);
         run.Click(Centre(pause.resumeButton!));
         Assert.IsType<MainScreen>(ui.Controller.CurrentScreen);
         Assert.Equal(1f, Time.TimeScale);
 
         game.Win();
-        run.Frames(5);
+        // The stars, the title and the next button pop in one after another.
+        run.Frames(80);
         var win = Assert.IsType<WinScreen>(ui.Controller.CurrentScreen);
         run.Capture("4-win");
         run.Click(Centre(win.nextLevelButton!));
@@ -99,6 +131,25 @@ public sealed class ScreensWindowTests
         run.Drag(new Vector2(width * 0.4f, height * 0.4f), new Vector2(width * 0.4f + 120, height * 0.4f), capture: "7-joystick");
         Assert.False(loop.QuitRequested);
         Directory.Delete(data, recursive: true);
+    }
+
+    /// <summary>The size of the X screen, from xdotool; null when it cannot be told.</summary>
+    private static (int Width, int Height)? ScreenSize()
+    {
+        using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/xdotool", "getdisplaygeometry")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        if (process is null) return null;
+        string text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return process.ExitCode == 0 && parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            ? (width, height)
+            : null;
     }
 
     /// <summary>1280×720 then 1920×1080, or only $FLUFFRUN_WINDOW_SIZE when it is set (WIDTHxHEIGHT).</summary>
@@ -196,6 +247,15 @@ public sealed class ScreensWindowTests
             Frames(4);
             XdoTool("mouseup 1");
             Frames(20); // long enough for a closing animation
+        }
+
+        /// <summary>Moves to <paramref name="screenPoint"/> and clicks with press and release sent together.</summary>
+        public void QuickClick(Vector2 screenPoint)
+        {
+            MoveTo(screenPoint);
+            Frames(3);
+            XdoTool("click 1");
+            Frames(20);
         }
 
         public void Drag(Vector2 from, Vector2 to, string capture)

@@ -13,7 +13,9 @@ namespace EntitySaveSystem.Base;
 /// Owns the save document of the running game: loads it at the first frame and hands each saved entity its record;
 /// every 2 seconds of game time, when something was marked dirty, captures the dirty entities on the main thread,
 /// serializes the document on a background thread and writes the text on the main thread the frame after.
-/// Nothing saves while the time scale is 0. Runs before every other component.
+/// Nothing saves while the time scale is 0. Runs before every other component. When the game quits, whatever is
+/// still unsaved is written at once. A failing write is reported once and tried again later, less and less often
+/// (up to once a minute) until it succeeds; the progress stays in memory meanwhile.
 /// </summary>
 [ExecutionOrder(-500)]
 public abstract class BaseSaveManager<TSavedData> : Behaviour where TSavedData : class, new()
@@ -44,6 +46,14 @@ public abstract class BaseSaveManager<TSavedData> : Behaviour where TSavedData :
     [NonSerialized] private bool init;
     [NonSerialized] private Action? serializeFailed;
     [NonSerialized] private Action? refreshLater;
+    [NonSerialized] private byte[]? storedBytes;
+    [NonSerialized] private string storedText = string.Empty;
+    [NonSerialized] private bool keptAside;
+    [NonSerialized] private int writeFailures;
+    [NonSerialized] private float retryAt;
+
+    /// <summary>The longest wait between two attempts at a failing write, in seconds.</summary>
+    public const float LongestRetryWait = 60f;
 
     public TSavedData SavedData => savedData;
 
@@ -102,7 +112,17 @@ public abstract class BaseSaveManager<TSavedData> : Behaviour where TSavedData :
     public void LoadData()
     {
         if (!loadingEnabled) return;
-        string text = ReadStoredText();
+        keptAside = false;
+        string text;
+        try
+        {
+            text = ReadStoredText();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            text = string.Empty;
+            MoveUnreadableAside(ex.Message);
+        }
         if (logging) Log.Info("[SaveManager::LoadData] " + saveKey);
         TSavedData? loaded = ReadDocument(text);
         Init(false);
@@ -197,37 +217,100 @@ public abstract class BaseSaveManager<TSavedData> : Behaviour where TSavedData :
         isDirty = true;
     }
 
-    /// <summary>Main thread, the frame after serializing. A failing write throws, so the task queue tries it again.</summary>
+    /// <summary>
+    /// Main thread, the frame after serializing. A failing write is reported once (until a write succeeds again) and
+    /// retried by the timed routine after 2, 4, 8, … up to <see cref="LongestRetryWait"/> seconds; the document in
+    /// memory keeps everything captured meanwhile.
+    /// </summary>
     private void Write(string text)
     {
         if (logging) Log.Info("[SaveManager::SaveData] " + saveKey);
-        switch (saveLocation)
+        try
         {
-            case SaveLocation.PersistentDataPath:
-                FileUtils.SaveToFile(FileName, text, false);
-                break;
-            case SaveLocation.Preferences:
-                Preferences.SetString(saveKey, text);
-                break;
+            switch (saveLocation)
+            {
+                case SaveLocation.PersistentDataPath:
+                    FileUtils.SaveToFile(FileName, text, false);
+                    break;
+                case SaveLocation.Preferences:
+                    Preferences.SetString(saveKey, text);
+                    break;
+            }
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            saving = false;
+            isDirty = true;
+            writeFailures++;
+            float wait = MathF.Min(2f * MathF.Pow(2f, MathF.Min(writeFailures - 1, 10)), LongestRetryWait);
+            retryAt = Time.UnscaledTime + wait;
+            if (writeFailures == 1)
+                Log.Error($"[SaveManager::SaveData] Could not write the save ({ex.Message}); the progress is kept in memory and the write is tried again, less and less often.");
+            return;
+        }
+        if (writeFailures > 0) Log.Info($"[SaveManager::SaveData] The save was written again after {writeFailures} failed attempt(s).");
+        writeFailures = 0;
+        retryAt = 0f;
         saving = false;
     }
+
+    /// <summary>
+    /// Writes at once whatever is unsaved: waits for a save in flight to be serialized and written, then captures,
+    /// serializes and writes on this thread. Called when the game quits, so the last change is not lost.
+    /// </summary>
+    public void SaveNow()
+    {
+        if (!init || !savingEnabled) return;
+        var tasks = Tasks;
+        if (saving)
+        {
+            tasks.WaitForBackgroundTasks(TimeSpan.FromSeconds(10));
+            tasks.RunDueTasks();
+        }
+        if (saving || !isDirty) return;
+        isDirty = false;
+        try
+        {
+            Init(false);
+            OnFixData(ref savedData);
+            OnSaveData(ref savedData);
+            Write(Serialize(savedData));
+            if (writeFailures > 0) Log.Error("[SaveManager::SaveData] The game quits with changes that could not be written.");
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Error($"[SaveManager::SaveData] The last changes could not be saved: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveNow();
 
     private IEnumerator SaveRoutine()
     {
         while (true)
         {
-            if (init && savingEnabled && !saving && isDirty) SaveData();
+            if (init && savingEnabled && !saving && isDirty && Time.UnscaledTime >= retryAt) SaveData();
             yield return saveInterval;
         }
     }
 
-    private string ReadStoredText() => saveLocation switch
+    /// <summary>The stored text (the file's bytes are kept too, for a backup). Throws for a file that may not be read.</summary>
+    private string ReadStoredText()
     {
-        SaveLocation.Preferences => Preferences.GetString(saveKey, string.Empty),
-        SaveLocation.PersistentDataPath => FileUtils.LoadFile(FileName),
-        _ => string.Empty,
-    };
+        storedBytes = null;
+        switch (saveLocation)
+        {
+            case SaveLocation.Preferences:
+                return storedText = Preferences.GetString(saveKey, string.Empty);
+            case SaveLocation.PersistentDataPath:
+                string path = FileUtils.GetLocalFilePath(FileName);
+                SafeFile.DeleteLeftoverTemporaryFiles(Path.GetDirectoryName(path) ?? ".", FileName);
+                storedBytes = SafeFile.ReadAllBytes(path);
+                return storedText = storedBytes is null ? string.Empty : SafeFile.Decode(storedBytes);
+            default:
+                return storedText = string.Empty;
+        }
+    }
 
     private TSavedData? ReadDocument(string text)
     {
@@ -245,21 +328,11 @@ public abstract class BaseSaveManager<TSavedData> : Behaviour where TSavedData :
     /// <summary>Keeps an unreadable stored text beside the save so that the next save cannot destroy it.</summary>
     private void KeepUnreadable(string text, JsonException error)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string place;
         try
         {
-            if (saveLocation == SaveLocation.PersistentDataPath)
-            {
-                place = FileUtils.Write(FileName + ".corrupt-" + stamp + ".bak", FileUtils.OpenFile(FileName), true, null);
-            }
-            else
-            {
-                string key = saveKey + ".corrupt-" + stamp;
-                Preferences.SetString(key, text);
-                Preferences.Save();
-                place = $"the preference \"{key}\"";
-            }
+            place = WriteBackup(text);
+            keptAside = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -269,6 +342,65 @@ public abstract class BaseSaveManager<TSavedData> : Behaviour where TSavedData :
         }
         Log.Error($"[SaveManager::LoadData] The stored save is not valid JSON ({error.Message}); kept it as {place} and started from an empty save.");
     }
+
+    /// <summary>
+    /// A save file that may not be read (too large, not a regular file) is renamed aside, unread, and the game starts
+    /// from an empty save; if even that fails, saving is off for the run so that nothing replaces it.
+    /// </summary>
+    private void MoveUnreadableAside(string why)
+    {
+        if (saveLocation != SaveLocation.PersistentDataPath)
+        {
+            Log.Error($"[SaveManager::LoadData] The stored save cannot be read ({why}); started from an empty save.");
+            return;
+        }
+        try
+        {
+            string place = SafeFile.MoveAside(FileUtils.GetLocalFilePath(FileName), BackupPath());
+            keptAside = true;
+            Log.Error($"[SaveManager::LoadData] The stored save cannot be read ({why}); moved it to {place} and started from an empty save.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            savingEnabled = false;
+            Log.Error($"[SaveManager::LoadData] The stored save cannot be read ({why}) and could not be moved aside ({ex.Message}); saving is off for this run, so it stays as it is.");
+        }
+    }
+
+    /// <summary>
+    /// Keeps the stored save as it was read beside it (once per load), because a listener met a value it could not
+    /// use (named in the warnings before this); the game goes on from the defaults for those values and saves on.
+    /// </summary>
+    internal void KeepStoredSaveAside(string why)
+    {
+        if (keptAside) return;
+        keptAside = true;
+        if (storedText.Length == 0 && storedBytes is null) return;
+        try
+        {
+            string place = WriteBackup(storedText);
+            Log.Warning($"[SaveManager::LoadData] The stored save {why}; kept it as {place}, used the defaults for those values, and saving goes on.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SaveManager::LoadData] The stored save {why}, and could not be kept aside ({ex.Message}); used the defaults for those values, and saving goes on.");
+        }
+    }
+
+    /// <summary>Writes the stored save as read to a new backup (a file beside the save, or a preference); returns where.</summary>
+    private string WriteBackup(string text)
+    {
+        if (saveLocation == SaveLocation.PersistentDataPath)
+            return SafeFile.CreateNew(BackupPath(), storedBytes ?? FileUtils.OpenFile(FileName));
+        string key = saveKey + ".corrupt-" + Stamp();
+        Preferences.SetString(key, text);
+        Preferences.Save();
+        return $"the preference \"{key}\"";
+    }
+
+    private string BackupPath() => FileUtils.GetLocalFilePath(FileName + ".corrupt-" + Stamp() + ".bak");
+
+    private static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
     /// <summary>
     /// <paramref name="savedEntity"/> is the first <typeparamref name="T"/> on the component's object or its ancestors,

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Diagnostics;
 
 namespace EntitySaveSystem.Base;
 
@@ -63,9 +64,30 @@ public abstract class BaseSavedEntity<T> : Behaviour where T : class, new()
         });
         onLoadSaveState.AddListener(_ =>
         {
-            if (savedData is not null && IsLive(listener)) listener.LoadSavedState(ref savedData);
+            if (savedData is not null && IsLive(listener)) Load(listener, savedData);
         });
         onLoadSaveState.Invoke(this);
+    }
+
+    /// <summary>
+    /// Lets one listener load. A value it could not use, or a listener that fails outright, is reported with this
+    /// entity's id and the key, and the manager keeps the stored save aside; the other listeners and entities load on.
+    /// </summary>
+    private void Load(ISavedEntityListener listener, SavedEntityData record)
+    {
+        try
+        {
+            listener.LoadSavedState(ref record);
+        }
+        catch (Exception ex)
+        {
+            record.NoteProblem(null, $"{listener.GetType().Name} could not load its state ({ex.GetType().Name}: {SavedEntityData.Shorten(ex.Message, 160)}) and kept what it had");
+        }
+        if (record.TakeProblems() is not { } problems) return;
+        foreach (string problem in problems)
+            Log.Warning($"[SaveManager::LoadData] Entity \"{SavedEntityData.Shorten(id)}\", {problem}.");
+        var manager = SaveManager;
+        if (manager.IsAlive()) manager!.KeepStoredSaveAside("it held values that could not be used");
     }
 
     private static bool IsLive(ISavedEntityListener listener) => listener is not EngineObject engineObject || engineObject.IsAlive();

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Runtime;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// A moving round obstacle agents steer round and never overlap, such as a character walked by the player. It does
+/// not change the walkable area. Its velocity is measured from how its object moved. Main thread only.
+/// </summary>
+public sealed class NavMeshObstacle : Behaviour
+{
+    internal static readonly List<NavMeshObstacle> Registered = new();
+
+    static NavMeshObstacle()
+    {
+        GameLoop.RunStarted += () => Registered.Clear();
+    }
+
+#pragma warning disable IDE1006 // the names other engines give them
+    public float radius = 0.4f;
+
+    /// <summary>How the obstacle moved last frame, units per second.</summary>
+    public Vector3 velocity { get; private set; }
+#pragma warning restore IDE1006
+
+    private Vector3 last;
+
+    internal Vector3 FlatPosition => NavMeshAgent.Flat(Transform.Position);
+
+    protected override void OnEnable()
+    {
+        Registered.Add(this);
+        last = Transform.Position;
+        velocity = Vector3.Zero;
+    }
+
+    protected override void OnDisable() => Registered.Remove(this);
+
+    /// <summary>Measures the velocity; called by the surface once per frame before the agents move.</summary>
+    internal void Measure(float dt)
+    {
+        var p = Transform.Position;
+        velocity = dt > 0f ? NavMeshAgent.Flat(p - last) / dt : Vector3.Zero;
+        last = p;
+    }
+}
