@@ -12,12 +12,7 @@ public class FoamController : Behaviour
 
     [NonSerialized] private Tween? running;
 
-    protected override void Awake()
-    {
-        scale = Transform.LocalScale;
-        // Shown until its first frame hides it, so the first Toggle(false) is not skipped as "already hidden".
-        active = true;
-    }
+    protected override void Awake() => scale = Transform.LocalScale;
 
     protected override void Start() => Toggle(false, true);
 
