@@ -63,7 +63,7 @@ public static class PlayerBuilder
         flash.model = model;
         root.AddComponent<Content.Feedback.RunnerPoses>().pose = model.Find("Pose");
         var holder = t.Find("Model/Bob/Tool") ?? t;
-        ToolPrefabs.Build(holder, root);
+        ToolFoam.Add(ToolPrefabs.Build(holder, root));
 
         root.SetActive(true);
         return player;

@@ -15,7 +15,7 @@ namespace Content.Prefabs;
 public static class ToolPrefabs
 {
     /// <summary>Brush radius of the scrubbing tools, about a sixth of the statue's height.</summary>
-    public const float BrushRadius = 0.6f;
+    public const float BrushRadius = 0.9f;
 
     public static readonly Material Wood = Lit(0.70f, 0.46f, 0.28f);
     public static readonly Material BrushBack = Lit(1.00f, 0.50f, 0.62f);
@@ -31,7 +31,12 @@ public static class ToolPrefabs
     {
         var offsets = new List<Vector3>();
         for (int side = 1; side >= -1; side -= 2)
-            for (float x = 2f; x <= 9.01f; x += 1f) offsets.Add(new Vector3(side * x, 2.3f, 4.5f));
+            for (float x = 2f; x <= 9.01f; x += 1f) offsets.Add(new Vector3(side * x, 2.3f, 0.6f));
+        // Then reaching ahead, so the tool meets a pup standing beside the track as the runner comes up to it, not
+        // only in the moment of passing it.
+        for (float z = 3f; z <= 9.01f; z += 3f)
+            for (int side = -1; side <= 1; side += 2)
+                for (float x = 3f; x <= 9.01f; x += 2f) offsets.Add(new Vector3(side * x, 2.3f, z));
         return offsets;
     }
 
@@ -59,12 +64,14 @@ public static class ToolPrefabs
         manager.raycastOffsets = SearchOffsets();
         manager.raycastRadius = 0.2f;
         manager.raycastDistance = 12f;
+        // Quick to settle: the runner passes a pup beside the track in a second or two.
+        manager.smoothing = 0.06f;
 
         manager.tools.Add(Tool(holder, "Bone", BuildBone, null));
         // Strong enough that one pass at running speed changes the coat all the way under the brush's core.
-        manager.tools.Add(Tool(holder, "Brush", BuildBrush, CoatTextures.Clean, radius: BrushRadius, strength: 9f, hardness: 0.6f));
-        manager.tools.Add(Tool(holder, "Shower", BuildShower, CoatTextures.Rinsed, radius: BrushRadius * 1.1f, strength: 8f, hardness: 0.45f));
-        manager.tools.Add(Tool(holder, "Dryer", BuildDryer, CoatTextures.Fluffed, radius: BrushRadius * 1.3f, strength: 7f, hardness: 0.35f));
+        manager.tools.Add(Tool(holder, "Brush", BuildBrush, PetCoat.Clean, radius: BrushRadius, strength: 9f, hardness: 0.6f));
+        manager.tools.Add(Tool(holder, "Shower", BuildShower, PetCoat.Rinsed, radius: BrushRadius * 1.1f, strength: 8f, hardness: 0.45f));
+        manager.tools.Add(Tool(holder, "Dryer", BuildDryer, PetCoat.Fluffed, radius: BrushRadius * 1.3f, strength: 7f, hardness: 0.35f));
         return manager;
     }
 
@@ -92,7 +99,7 @@ public static class ToolPrefabs
             painter.radius = radius;
             painter.strength = strength;
             painter.hardness = hardness;
-            painter.reach = 0.8f;
+            painter.reach = 2f;
             painter.layerMask = 1 << Layers.NameToLayer("Paintable");
         }
         return tool;

@@ -47,6 +47,9 @@ public sealed class Autopilot : Behaviour
     private readonly List<TrackPlacement> hazards = new();
     private readonly List<TrackPlacement> allItems = new();
     private readonly List<TrackPlacement> statues = new();
+    private readonly List<TrackPlacement> giftBoxes = new();
+    private readonly List<PupSpot> pupSpots = new();
+    private readonly List<PaintCharacterSegmentController> stations = new();
     private readonly List<GatesContainerSegmentController> groups = new();
     private readonly List<GateSpot> gates = new();
     private GameObject? boundStage;
@@ -141,10 +144,22 @@ public sealed class Autopilot : Behaviour
         allItems.Clear();
         stage.GameObject.GetComponentsInChildren(allItems, true);
         statues.Clear();
+        giftBoxes.Clear();
+        pupSpots.Clear();
+        stations.Clear();
+        stage.GameObject.GetComponentsInChildren(stations, true);
+        for (int i = 0; i < stations.Count; i++)
+        {
+            var spot = stations[i].Transform.Position;
+            float along = stage.spline.IsAlive() ? stage.spline!.Project(spot) : 0f;
+            float side = stage.spline.IsAlive() ? Vector3.Dot(spot - stage.spline!.Evaluate(along).Position, stage.spline.Evaluate(along).Right) : 0f;
+            pupSpots.Add(new PupSpot { Distance = along, Side = MathF.Sign(side) });
+        }
         for (int i = 0; i < allItems.Count; i++)
         {
             if (allItems[i].harmful) hazards.Add(allItems[i]);
             if (allItems[i].kind == StageItemKind.Statue) statues.Add(allItems[i]);
+            if (allItems[i].kind == StageItemKind.GiftBox) giftBoxes.Add(allItems[i]);
         }
 
         gates.Clear();
@@ -242,8 +257,30 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>Alongside a statue (and just before it) the lane nearest to it is best: the tool reaches its coat from there.</summary>
+    private struct PupSpot
+    {
+        public float Distance;
+        public float Side;
+    }
+
     private float GroomingCost(float lane, float distance, Vector2 bounds, float now)
     {
+        // Coming up to a pup's station, the lane on its side keeps the tool on its coat longest.
+        for (int i = 0; i < pupSpots.Count; i++)
+        {
+            var pup = pupSpots[i];
+            if (distance < pup.Distance - 12f || distance > pup.Distance + 1f) continue;
+            return MathF.Abs(lane - (pup.Side > 0f ? bounds.Y : bounds.X)) * 3f;
+        }
+        // Otherwise a closed gift box ahead draws the runner in line with it, so the shots open it.
+        for (int i = 0; i < giftBoxes.Count; i++)
+        {
+            var box = giftBoxes[i];
+            if (!box.IsAlive() || box.distance < distance + 2f || box.distance > distance + 30f) continue;
+            var gift = box.body.IsAlive() ? box.body!.GetComponent<GiftBoxController>() : null;
+            if (!gift.IsAlive() || gift!.value <= 0) continue;
+            return MathF.Abs(lane - box.OffsetAt(now)) * 1.5f;
+        }
         for (int i = 0; i < statues.Count; i++)
         {
             var statue = statues[i];

@@ -14,6 +14,9 @@ public sealed class RunStatsRecorder : Behaviour
     public const string StageCounter = "stageCounter";
     public const string PaintedPercent = "paintedPercent";
 
+    /// <summary>Gifts the groomed pet wore at the end of each level, summed over the run.</summary>
+    public const string GiftsShown = "giftsShown";
+
     private GameManager? game;
     private StageManager? stages;
     private Action? onWin;
@@ -27,6 +30,7 @@ public sealed class RunStatsRecorder : Behaviour
         stages = StageManager.Instance;
         RunStats.Set(StagesWon, RunStats.Get(StagesWon));
         RunStats.Set(StagesLost, RunStats.Get(StagesLost));
+        RunStats.Set(GiftsShown, RunStats.Get(GiftsShown));
         RunStats.Set(PaintedPercent, RunStats.Get(PaintedPercent));
         if (game.IsAlive())
         {
@@ -55,8 +59,14 @@ public sealed class RunStatsRecorder : Behaviour
         }
     }
 
-    /// <summary>At the end of a level: the painted share of the stage's coats, kept when the stage painted any.</summary>
     private void Ended()
+    {
+        MeasurePaint();
+        CountGifts();
+    }
+
+    /// <summary>At the end of a level: the painted share of the stage's coats, kept when the stage painted any.</summary>
+    private void MeasurePaint()
     {
         if (!game.IsAlive() || game!.currentStage is not PaintRunnerStageController stage) return;
         long changed = 0, total = 0;
@@ -76,4 +86,10 @@ public sealed class RunStatsRecorder : Behaviour
     private void Won() => RunStats.Increment(StagesWon);
 
     private void Lost() => RunStats.Increment(StagesLost);
+
+    private void CountGifts()
+    {
+        var wearer = GiftsController.instance;
+        if (wearer.IsAlive()) RunStats.Increment(GiftsShown, wearer!.ShownCount);
+    }
 }

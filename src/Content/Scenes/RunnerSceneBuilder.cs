@@ -42,6 +42,7 @@ public static class RunnerSceneBuilder
     public static void Add(GameManager game, StageCatalog catalog, bool autoplay, TouchJoystick? joystick)
     {
         AddLights();
+        PetBuilder.SetUpLayers();
         var weapons = new GameObject("WeaponsManager").AddComponent<WeaponsManager>();
         weapons.baseFireRate = 2f;
         weapons.baseRange = 14f;

@@ -26,6 +26,7 @@ public static class StageBuilder
         var root = new GameObject($"Stage {index + 1}: {stage.Name}");
         root.SetActive(false);
         var controller = root.AddComponent<PaintRunnerStageController>();
+        bool grooming = stage.Nodes.Exists(n => n.Segment == StageSegmentKind.Station);
         var rootTransform = root.Transform;
 
         var track = Parts.Group(rootTransform, "Track");
@@ -56,6 +57,8 @@ public static class StageBuilder
         foreach (var item in stage.Items) window.items.Add(BuildItem(spline, items, item, stage.HalfWidth, stage.StartDistance));
         window.items = window.items.OrderBy(static p => p.distance).ToList();
 
+        if (grooming) controller.character = GroomingBuilder.Pet(root, spline, stage);
+
         controller.spline = spline;
         controller.segmentsTransform = segments;
         controller.follower = follower;
@@ -83,6 +86,9 @@ public static class StageBuilder
                 break;
             case StageSegmentKind.End:
                 obj.AddComponent<EndLevelSegmentController>();
+                break;
+            case StageSegmentKind.Station:
+                GroomingBuilder.Station(obj, spline, node, halfWidth);
                 break;
             case StageSegmentKind.Gates:
                 obj.AddComponent<GatesContainerSegmentController>();
@@ -129,6 +135,9 @@ public static class StageBuilder
                 break;
             case StageItemKind.Canvas:
                 PaintItemBuilder.Canvas(body, placement, item);
+                break;
+            case StageItemKind.GiftBox:
+                GroomingBuilder.GiftBox(body, placement, item);
                 break;
         }
         // Items out of the runner's reach at the start wait inactive until the window reaches them.

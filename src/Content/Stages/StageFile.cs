@@ -28,5 +28,14 @@ public sealed class StageFile
 
     public List<StageNode> Nodes { get; } = new();
 
+    /// <summary>Where the groomed pet is shown off when the level ends: distance along the track, or none for the track's end.</summary>
+    public float? PresentationDistance { get; set; }
+
+    /// <summary>Sideways offset of the presentation spot from the track's middle line.</summary>
+    public float PresentationOffset { get; set; }
+
+    /// <summary>The line of the presentation entry (0 when absent), for error messages.</summary>
+    public int PresentationLine { get; set; }
+
     public List<StageItem> Items { get; } = new();
 }

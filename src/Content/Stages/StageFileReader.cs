@@ -12,7 +12,7 @@ namespace Content.Stages;
 /// </summary>
 public static class StageFileReader
 {
-    private static readonly string[] RootFields = { "name", "track", "startDistance", "nodes", "items", "scenery" };
+    private static readonly string[] RootFields = { "name", "track", "startDistance", "nodes", "items", "scenery", "presentation" };
     private static readonly string[] TrackFields = { "points", "halfWidth" };
     private static readonly string[] NodeFields = { "point", "segment" };
     private static readonly string[] ShootingFields = { "point", "segment", "mode" };
@@ -26,16 +26,26 @@ public static class StageFileReader
     private static readonly string[] ToolFields = { "kind", "distance", "tool" };
     private static readonly string[] PaintTargetFields = { "kind", "distance", "offset", "xp", "levels" };
     private static readonly string[] CanvasFields = { "kind", "distance", "offset", "steps" };
+    private static readonly string[] StationFields = { "point", "segment", "pose", "offset", "ahead", "turn" };
+    private static readonly string[] GiftBoxFields = { "kind", "distance", "offset", "gift", "value", "damage" };
+    private static readonly string[] PresentationFields = { "distance", "offset" };
+
+    private static readonly (string Name, GiftType Value)[] GiftNames =
+    {
+        ("hat", GiftType.Hat), ("jacket", GiftType.Jacket), ("medal", GiftType.Medal), ("sunglasses", GiftType.Sunglasses),
+    };
 
     private static readonly (string Name, StageSegmentKind Value)[] SegmentNames =
     {
         ("shooting", StageSegmentKind.Shooting), ("gates", StageSegmentKind.Gates), ("win", StageSegmentKind.Win), ("end", StageSegmentKind.End),
+        ("station", StageSegmentKind.Station),
     };
 
     private static readonly (string Name, StageItemKind Value)[] ItemNames =
     {
         ("target", StageItemKind.Target), ("blocker", StageItemKind.Blocker), ("roller", StageItemKind.Roller), ("spikes", StageItemKind.Spikes),
         ("statue", StageItemKind.Statue), ("tool", StageItemKind.Tool), ("paintTarget", StageItemKind.PaintTarget), ("canvas", StageItemKind.Canvas),
+        ("giftBox", StageItemKind.GiftBox),
     };
 
     private static readonly (string Name, ToolType Value)[] ToolNames =
@@ -119,6 +129,15 @@ public static class StageFileReader
             for (int i = 0; i < nodes.Count; i++)
                 if (ReadNode(nodes[i], i, fileName, errors) is { } node) stage.Nodes.Add(node);
 
+        if (fields.Object("presentation", required: false) is { } presentation)
+        {
+            var spot = new Fields(fileName, "presentation", presentation, errors);
+            spot.RejectUnknown(PresentationFields);
+            stage.PresentationLine = LineOf(presentation);
+            stage.PresentationDistance = spot.Number("distance", 0f, 0f, float.MaxValue, required: true);
+            stage.PresentationOffset = spot.Number("offset", 0f, -30f, 30f);
+        }
+
         if (fields.Array("items", required: false) is { } items)
             for (int i = 0; i < items.Count; i++)
                 if (ReadItem(items[i], i, fileName, errors) is { } item) stage.Items.Add(item);
@@ -158,6 +177,15 @@ public static class StageFileReader
                     for (int i = 0; i < gates.Count; i++)
                         if (ReadGate(gates[i], $"{node.Where}.gates[{i}]", fileName, errors) is { } gate) node.Gates.Add(gate);
                 }
+                break;
+            case StageSegmentKind.Station:
+                fields.RejectUnknown(StationFields);
+                node.Pose = fields.Text("pose", required: true);
+                if (node.Pose.Length > 0 && System.Array.IndexOf(Prefabs.PetPrefab.Poses, node.Pose) < 0)
+                    fields.Fault("pose", $"unknown pose \"{node.Pose}\"; use one of {string.Join(", ", Prefabs.PetPrefab.Poses.Select(p => "\"" + p + "\""))}");
+                if (obj.Property("offset") is not null) node.PetOffset = fields.Number("offset", 0f, -30f, 30f);
+                node.Ahead = fields.Number("ahead", 5f, 0f, 50f);
+                node.Turn = fields.Number("turn", 35f, -90f, 90f);
                 break;
             default:
                 fields.RejectUnknown(NodeFields);
@@ -241,6 +269,12 @@ public static class StageFileReader
             case StageItemKind.Canvas:
                 fields.RejectUnknown(CanvasFields);
                 item.Steps = fields.Integer("steps", 4, 2, 8, required: false);
+                break;
+            case StageItemKind.GiftBox:
+                fields.RejectUnknown(GiftBoxFields);
+                if (fields.Choice("gift", GiftNames, out var gift)) item.Gift = gift;
+                item.BoxValue = fields.Integer("value", 10, 1, 999, required: false);
+                item.BoxDamage = fields.Integer("damage", 1, 0, 100, required: false);
                 break;
         }
         return item;

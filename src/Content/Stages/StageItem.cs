@@ -32,6 +32,15 @@ public sealed class StageItem
     /// <summary>Rollers: how far they roll to each side of <see cref="Offset"/> (0 stands still).</summary>
     public float Sweep { get; set; }
 
+    /// <summary>Gift boxes: the gift inside.</summary>
+    public GiftType Gift { get; set; }
+
+    /// <summary>Gift boxes: the hits the counter starts at (each takes <see cref="BoxDamage"/> off).</summary>
+    public int BoxValue { get; set; } = 10;
+
+    /// <summary>Gift boxes: what one hit takes off the counter.</summary>
+    public int BoxDamage { get; set; } = 1;
+
     /// <summary>Rollers: seconds for one full back-and-forth roll.</summary>
     public float Period { get; set; } = 3f;
 

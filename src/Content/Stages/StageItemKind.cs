@@ -1,6 +1,6 @@
 namespace Content.Stages;
 
-/// <summary>The kinds of item a stage file can place (JSON names: "target", "blocker", "roller", "spikes", "statue", "tool", "paintTarget", "canvas").</summary>
+/// <summary>The kinds of item a stage file can place (JSON names: "target", "blocker", "roller", "spikes", "statue", "tool", "paintTarget", "canvas", "giftBox").</summary>
 public enum StageItemKind
 {
     /// <summary>A plain shootable target: it reacts to hits and lets projectiles fly on.</summary>
@@ -26,4 +26,7 @@ public enum StageItemKind
 
     /// <summary>A canvas that is painted one picture further per hit and vanishes when finished.</summary>
     Canvas,
+
+    /// <summary>"giftBox": a box with a counter that opens under fire and gives the pet a gift to wear.</summary>
+    GiftBox,
 }

@@ -14,4 +14,7 @@ public enum StageSegmentKind
 
     /// <summary>"end": marks the end of the track's playable part without winning.</summary>
     End,
+
+    /// <summary>"station": a grooming station; the pet stands beside the track in a pose while the runner passes.</summary>
+    Station,
 }

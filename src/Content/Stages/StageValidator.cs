@@ -56,7 +56,9 @@ public static class StageValidator
                 else hasWin = true;
             }
             if (node.Segment == StageSegmentKind.Gates) CheckGates(stage, node, at, trackLength, errors);
+            if (node.Segment == StageSegmentKind.Station) CheckStation(stage, node, at, trackLength, errors);
         }
+        CheckGrooming(stage, trackLength, pointDistances, errors);
         // Also with no nodes at all: such a stage would run off its track's end and never finish.
         if (!hasWin)
             errors.Add(new StageError(file, 0, 0, "", "nodes", "no \"win\" segment: the stage could never be won"));
@@ -76,6 +78,89 @@ public static class StageValidator
             else if (item.Kind == StageItemKind.Roller && Math.Abs(item.Offset) + item.Sweep > reach)
                 errors.Add(new StageError(file, item.Line, 0, item.Where, "sweep",
                     $"the roller would roll off the track: offset {Show(item.Offset)} plus sweep {Show(item.Sweep)} passes {Show(reach)}"));
+        }
+    }
+
+    /// <summary>The side of the track a pet stands on by default: beside the left edge, clear of the kerb.</summary>
+    public static float DefaultPetOffset(float halfWidth) => -(halfWidth + 2.4f);
+
+    private static void CheckStation(StageFile stage, StageNode node, float at, float trackLength, List<StageError> errors)
+    {
+        string file = stage.FileName;
+        if (at + node.Ahead > trackLength)
+            errors.Add(new StageError(file, node.Line, 0, node.Where, "ahead",
+                $"the pet would stand beyond the track's end: {Show(at)} + {Show(node.Ahead)} passes {Show(trackLength)} m"));
+        float offset = node.PetOffset ?? DefaultPetOffset(stage.HalfWidth);
+        if (Math.Abs(offset) < stage.HalfWidth + 1.5f)
+            errors.Add(new StageError(file, node.Line, 0, node.Where, "offset",
+                $"the pet would stand on the track: keep it at least {Show(stage.HalfWidth + 1.5f)} m from the middle, found {Show(offset)}"));
+    }
+
+    /// <summary>Stations come before the finish, gift boxes and a presentation spot need a pet, and the spot lies on the track.</summary>
+    private static void CheckGrooming(StageFile stage, float trackLength, IReadOnlyList<float> pointDistances, List<StageError> errors)
+    {
+        string file = stage.FileName;
+        float finish = float.MaxValue;
+        foreach (var node in stage.Nodes)
+            if (node.Segment == StageSegmentKind.Win && node.Point < pointDistances.Count) finish = Math.Min(finish, pointDistances[node.Point]);
+        bool hasStation = false;
+        foreach (var node in stage.Nodes)
+        {
+            if (node.Segment != StageSegmentKind.Station || node.Point >= pointDistances.Count) continue;
+            hasStation = true;
+            if (pointDistances[node.Point] >= finish)
+                errors.Add(new StageError(file, node.Line, 0, node.Where, "point",
+                    $"the station stands at {Show(pointDistances[node.Point])} m, at or past the finish at {Show(finish)} m; the runner would never pass it"));
+        }
+        CheckStationTiming(stage, pointDistances, errors);
+        if (!hasStation)
+        {
+            foreach (var item in stage.Items)
+                if (item.Kind == StageItemKind.GiftBox)
+                    errors.Add(new StageError(file, item.Line, 0, item.Where, "kind", "a gift box needs a pet to give its gift to: add a \"station\" node"));
+            if (stage.PresentationDistance is not null)
+                errors.Add(new StageError(file, stage.PresentationLine, 0, "presentation", "", "there is no pet to present: add a \"station\" node"));
+        }
+        if (stage.PresentationDistance is float spot && spot > trackLength)
+            errors.Add(new StageError(file, stage.PresentationLine, 0, "presentation", "distance",
+                $"beyond the track's end: the track is {Show(trackLength)} m long, found {Show(spot)}"));
+    }
+
+    /// <summary>Spare seconds the pup needs at a station before the runner comes: to arrive, settle and take its pose.</summary>
+    public const float PetSettleSeconds = 1.2f;
+
+    /// <summary>
+    /// Each station's segment must run past its pup (the pup leaves when the runner passes the next node), and the pup
+    /// must reach the next station, running at <see cref="Prefabs.GroomingBuilder.PetSpeed"/> along its way beside the
+    /// track, well before the runner does.
+    /// </summary>
+    private static void CheckStationTiming(StageFile stage, IReadOnlyList<float> pointDistances, List<StageError> errors)
+    {
+        string file = stage.FileName;
+        var nodes = stage.Nodes.Where(n => n.Point < pointDistances.Count).OrderBy(n => pointDistances[n.Point]).ToList();
+        StageNode? previous = null;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var station = nodes[i];
+            if (station.Segment != StageSegmentKind.Station) continue;
+            float spot = pointDistances[station.Point] + station.Ahead;
+            var exit = i + 1 < nodes.Count ? nodes[i + 1] : null;
+            float exitAt = exit is null ? float.MaxValue : pointDistances[exit.Point];
+            if (exitAt < spot + 2f)
+                errors.Add(new StageError(file, station.Line, 0, station.Where, "ahead",
+                    $"the pup stands at {Show(spot)} m but leaves when the runner passes the next node at {Show(exitAt)} m; put the next node at least 2 m past the pup"));
+            if (previous is not null)
+            {
+                float from = pointDistances[previous.Point] + previous.Ahead;
+                float leaves = pointDistances[nodes[nodes.IndexOf(previous) + 1].Point];
+                float way = spot - from + 2f * Prefabs.GroomingBuilder.RunwayWidth;
+                float petTime = way / Prefabs.GroomingBuilder.PetSpeed + PetSettleSeconds;
+                float runnerTime = (spot - 3f - leaves) / Prefabs.PlayerBuilder.RunSpeed;
+                if (petTime > runnerTime)
+                    errors.Add(new StageError(file, station.Line, 0, station.Where, "point",
+                        $"the pup cannot get here before the runner: it needs {Show(petTime)} s from the last station, the runner only {Show(Math.Max(0f, runnerTime))} s; move this station further on"));
+            }
+            previous = station;
         }
     }
 

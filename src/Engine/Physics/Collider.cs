@@ -123,6 +123,9 @@ public abstract class Collider : Behaviour, ITransformWatcher
     {
         var m = local * toBody;
         if (m.IsIdentity) return shape;
+        // A collider scaled to nothing (an object shrunk away by a tween) would give the world an empty shape with
+        // undefined bounds that every query meets; it shrinks to a tiny point at its place instead.
+        if (MathF.Abs(m.GetDeterminant()) < 1e-15f) m = Matrix4x4.CreateScale(1e-4f) * Matrix4x4.CreateTranslation(m.Translation);
         var linear = JitterConvert.LinearToJ(m);
         var translation = m.Translation.ToJ();
         return new TransformedShape(shape, translation, linear);

@@ -43,6 +43,25 @@ public sealed class SkinnedMeshRenderer : Renderer
         return baked;
     }
 
+    /// <summary>This object's local-to-world matrix: turns a baked vertex (see <see cref="BakeMesh(Mesh, bool)"/>) into world space.</summary>
+    public Matrix4x4 LocalToWorldMatrix => Transform.LocalToWorldMatrix;
+
+    /// <summary>
+    /// Writes the current deformed shape into <paramref name="mesh"/>. With <paramref name="useScale"/> the vertices are in
+    /// this object's local space, so <see cref="LocalToWorldMatrix"/> takes them to the world; without it they are
+    /// multiplied by the object's scale: the shape at its world size, in the object's turned but unscaled frame.
+    /// </summary>
+    public void BakeMesh(Mesh mesh, bool useScale)
+    {
+        BakeMesh(mesh);
+        if (useScale) return;
+        var scale = Transform.LossyScale;
+        if (scale == Vector3.One) return;
+        var vertices = mesh.Vertices;
+        for (int i = 0; i < vertices.Length; i++) vertices[i] *= scale;
+        mesh.Vertices = vertices;
+    }
+
     /// <summary>Writes the current deformed shape into <paramref name="mesh"/>, in this object's local space.</summary>
     public void BakeMesh(Mesh mesh)
     {
@@ -56,7 +75,10 @@ public sealed class SkinnedMeshRenderer : Renderer
             mesh.Normals = (Vector3[])source.Normals.Clone();
             return;
         }
-        Skin(source, mesh, copyShape: true);
+        // Baking into the same mesh again (an attachment following the pose every frame) reuses its arrays.
+        bool sameShape = mesh.VertexCount == source.VertexCount && mesh.Normals.Length == source.Normals.Length
+            && mesh.TriangleCount == source.TriangleCount && ReferenceEquals(mesh.Uv, source.Uv);
+        Skin(source, mesh, copyShape: !sameShape);
     }
 
     private bool CanSkin(Mesh source)
@@ -81,7 +103,7 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     private void Skin(Mesh source, Mesh into, bool copyShape = false)
     {
-        if (copyShape || bakedSourceVersion != source.Version || !ReferenceEquals(into, baked))
+        if (copyShape || (ReferenceEquals(into, baked) && bakedSourceVersion != source.Version))
         {
             CopyShape(source, into);
             if (ReferenceEquals(into, baked)) bakedSourceVersion = source.Version;

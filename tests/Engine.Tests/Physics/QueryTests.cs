@@ -203,6 +203,25 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(0, PhysicsApi.OverlapSphereNonAlloc(new Vector3(5f, 0f, 0f), 0.5f, big));
     }
 
+    [Fact]
+    public void AColliderScaledToNothing_IsAPointAtItsPlace_NotEverywhere()
+    {
+        var shrunk = new GameObject("shrunk");
+        shrunk.Transform.Position = new Vector3(10f, 0f, 0f);
+        shrunk.Transform.LocalScale = Vector3.Zero;
+        var sphere = shrunk.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        var other = Box("other", Vector3.Zero, Vector3.One, trigger: true);
+        var results = new Collider[4];
+        engine.AdvanceFrames(2);
+
+        Assert.Equal(0, PhysicsApi.OverlapSphereNonAlloc(new Vector3(0f, 3f, 0f), 0.5f, results));
+        Assert.Equal(1, PhysicsApi.OverlapSphereNonAlloc(Vector3.Zero, 0.6f, results));
+        Assert.Same(other, results[0]);
+        Assert.Equal(1, PhysicsApi.OverlapSphereNonAlloc(new Vector3(10.2f, 0f, 0f), 0.5f, results));
+        Assert.Same(sphere, results[0]);
+    }
+
     [Theory]
     [InlineData(5f, 0f, 0f, 1f, 0f, 0f)]
     [InlineData(0f, 3f, 0f, 0f, 1f, 0f)]

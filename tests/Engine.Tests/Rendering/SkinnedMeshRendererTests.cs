@@ -116,4 +116,25 @@ public sealed class SkinnedMeshRendererTests : IDisposable
         renderer.GetDrawnMesh();
         Assert.NotEqual(version, mesh.Version);
     }
+
+    [Fact]
+    public void Baking_WithScale_GivesLocalSpace_WithoutScale_WorldSize_AndReusesTheMesh()
+    {
+        var (renderer, _, tip) = Arm(new Vector3(5f, 0f, 0f));
+        renderer.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        tip.LocalPosition = new Vector3(1f, 1f, 0f);
+        var baked = new Mesh("baked");
+
+        renderer.BakeMesh(baked, true);
+        var local = baked.Vertices;
+        Assert.True(Vector3.Distance(new Vector3(1f, 2f, 0f), local[2]) < 1e-5f, $"local {local[2]}");
+        Assert.True(Vector3.Distance(new Vector3(7f, 4f, 0f), Vector3.Transform(local[2], renderer.LocalToWorldMatrix)) < 1e-4f);
+
+        renderer.BakeMesh(baked, false);
+        Assert.True(Vector3.Distance(new Vector3(2f, 4f, 0f), baked.Vertices[2]) < 1e-4f, $"unscaled {baked.Vertices[2]}");
+
+        var before = baked.Vertices;
+        renderer.BakeMesh(baked, true);
+        Assert.Same(before, baked.Vertices);
+    }
 }

@@ -83,32 +83,40 @@ public sealed class PaintStageFileTests
     }
 
     [Fact]
-    public void ShippedStages_EachCarryAStatueAToolPointAPaintTargetAndACanvas_AndSomeLevelGates()
+    public void ShippedStages_EachGroomThePupAtTwoToFourStations_WithAToolTakenUpFirst_AndBringInTheRestAlongTheWay()
     {
         using var engine = new TestEngine();
         var catalog = StageCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", "stages"));
         Assert.Empty(catalog.Errors);
+        Assert.True(catalog.Stages.Count >= 8);
+        var kinds = new HashSet<StageItemKind>();
         bool levelGates = false;
         for (int i = 0; i < catalog.Stages.Count; i++)
         {
             var stage = catalog.Stages[i];
-            foreach (var kind in new[] { StageItemKind.Statue, StageItemKind.Tool, StageItemKind.PaintTarget, StageItemKind.Canvas })
-                Assert.Contains(stage.Items, item => item.Kind == kind);
-            // The tool is taken up before the statue comes.
-            float statue = stage.Items.First(item => item.Kind == StageItemKind.Statue).Distance;
-            Assert.Contains(stage.Items, item => item.Kind == StageItemKind.Tool && item.Tool != ToolType.Bone && item.Distance < statue);
+            var stations = stage.Nodes.Where(node => node.Segment == StageSegmentKind.Station).ToList();
+            Assert.InRange(stations.Count, 2, 4);
+            Assert.Contains(stage.Items, item => item.Kind == StageItemKind.GiftBox);
+            Assert.DoesNotContain(stage.Items, item => item.Kind == StageItemKind.Statue);
+            // A grooming tool is taken up before the pup's first station comes.
+            float firstPup = stations.Min(node => stage.Points[node.Point].Z) + stations[0].Ahead;
+            Assert.Contains(stage.Items, item => item.Kind == StageItemKind.Tool && item.Tool != ToolType.Bone && item.Distance < firstPup);
+            foreach (var item in stage.Items) kinds.Add(item.Kind);
             levelGates |= stage.Nodes.Any(node => node.Gates.Any(gate => gate.Stat == StageGateStat.Level));
 
             var template = StageBuilder.Build(stage, i);
             var controller = template.GetComponent<PaintRunnerStageController>();
             Assert.NotNull(controller);
+            Assert.NotNull(controller!.character);
             var surfaces = template.GetComponentsInChildren<PaintableSurface>(true);
             Assert.Single(surfaces);
             Assert.Equal("Paintable", Layers.LayerToName(surfaces[0].GameObject.Layer));
             Assert.NotEmpty(template.GetComponentsInChildren<CurrentToolChanger>(true));
-            Assert.NotEmpty(template.GetComponentsInChildren<PaintShootableController>(true));
-            Assert.NotEmpty(template.GetComponentsInChildren<PaintCanvasShootableController>(true));
+            Assert.Equal(stations.Count, template.GetComponentsInChildren<PaintCharacterSegmentController>(true).Length);
+            Assert.NotNull(template.GetComponent<LevelCompleteController>());
         }
+        Assert.Contains(StageItemKind.PaintTarget, kinds);
+        Assert.Contains(StageItemKind.Canvas, kinds);
         Assert.True(levelGates);
     }
 }

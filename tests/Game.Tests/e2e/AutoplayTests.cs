@@ -197,7 +197,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
         int count = Directory.GetFiles(StartupOptions.ShippedStagesDirectory, "*.json").Length;
         string data = Path.Combine(folder, "data");
 
-        int code = RunApp("--headless", "--autoplay", "--frames", (count * 60 * 50).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        int code = RunApp("--headless", "--autoplay", "--frames", (count * 60 * 90).ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--data-dir", data, "--report", Path.Combine(folder, "first.json"));
 
         Assert.Equal(0, code);

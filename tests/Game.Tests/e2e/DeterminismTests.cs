@@ -50,7 +50,7 @@ public sealed class DeterminismTests : IDisposable
     [Fact]
     public void SameSeedAndInput_PlayTheShippedStagesToTheSameReportSaveAndRecording_AndTheRecordingReplaysToThem()
     {
-        string frames = (ShippedStageCount * 60 * 50).ToString(CultureInfo.InvariantCulture);
+        string frames = (ShippedStageCount * 60 * 90).ToString(CultureInfo.InvariantCulture);
         Assert.Equal(0, RunApp("first", "--headless", "--autoplay", "--seed", "41", "--frames", frames, "--record", InFolder("first.txt")));
         Assert.Equal(0, RunApp("second", "--headless", "--autoplay", "--seed", "41", "--frames", frames, "--record", InFolder("second.txt")));
 
