@@ -7,7 +7,7 @@ using Quillmoor.UI;
 namespace Content.Idle;
 
 /// <summary>
-/// The idle demo's way into the shop: a SHOP button under the coin counter that opens the shop pop-up on the demo's
+/// The idle demo's way into the shop: a SHOP button left of the top-right pill that opens the shop pop-up on the demo's
 /// screen controller, and the payer of the coins bought there.
 /// </summary>
 public static class IdleShop
@@ -20,7 +20,7 @@ public static class IdleShop
         owner.SetActive(true);
 
         var canvas = UiKit.Canvas("Idle Shop Bar", ScreenPrefabs.MainSortingOrder + 1);
-        var button = UiKit.Button(canvas, "Shop Button", "SHOP", UiPalette.Gold, new Vector2(280, 100), new Vector2(0, -206), new Vector2(0.5f, 1f), 56f);
+        var button = UiKit.Button(canvas, "Shop Button", "SHOP", UiPalette.Gold, new Vector2(220, 100), new Vector2(-442, -26), new Vector2(1f, 1f), 48f);
         var opener = button.GameObject.AddComponent<OpenScreenButton>();
         opener.button = button;
         opener.screenController = controller;

@@ -23,8 +23,8 @@ public static partial class IslandBuilder
 {
     public const string IslandEntityId = "idle_island";
 
-    /// <summary>Where a pad's price tag floats: high enough to stay clear of the groomer standing on the pad.</summary>
-    private static readonly Vector3 TagOffset = new(0f, 2.8f, 0.3f);
+    /// <summary>Where a pad's price tag floats: just behind the pad, seen above the groomer standing on it.</summary>
+    private static readonly Vector3 TagOffset = new(0f, 2.0f, 0.9f);
 
     /// <summary>
     /// A tile of the layout: grid place, price in coins, stars needed, the side its unlock point is reached from (and
@@ -45,7 +45,7 @@ public static partial class IslandBuilder
 
     private static readonly TilePlan[] BoughtTiles =
     [
-        new("garden", "GARDEN", 1, 0, 30, 0, TileDirection.W),
+        new("garden", "GARDEN", 1, 0, 30, 0, TileDirection.W, Along: -1.5f),
         new("pond", "POND", -1, -2, 60, 1, TileDirection.N, Along: -0.5f, Inset: 0.5f),
         new("east-wing", "EAST WING", 1, -1, 100, 1, TileDirection.W, Along: -3.5f),
         new("dock", "DOCK", 0, -2, 160, 2, TileDirection.N, Along: 0.3f, Inset: 0.5f),
@@ -115,6 +115,8 @@ public static partial class IslandBuilder
         points.AddComponent<SavedEntity>().Id = IslandEntityId + "_points";
         AddUpgradePoint(points.Transform, rules, island, "speed", "FASTER STATIONS", economy.Speed, new Vector3(-1.8f, 0f, -9.0f), gear.SpendCoins);
         AddUpgradePoint(points.Transform, rules, island, "stack", "BIGGER STACK", stackUpgrade, new Vector3(1.4f, 0f, -9.0f), gear.SpendCoins);
+        // Beside the bath's pile, in sight from the start: the first coins picked up can be spent at once.
+        AddUpgradePoint(points.Transform, rules, island, "size", "BIGGER SALON", economy.Size, new Vector3(-5.6f, 0f, -2.4f), gear.SpendCoins);
         points.SetActive(true);
 
         AddFeatures(tiles, economy, island, coinTemplate, coinsData, gear.SpendCoins);
@@ -294,12 +296,17 @@ public static partial class IslandBuilder
         return look.Transform;
     }
 
-    /// <summary>A cost point selling the next level of an upgrade, with its price tag.</summary>
+    /// <summary>A cost point selling the next level of an upgrade, with its price tag and the level reached.</summary>
     private static void AddUpgradePoint(Transform parent, IslandProgress rules, Island island, string key, string title, UpgradeController upgrade, Vector3 position, ResourceGenerator spend)
     {
         var pad = Pad(parent, "Point " + key, position);
         PadLook(pad.Transform, PadUpgrade);
         var tag = PriceTag(pad.Transform, title, TagOffset, UiPalette.Blue);
+        var levelPill = UiKit.Rect(tag.Root.GetComponent<RectTransform>()!, "Level", new Vector2(0.5f, 1f), new Vector2(120, 44), new Vector2(0, 40), new Vector2(0.5f, 1f));
+        UiKit.Fill(levelPill, UiPalette.Ink, 22f);
+        var level = pad.AddComponent<UpgradeLevelLabel>();
+        level.upgrade = upgrade;
+        level.label = UiKit.Label(levelPill, "Caption", "LV 0", 30, UiPalette.Paper, UiKit.Centre, new Vector2(120, 44));
         var proxy = pad.AddComponent<UpgradeCostProxyController>();
         proxy.Configure("point_" + key);
         proxy.upgrade = upgrade;
@@ -315,14 +322,14 @@ public static partial class IslandBuilder
     private static void AddSolid(Transform parent, string name, Vector3 centre, Vector3 size)
         => Parts.Group(parent, name, centre).AddComponent<Engine.Physics.BoxCollider>().Size = size;
 
-    /// <summary>The stars counter under the coins in the top bar.</summary>
+    /// <summary>The stars counter: a small pill beside the level card.</summary>
     private static Text AddStarsCounter()
     {
         var canvas = UiKit.Canvas("Island Interface", ScreenPrefabs.MainSortingOrder);
         // Below the level card, whose levels earn the stars.
-        var pill = UiKit.Rect(canvas, "Stars", new Vector2(0f, 1f), new Vector2(250, 96), new Vector2(40, -216));
-        UiKit.Fill(pill, UiPalette.Paper, 48f, raycastTarget: true);
-        UiKit.Label(pill, "Star", "\u2605", 70, UiPalette.Orange, new Vector2(0f, 0.5f), new Vector2(90, 90), new Vector2(14, 0));
-        return UiKit.Label(pill, "Amount", "0", 60, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(140, 90), new Vector2(104, 0), TextAnchor.MiddleLeft);
+        var pill = UiKit.Rect(canvas, "Stars", new Vector2(0f, 1f), new Vector2(180, 108), new Vector2(442, -26));
+        UiKit.Fill(pill, UiPalette.Paper, 36f, raycastTarget: true);
+        UiKit.Label(pill, "Star", "\u2605", 54, UiPalette.Orange, new Vector2(0f, 0.5f), new Vector2(70, 70), new Vector2(12, 0));
+        return UiKit.Label(pill, "Amount", "0", 46, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(90, 70), new Vector2(84, 0), TextAnchor.MiddleLeft);
     }
 }

@@ -199,14 +199,14 @@ public static class IslandPrefabs
         rect.SizeDelta = new Vector2(300, 150);
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        go.Transform.LocalScale = new Vector3(0.009f);
+        go.Transform.LocalScale = new Vector3(0.008f);
         // Leaned back towards the camera above, so the card is not drawn squashed.
         go.Transform.Rotation = Engine.Mathematics.Rotations.Euler(48f, 0f, 0f);
         var card = UiKit.Rect(rect, "Card", UiKit.Centre, new Vector2(300, 150));
         UiKit.Fill(card, UiPalette.Paper, 40f);
         var band = UiKit.Rect(card, "Title Band", new Vector2(0.5f, 1f), new Vector2(300, 54), new Vector2(0, 0), new Vector2(0.5f, 1f));
         UiKit.Fill(band, accent, 27f);
-        UiKit.Label(band, "Title", title, 34, UiPalette.Paper, UiKit.Centre, new Vector2(290, 54));
+        UiKit.Label(band, "Title", title, 30, UiPalette.Paper, UiKit.Centre, new Vector2(290, 54));
         var iconRoot = UiKit.Rect(card, "Icon", new Vector2(0f, 0f), new Vector2(70, 70), new Vector2(22, 14), new Vector2(0f, 0f));
         var icon = UiKit.Fill(iconRoot, UiPalette.Gold, 35f);
         icon.OutlineWidth = 6f;

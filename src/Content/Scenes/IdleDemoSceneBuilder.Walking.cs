@@ -47,7 +47,8 @@ public static partial class IdleDemoSceneBuilder
         CharacterFollowerController Helper,
         CustomerFlow Customers,
         FerryPlatform Ferry,
-        NavMeshSurface Navigation);
+        NavMeshSurface Navigation,
+        GameObject WalkingHint);
 
     /// <summary>Builds everything that walks, on the salon built before.</summary>
     private static Walkers AddWalkingSalon(Transform salon, Camera camera)
@@ -68,8 +69,8 @@ public static partial class IdleDemoSceneBuilder
         var customers = AddCustomers(salon);
         AddFollowCamera(camera, groomer);
         JoystickPrefab.Add();
-        AddWalkingHint();
-        return new Walkers(groomer, helper, customers, ferry, navigation);
+        var hint = AddWalkingHint();
+        return new Walkers(groomer, helper, customers, ferry, navigation, hint);
     }
 
     // ---- Solids: what the groomer bumps into and the customers walk round ------------------------------------
@@ -447,18 +448,19 @@ public static partial class IdleDemoSceneBuilder
     {
         var follow = camera.GameObject.AddComponent<FollowCamera>();
         follow.target = groomer.Transform;
-        follow.offset = new Vector3(0f, 10.2f, -9.4f);
-        follow.lookOffset = new Vector3(0f, 0f, 2.6f);
+        follow.offset = new Vector3(0f, 13.2f, -10.2f);
+        follow.lookOffset = new Vector3(0f, 0f, 0.2f);
         follow.Snap();
     }
 
-    /// <summary>A quiet line at the bottom edge telling how to walk.</summary>
-    private static void AddWalkingHint()
+    /// <summary>A quiet line at the bottom edge telling how to walk; returns its pill.</summary>
+    private static GameObject AddWalkingHint()
     {
         var canvas = UiKit.Canvas("Walking Hint", ScreenPrefabs.MainSortingOrder - 1);
         var pill = UiKit.Rect(canvas, "Hint", new Vector2(0.5f, 0f), new Vector2(760, 44), new Vector2(0, 6));
         UiKit.Fill(pill, new Color(0.13f, 0.14f, 0.22f, 0.55f), 22f);
         UiKit.Label(pill, "Caption", "Drag or WASD to walk  \u2022  V first person  \u2022  Space jumps", 27, UiPalette.Paper,
             UiKit.Centre, new Vector2(740, 42));
+        return pill.GameObject;
     }
 }

@@ -52,7 +52,6 @@ public static partial class IdleDemoSceneBuilder
 
     private static readonly Color LabelInk = UiPalette.Ink;
     private static readonly Color LabelOutline = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color OffButton = Color.FromBytes(170, 176, 190);
 
     /// <summary>The pieces the interface and the salon are wired to.</summary>
     public sealed record Economy(
@@ -73,7 +72,7 @@ public static partial class IdleDemoSceneBuilder
         var salon = AddSalon(economy);
         var walkers = AddWalkingSalon(salon, camera);
         IslandBuilder.Build(economy, salon, walkers.Groomer);
-        AddInterface(economy);
+        AddInterface(economy, walkers.WalkingHint);
         new GameObject("Tap To Fast Forward").AddComponent<TapToFastForward>();
         IdleShop.Add(economy.Coins, GameUi.AddBackKeyQuestion());
         TipJarBuilder.Add(economy.Coins);
@@ -380,7 +379,7 @@ public static partial class IdleDemoSceneBuilder
 
     // ---- The interface ---------------------------------------------------------------------------------------
 
-    private static void AddInterface(Economy economy)
+    private static void AddInterface(Economy economy, GameObject walkingHint)
     {
         if (EventSystem.Current is null && EngineObject.FindFirstObjectByType<EventSystem>(includeInactive: true) is null)
             new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -390,39 +389,49 @@ public static partial class IdleDemoSceneBuilder
         hud.coins = economy.Coins;
         hud.playerLevel = economy.Player;
 
-        // Coins: a white pill at the top centre with a gold coin.
-        var coinPill = UiKit.Rect(canvas, "Coins", new Vector2(0.5f, 1f), new Vector2(480, 140), new Vector2(0, -40));
-        UiKit.Fill(coinPill, UiPalette.Paper, 70f, raycastTarget: true);
-        Coin(coinPill, new Vector2(0f, 0.5f), 104f, new Vector2(22, 0));
-        hud.coinsLabel = UiKit.Label(coinPill, "Amount", "0", 88, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(330, 130), new Vector2(134, 0));
+        // The interface keeps to small pills along the top edge; everything below them is the island, and the
+        // upgrades are bought on the pads there. Coins: a white pill at the top centre with a gold coin.
+        var coinPill = UiKit.Rect(canvas, "Coins", new Vector2(0.5f, 1f), new Vector2(380, 108), new Vector2(0, -26));
+        UiKit.Fill(coinPill, UiPalette.Paper, 54f, raycastTarget: true);
+        Coin(coinPill, new Vector2(0f, 0.5f), 80f, new Vector2(16, 0));
+        hud.coinsLabel = UiKit.Label(coinPill, "Amount", "0", 68, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(260, 100), new Vector2(106, 0));
 
         // Level: a white card at the top left with the experience bar.
-        var levelCard = UiKit.Rect(canvas, "Level", new Vector2(0f, 1f), new Vector2(600, 160), new Vector2(40, -40));
-        UiKit.Fill(levelCard, UiPalette.Paper, 48f, raycastTarget: true);
-        hud.levelLabel = UiKit.Label(levelCard, "Title", "LEVEL 1", 56, UiPalette.Ink, new Vector2(0f, 1f), new Vector2(330, 80), new Vector2(36, -12), TextAnchor.MiddleLeft);
-        hud.xpLabel = UiKit.Label(levelCard, "Experience", "0 / 3", 46, UiPalette.Ink, new Vector2(1f, 1f), new Vector2(240, 80), new Vector2(-36, -12), TextAnchor.MiddleRight);
-        var barBack = UiKit.Rect(levelCard, "Bar", new Vector2(0.5f, 0f), new Vector2(528, 44), new Vector2(0, 26));
-        UiKit.Fill(barBack, UiPalette.PaperShade, 22f);
-        var fill = UiKit.Fill(UiKit.Stretch(barBack, "Fill"), UiPalette.Green, 22f);
+        var levelCard = UiKit.Rect(canvas, "Level", new Vector2(0f, 1f), new Vector2(400, 108), new Vector2(26, -26));
+        UiKit.Fill(levelCard, UiPalette.Paper, 36f, raycastTarget: true);
+        hud.levelLabel = UiKit.Label(levelCard, "Title", "LEVEL 1", 42, UiPalette.Ink, new Vector2(0f, 1f), new Vector2(220, 60), new Vector2(26, -6), TextAnchor.MiddleLeft);
+        hud.xpLabel = UiKit.Label(levelCard, "Experience", "0 / 3", 36, UiPalette.Ink, new Vector2(1f, 1f), new Vector2(150, 60), new Vector2(-26, -6), TextAnchor.MiddleRight);
+        var barBack = UiKit.Rect(levelCard, "Bar", new Vector2(0.5f, 0f), new Vector2(348, 28), new Vector2(0, 18));
+        UiKit.Fill(barBack, UiPalette.PaperShade, 14f);
+        var fill = UiKit.Fill(UiKit.Stretch(barBack, "Fill"), UiPalette.Green, 14f);
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0f;
         hud.xpFill = fill;
 
         // At the top right: the tap hint, replaced by the fast-forward badge while the economy runs fast.
-        var hint = UiKit.Rect(canvas, "Hint", new Vector2(1f, 1f), new Vector2(560, 140), new Vector2(-40, -40));
-        UiKit.Fill(hint, UiPalette.Paper, 48f, raycastTarget: true);
-        UiKit.Label(hint, "Caption", "Tap the salon\nto speed up!", 46, UiPalette.Ink, UiKit.Centre, new Vector2(520, 130));
+        var hint = UiKit.Rect(canvas, "Hint", new Vector2(1f, 1f), new Vector2(400, 108), new Vector2(-26, -26));
+        UiKit.Fill(hint, UiPalette.Paper, 36f, raycastTarget: true);
+        UiKit.Label(hint, "Caption", "Tap the floor\nto speed up!", 36, UiPalette.Ink, UiKit.Centre, new Vector2(380, 100));
         hud.tapHint = hint.GameObject;
-        var (badge, badgeFace) = UiKit.Raised(canvas, "Fast Forward", UiPalette.Orange, new Vector2(560, 130), new Vector2(-40, -40), new Vector2(1f, 1f));
+        var (badge, badgeFace) = UiKit.Raised(canvas, "Fast Forward", UiPalette.Orange, new Vector2(400, 100), new Vector2(-26, -26), new Vector2(1f, 1f));
         badgeFace.RaycastTarget = true;
         string speed = "\u25B6\u25B6  x" + economy.Manager.fastForwardSpeedMultiplier.ToString("0.#", System.Globalization.CultureInfo.CurrentCulture);
-        UiKit.Label(badgeFace, "Caption", speed, 72, UiPalette.Paper, UiKit.Centre, new Vector2(560, 130));
+        UiKit.Label(badgeFace, "Caption", speed, 58, UiPalette.Paper, UiKit.Centre, new Vector2(400, 100));
         badge.GameObject.SetActive(false);
         hud.fastForwardBadge = badge.GameObject;
 
-        // The upgrade buttons along the bottom.
-        UpgradeButtonFor(canvas, "Size Button", economy.Size, economy.Player, UiPalette.Blue, new Vector2(-390, 56));
-        UpgradeButtonFor(canvas, "Speed Button", economy.Speed, economy.Player, UiPalette.Orange, new Vector2(390, 56));
+        // The first steps, on the bottom edge in the walking hint's place until they are done.
+        var steps = UiKit.Rect(canvas, "First Steps", new Vector2(0.5f, 0f), new Vector2(900, 60), new Vector2(0, 6));
+        var stepsFill = UiKit.Fill(steps, UiPalette.Paper, 30f);
+        stepsFill.OutlineWidth = 5f;
+        stepsFill.OutlineColor = UiPalette.Gold;
+        var startHint = steps.GameObject.AddComponent<StartHint>();
+        startHint.coins = economy.Coins;
+        startHint.player = economy.Player;
+        startHint.panel = steps.GameObject;
+        startHint.after = walkingHint;
+        walkingHint.SetActive(false);
+        startHint.label = UiKit.Label(steps, "Caption", StartHint.PickUpText, 34, UiPalette.Ink, UiKit.Centre, new Vector2(880, 56));
     }
 
     /// <summary>A gold coin disc with a star.</summary>
@@ -433,31 +442,6 @@ public static partial class IdleDemoSceneBuilder
         disc.OutlineWidth = diameter * 0.08f;
         disc.OutlineColor = UiPalette.Darker(UiPalette.Gold);
         UiKit.Label(coin, "Star", "\u2605", diameter * 0.55f, UiPalette.Paper, UiKit.Centre, new Vector2(diameter, diameter));
-    }
-
-    private static UpgradeButton UpgradeButtonFor(Canvas canvas, string name, UpgradeController upgrade, LevelController player, Color color, Vector2 position)
-    {
-        var size = new Vector2(720, 210);
-        var button = UiKit.Button(canvas, name, string.Empty, color, size, position, new Vector2(0.5f, 0f));
-        // The look for "not affordable" is the grey face set by the upgrade button, not the default half-transparent tint.
-        button.Colors = ColorBlock.Default with { DisabledColor = Color.White };
-        var face = (Image)button.TargetGraphic!;
-        var view = button.GameObject.AddComponent<UpgradeButton>();
-        view.upgrade = upgrade;
-        view.playerLevel = player;
-        view.button = button;
-        view.face = face;
-        view.lip = button.Transform.Find("Lip")?.GameObject.GetComponent<Image>();
-        view.color = color;
-        view.offColor = OffButton;
-        view.titleLabel = UiKit.Label(face, "Title", upgrade.Title ?? upgrade.Name, 58, UiPalette.Paper, new Vector2(0f, 1f), new Vector2(440, 90), new Vector2(36, -22), TextAnchor.MiddleLeft);
-        view.levelLabel = UiKit.Label(face, "Level", "Level 0", 46, UiPalette.Paper, new Vector2(0f, 0f), new Vector2(440, 80), new Vector2(36, 26), TextAnchor.MiddleLeft);
-
-        var price = UiKit.Rect(face, "Price", new Vector2(1f, 0.5f), new Vector2(236, 124), new Vector2(-26, 0));
-        UiKit.Fill(price, new Color(0f, 0f, 0f, 0.18f), 62f);
-        Coin(price, new Vector2(0f, 0.5f), 76f, new Vector2(16, 0));
-        view.priceLabel = UiKit.Label(price, "Amount", "0", 60, UiPalette.Paper, new Vector2(0f, 0.5f), new Vector2(140, 110), new Vector2(96, 0), TextAnchor.MiddleLeft);
-        return view;
     }
 
     private static Material Lit(float r, float g, float b) => new(new Color(r, g, b)) { Name = "Idle Demo" };

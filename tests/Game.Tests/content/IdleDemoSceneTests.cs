@@ -69,8 +69,8 @@ public sealed class IdleDemoSceneTests : IDisposable
     private static CurrencyController Coins => Find<CurrencyController>("Coins");
     private static ProductStation Bath => Find<ProductStation>("Bath Station");
     private static ProductStation Haircut => Find<ProductStation>("Haircut Station");
-    private static UpgradeButton SizeButton => Find<UpgradeButton>("Size Button");
-    private static UpgradeButton SpeedButton => Find<UpgradeButton>("Speed Button");
+    private static UpgradeCostProxyController SizePoint => Find<UpgradeCostProxyController>("Point size");
+    private static UpgradeCostProxyController SpeedPoint => Find<UpgradeCostProxyController>("Point speed");
     private static LevelController Player => Find<LevelController>("Player Level");
 
     /// <summary>Stops both stations, so that only the test changes the coins.</summary>
@@ -78,6 +78,28 @@ public sealed class IdleDemoSceneTests : IDisposable
     {
         Bath.Enabled = false;
         Haircut.Enabled = false;
+    }
+
+    /// <summary>The remaining price shown on a cost point's tag ("MAX" at the maximum level).</summary>
+    private static string PriceOn(CostProxyController point) => point.Transform.Find("Price Tag/Card/Amount")!.GetComponent<Text>()!.Value;
+
+    /// <summary>The level shown on a cost point's tag.</summary>
+    private static string LevelOn(CostProxyController point) => point.Transform.Find("Price Tag/Level/Caption")!.GetComponent<Text>()!.Value;
+
+    private void WalkTo(Vector3 position)
+    {
+        IslandBuilder.Current!.Motor!.MovePosition(position);
+        Frames(2);
+    }
+
+    /// <summary>Stands the groomer on a point until its upgrade gains a level (or <paramref name="frames"/> pass), then walks off.</summary>
+    private void BuyAt(UpgradeCostProxyController point, int frames = 600)
+    {
+        int before = point.upgrade!.CurrentLevel;
+        WalkTo(point.Transform.Position);
+        for (int i = 0; i < frames && point.upgrade.CurrentLevel == before; i++) Frames(1);
+        WalkTo(IdleDemoSceneBuilder.GroomerStart);
+        Frames(1);
     }
 
     private static Vector2 CentreOf(Component ui)
@@ -144,7 +166,7 @@ public sealed class IdleDemoSceneTests : IDisposable
     public static TheoryData<string, bool> TapTargets => new()
     {
         { "salon", true },
-        { "size button", false },
+        { "stars counter", false },
         { "coin counter", false },
         { "tap hint", false },
     };
@@ -157,7 +179,7 @@ public sealed class IdleDemoSceneTests : IDisposable
         var at = target switch
         {
             "salon" => new Vector2(640, 420),
-            "size button" => CentreOf(SizeButton),
+            "stars counter" => CentreOf(Find<RectTransform>("Stars")),
             "tap hint" => CentreOf(Find<IdleHud>("Idle Interface").tapHint!.GetComponent<Image>()!),
             _ => CentreOf(Find<IdleHud>("Idle Interface").coinsLabel!),
         };
@@ -176,71 +198,74 @@ public sealed class IdleDemoSceneTests : IDisposable
         Assert.False(IdleManager.Instance.FastForward);
     }
 
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void ClickOnAnAffordableUpgrade_SpendsTheShownPrice_RaisesItsLevel_AndGivesExperience(int width, int height)
+    [Fact]
+    public void StandingOnAnAffordableUpgradePad_SpendsTheShownPrice_RaisesItsLevel_AndGivesExperience()
     {
-        Start(width: width, height: height);
+        Start();
         StopProduction();
         Coins.Amount = 100;
         Frames(1);
-        var button = SizeButton;
+        var point = SizePoint;
         var size = Find<UpgradeController>("Station Size");
-        Assert.True(button.button!.Interactable);
-        Assert.Equal("10", button.PriceText);
-        double shownPrice = button.PriceText.ToMoney();
+        Assert.Same(size, point.upgrade);
+        Assert.Equal("10", PriceOn(point));
+        Assert.Equal("LV 0", LevelOn(point));
+        double shownPrice = PriceOn(point).ToMoney();
 
-        Tap(CentreOf(button.face!));
+        BuyAt(point);
 
         Assert.Equal(100 - shownPrice, Coins.Amount);
         Assert.Equal(1, size.CurrentLevel);
         Assert.Equal(1f, Player.CurrentXp);
-        Assert.Equal("16", button.PriceText);
-        Assert.Equal("Level 1", button.levelLabel!.Value);
+        Assert.Equal("16", PriceOn(point));
+        Assert.Equal("LV 1", LevelOn(point));
         Assert.Equal(4.5f, Find<ProductController>("Bath").CurrentPrice);
         Assert.True(Find<Transform>("Awning").GameObject.ActiveSelf, "the size upgrade shows the awning from level 1");
-        Assert.Equal(0, SpeedButton.upgrade!.CurrentLevel);
+        Assert.Equal(0, SpeedPoint.upgrade!.CurrentLevel);
+        // Off the pad nothing more is paid.
+        Frames(120);
+        Assert.Equal(100 - shownPrice, Coins.Amount);
     }
 
     [Fact]
-    public void UnaffordableUpgrade_IsGreyedOut_AndAClickSpendsNothing_UntilTheCoinsCoverIt()
+    public void APadTheCoinsDoNotCover_TakesWhatThereIs_AndGivesTheLevelOnlyWithTheLastCoin()
     {
         Start();
         StopProduction();
         Coins.Amount = 24;
         Frames(1);
-        var button = SpeedButton;
-        Assert.Equal("25", button.PriceText);
-        Assert.False(button.button!.Interactable);
-        Assert.Equal(button.offColor, button.face!.Color);
+        var point = SpeedPoint;
+        Assert.Equal("25", PriceOn(point));
 
-        Tap(CentreOf(button.face));
-        Assert.Equal(24, Coins.Amount);
-        Assert.Equal(0, button.upgrade!.CurrentLevel);
+        WalkTo(point.Transform.Position);
+        Frames(300);
+        Assert.Equal(0, Coins.Amount);
+        Assert.Equal("1", PriceOn(point));
+        Assert.Equal(0, point.upgrade!.CurrentLevel);
         Assert.Equal(0f, Player.CurrentXp);
+        Assert.Equal("LV 0", LevelOn(point));
 
         Coins.AddAmount(1);
-        Assert.True(button.button.Interactable);
-        Assert.Equal(button.color, button.face.Color);
-        Tap(CentreOf(button.face));
-        Assert.Equal((0.0, 1), (Coins.Amount, button.upgrade.CurrentLevel));
-        Assert.False(button.button.Interactable);
+        Frames(120);
+        Assert.Equal((0.0, 1), (Coins.Amount, point.upgrade.CurrentLevel));
+        Assert.Equal(1f, Player.CurrentXp);
+        Assert.Equal("LV 1", LevelOn(point));
     }
 
     [Fact]
-    public void MaxLevelUpgrade_ShowsMax_AndCannotBeBought()
+    public void MaxLevelUpgrade_ShowsMaxOnItsPad_AndTakesNothing()
     {
         Start();
         StopProduction();
         var size = Find<UpgradeController>("Station Size");
         size.LevelUp(size.MaxLevel);
         Coins.Amount = 1e9;
-        Frames(1);
+        Frames(2);
 
-        Assert.Equal("MAX", SizeButton.PriceText);
-        Assert.False(SizeButton.button!.Interactable);
-        Tap(CentreOf(SizeButton.face!));
+        Assert.Equal("MAX", PriceOn(SizePoint));
+        Assert.Equal("LV " + size.MaxLevel, LevelOn(SizePoint));
+        WalkTo(SizePoint.Transform.Position);
+        Frames(120);
         Assert.Equal(1e9, Coins.Amount);
     }
 
@@ -250,8 +275,9 @@ public sealed class IdleDemoSceneTests : IDisposable
         Start();
         Coins.Amount = 1000;
         Frames(1);
-        for (int i = 0; i < 3; i++) Tap(CentreOf(SizeButton.face!));
+        for (int i = 0; i < 3; i++) BuyAt(SizePoint);
 
+        Assert.Equal(3, SizePoint.upgrade!.CurrentLevel);
         Assert.Equal(1, Player.CurrentLevel);
         Assert.Equal(0f, Player.CurrentXp);
         Assert.Equal(5f, Player.CurrentLevelXp);
@@ -274,8 +300,8 @@ public sealed class IdleDemoSceneTests : IDisposable
         StopProduction();
         Coins.Amount = 500;
         Frames(1);
-        for (int i = 0; i < 2; i++) Tap(CentreOf(SizeButton.face!));
-        Tap(CentreOf(SpeedButton.face!));
+        for (int i = 0; i < 2; i++) BuyAt(SizePoint);
+        BuyAt(SpeedPoint);
         double coins = Coins.Amount;
         Assert.Equal(500 - 10 - 16 - 25, coins);
         SaveAndSettle();
@@ -288,10 +314,33 @@ public sealed class IdleDemoSceneTests : IDisposable
         Assert.Equal(1, Find<UpgradeController>("Station Speed").CurrentLevel);
         Assert.Equal((1, 0f), (Player.CurrentLevel, Player.CurrentXp));
         Assert.True(Haircut.GameObject.ActiveInHierarchy, "the restored level keeps the haircut open");
-        Assert.Equal("Level 2", SizeButton.levelLabel!.Value);
+        Assert.Equal("LV 2", LevelOn(SizePoint));
         Assert.Equal(coins.FormatCoins(), Find<IdleHud>("Idle Interface").coinsLabel!.Value);
         Assert.Equal(1.25f, IdleManager.Instance!.CurrentSpeed);
     }
+
+    [Fact]
+    public void FirstSteps_TellToPickUpCoins_ThenToSpendThem_AndGoOnceSomethingIsBought()
+    {
+        Start();
+        StopProduction();
+        var hint = Find<StartHint>("First Steps");
+        var walking = Find<RectTransform>("Walking Hint").Transform.Find("Hint")!.GameObject;
+        Assert.True(hint.GameObject.ActiveInHierarchy);
+        Assert.False(walking.ActiveSelf, "the first steps stand in the walking hint's place");
+        Assert.Equal(StartHint.PickUpText, hint.label!.Value);
+
+        Coins.Amount = 20;
+        Frames(1);
+        Assert.Equal(StartHint.SpendText, hint.label.Value);
+
+        BuyAt(SizePoint);
+        Assert.False(hint.GameObject.ActiveInHierarchy);
+        Assert.True(walking.ActiveSelf);
+    }
+
+    /// <summary>The screen-space interface of the demo: the top pills, the shop button and the hints at the bottom.</summary>
+    private static readonly string[] InterfaceCanvases = ["Idle Interface", "Island Interface", "Idle Shop Bar", "Walking Hint"];
 
     [Theory]
     [InlineData(1280, 720)]
@@ -300,7 +349,7 @@ public sealed class IdleDemoSceneTests : IDisposable
     {
         Start(width: width, height: height);
         var hud = Find<IdleHud>("Idle Interface");
-        AssertPanelsFit(hud, width, height);
+        AssertPanelsFit(width, height);
         Assert.True(hud.tapHint!.ActiveSelf);
         Assert.False(hud.fastForwardBadge!.ActiveSelf);
 
@@ -308,21 +357,31 @@ public sealed class IdleDemoSceneTests : IDisposable
         Frames(1);
         Assert.True(hud.fastForwardBadge.ActiveSelf);
         Assert.False(hud.tapHint.ActiveSelf);
-        AssertPanelsFit(hud, width, height);
+        AssertPanelsFit(width, height);
     }
 
-    /// <summary>Every shown panel of the interface lies inside the screen and clear of the others.</summary>
-    private static void AssertPanelsFit(IdleHud hud, int width, int height)
+    /// <summary>
+    /// Every shown panel of the interface lies inside the screen and clear of the others, and together they leave the
+    /// island in view: the top band and the bottom band take no more than a fifth of the height each.
+    /// </summary>
+    private static void AssertPanelsFit(int width, int height)
     {
         var panels = new List<(string Name, Rect Rect)>();
-        foreach (var child in hud.Transform.Children)
+        foreach (var name in InterfaceCanvases)
         {
-            if (!child.GameObject.ActiveSelf) continue;
-            Assert.True(RectTransform.Of(child.GameObject).TryGetScreenRect(out var rect));
-            panels.Add((child.GameObject.Name, rect));
-            Assert.True(rect.XMin >= 0 && rect.YMin >= 0 && rect.XMax <= width && rect.YMax <= height, $"{child.GameObject.Name} leaves the screen: {rect}");
+            var canvas = EngineObject.FindObjectsByType<Canvas>().Single(c => c.Name == name);
+            foreach (var child in canvas.Transform.Children)
+            {
+                if (!child.GameObject.ActiveSelf) continue;
+                Assert.True(RectTransform.Of(child.GameObject).TryGetScreenRect(out var rect));
+                panels.Add((child.GameObject.Name, rect));
+                Assert.True(rect.XMin >= 0 && rect.YMin >= 0 && rect.XMax <= width && rect.YMax <= height, $"{child.GameObject.Name} leaves the screen: {rect}");
+                // Screen rectangles count up from the bottom edge.
+                bool top = rect.Center.Y > height / 2f;
+                Assert.True(top ? rect.YMin >= height * 0.8f : rect.YMax <= height * 0.2f, $"{child.GameObject.Name} reaches into the play area: {rect}");
+            }
         }
-        Assert.Equal(5, panels.Count);
+        Assert.Equal(6, panels.Count); // level, coins, tap hint or badge, stars, shop, and the first steps or the walking hint
         for (int i = 0; i < panels.Count; i++)
         {
             for (int j = i + 1; j < panels.Count; j++)

@@ -55,7 +55,7 @@ public sealed class IdleIslandSceneTests : IDisposable
     {
         Assert.Equal(10, EngineObject.FindObjectsByType<TileController>().Length); // the salon's four, five bought, the bridge
         Assert.Equal(5, island.TilePoints.Count);
-        Assert.Equal(2, island.CostPoints.Count);
+        Assert.Equal(3, island.CostPoints.Count);
         Assert.All(island.CostPoints, p => Assert.IsType<UpgradeCostProxyController>(p));
         Assert.Equal(2, EngineObject.FindObjectsByType<UnlockableFeatureController>(includeInactive: true).Length);
         Assert.Equal(2, EngineObject.FindObjectsByType<TileFeatureController>(includeInactive: true).Length);
