@@ -45,13 +45,15 @@ public static class ScreenPrefabs
     /// <summary>The player's health: three hearts under the stage pill.</summary>
     private static void AddHearts(MainScreen screen)
     {
-        var row = UiKit.Rect(screen, "Health", new Vector2(0, 1), new Vector2(380, 100), new Vector2(48, -180));
+        var row = UiKit.Rect(screen, "Health", new Vector2(0, 1), new Vector2(350, 100), new Vector2(63, -184));
+        // A dark backing so the hearts, full or lost, read over bright scenery and trees.
+        UiKit.Fill(row, new Engine.Rendering.Color(0.08f, 0.09f, 0.16f, 0.38f), 50f);
         var hearts = row.GameObject.AddComponent<HealthHearts>();
         for (int i = 0; i < Prefabs.PlayerBuilder.Health; i++)
         {
             var heart = UiKit.Label(row, $"Heart {i + 1}", "\u2665", 96, HealthHearts.Full, new Vector2(0f, 0.5f), new Vector2(100, 100));
             heart.RectTransform.Pivot = UiKit.Centre;
-            heart.RectTransform.AnchoredPosition = new Vector2(60 + i * 110, 0);
+            heart.RectTransform.AnchoredPosition = new Vector2(65 + i * 110, 0);
             hearts.hearts.Add(heart);
         }
     }
@@ -59,7 +61,7 @@ public static class ScreenPrefabs
     /// <summary>The grooming tools' level under the progress bar: "LV n" and a bar filled by the paint targets' experience.</summary>
     private static void ToolLevel(MainScreen screen)
     {
-        var pill = UiKit.Rect(screen, "Tool Level", new Vector2(0.5f, 1), new Vector2(500, 84), new Vector2(0, -128), new Vector2(0.5f, 1f));
+        var pill = UiKit.Rect(screen, "Tool Level", new Vector2(0.5f, 1), new Vector2(500, 84), new Vector2(0, -150), new Vector2(0.5f, 1f));
         UiKit.Fill(pill, UiPalette.Paper, 48f);
         var label = UiKit.Label(pill, "Level", "LV 1", 48, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(150, 84), new Vector2(30, 0));
         var track = UiKit.Rect(pill, "Track", new Vector2(1f, 0.5f), new Vector2(280, 36), new Vector2(-36, 0), new Vector2(1f, 0.5f));
@@ -84,8 +86,8 @@ public static class ScreenPrefabs
         button.PressedScale = 1f;
         screen.startLevelButton = button;
 
-        // Below the in-game bar's row (its stage pill and pause button reach 200 units down from the top).
-        var banner = UiKit.Rect(screen, "Banner", new Vector2(0.5f, 0.5f), new Vector2(1920, 210), new Vector2(0, 230), UiKit.Centre);
+        // Below the in-game bar's rows (its stage pill, hearts and tool level reach 284 units down from the top).
+        var banner = UiKit.Rect(screen, "Banner", new Vector2(0.5f, 0.5f), new Vector2(1920, 210), new Vector2(0, 145), UiKit.Centre);
         UiKit.Fill(banner, new Engine.Rendering.Color(0.08f, 0.09f, 0.16f, 0.35f));
         screen.stageLabel = UiKit.Label(banner, "Stage", "Stage 1", 150, UiPalette.Paper, UiKit.Centre, new Vector2(1800, 210));
 
