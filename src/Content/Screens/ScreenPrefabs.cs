@@ -17,8 +17,7 @@ public static class ScreenPrefabs
     public static MainScreen Main()
     {
         var screen = UiKit.Screen<MainScreen>("MainScreen", popUp: false, MainSortingOrder, pause: false);
-        var pill = UiKit.Rect(screen, "Stage Pill", new Vector2(0, 1), new Vector2(380, 120), new Vector2(48, -48));
-        UiKit.Fill(pill, UiPalette.Paper, 60f);
+        var pill = ShadowedPill(screen, "Stage Pill", new Vector2(0, 1), new Vector2(380, 120), new Vector2(48, -48), new Vector2(0, 1), UiPalette.Paper, 60f);
         screen.stageLabel = UiKit.Label(pill, "Stage", "Stage 1", 60, UiPalette.Ink, UiKit.Centre, new Vector2(380, 120));
         screen.pauseButton = UiKit.PauseButton(screen, "Pause", 150f, new Vector2(1, 1), new Vector2(-48, -48));
         AddProgressBar(screen);
@@ -30,8 +29,8 @@ public static class ScreenPrefabs
     /// <summary>How far along the track the runner is: a rounded bar across the top between the pill and the pause button, a flag at its end.</summary>
     private static void AddProgressBar(MainScreen screen)
     {
-        var back = UiKit.Rect(screen, "Progress", new Vector2(0.5f, 1f), new Vector2(820, 56), new Vector2(0, -80));
-        UiKit.Fill(back, new Engine.Rendering.Color(1f, 1f, 1f, 0.9f), 28f);
+        var back = ShadowedPill(screen, "Progress", new Vector2(0.5f, 1f), new Vector2(820, 56), new Vector2(0, -80), new Vector2(0.5f, 1f),
+            new Engine.Rendering.Color(1f, 1f, 1f, 0.9f), 28f);
         var track = UiKit.Stretch(back, "Track", 9f);
         UiKit.Fill(track, UiPalette.PaperShade, 19f);
         var fill = UiKit.Fill(UiKit.Stretch(track, "Fill"), UiPalette.Green, 19f);
@@ -61,8 +60,7 @@ public static class ScreenPrefabs
     /// <summary>The grooming tools' level under the progress bar: "LV n" and a bar filled by the paint targets' experience.</summary>
     private static void ToolLevel(MainScreen screen)
     {
-        var pill = UiKit.Rect(screen, "Tool Level", new Vector2(0.5f, 1), new Vector2(500, 84), new Vector2(0, -150), new Vector2(0.5f, 1f));
-        UiKit.Fill(pill, UiPalette.Paper, 48f);
+        var pill = ShadowedPill(screen, "Tool Level", new Vector2(0.5f, 1), new Vector2(500, 84), new Vector2(0, -150), new Vector2(0.5f, 1f), UiPalette.Paper, 48f);
         var label = UiKit.Label(pill, "Level", "LV 1", 48, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(150, 84), new Vector2(30, 0));
         var track = UiKit.Rect(pill, "Track", new Vector2(1f, 0.5f), new Vector2(280, 36), new Vector2(-36, 0), new Vector2(1f, 0.5f));
         UiKit.Fill(track, new Engine.Rendering.Color(0.85f, 0.86f, 0.9f), 18f);
@@ -74,6 +72,17 @@ public static class ScreenPrefabs
         bar.Configure(fill);
         bar.levelLabel = label;
         pill.GameObject.AddComponent<PaintToolLevelProgress>().progressBar = bar;
+    }
+
+    /// <summary>A rounded panel of the in-game bar over a soft shadow, so it stands out on light scenery (snow, sand, sky).</summary>
+    private static RectTransform ShadowedPill(MainScreen screen, string name, Vector2 anchor, Vector2 size, Vector2 position, Vector2 pivot,
+        Engine.Rendering.Color color, float radius)
+    {
+        var shadow = UiKit.Rect(screen, name + " Shadow", anchor, size, position + new Vector2(0, -8), pivot);
+        UiKit.Fill(shadow, UiPalette.Shadow, radius);
+        var pill = UiKit.Rect(screen, name, anchor, size, position, pivot);
+        UiKit.Fill(pill, color, radius);
+        return pill;
     }
 
     /// <summary>The stage number and "tap to play": a tap anywhere starts the level.</summary>
@@ -161,7 +170,8 @@ public static class ScreenPrefabs
         var screen = UiKit.Screen<WinScreen>("WinScreen", popUp: true, 0, pause: false);
         UiKit.Dim(screen, UiPalette.Clear);
         // Below the in-game bar's row (its stage pill and pause button reach 200 units down from the top).
-        var card = UiKit.Card(screen, "Card", new Vector2(900, 290), new Vector2(0, 220));
+        // Just under the progress bar, covering the tool level (nothing to read there once the stage is over).
+        var card = UiKit.Card(screen, "Card", new Vector2(900, 290), new Vector2(0, 246));
         // The rewards pop in one after another through the animation queue: each star, the title, the next button.
         for (int i = -1; i <= 1; i++)
         {
