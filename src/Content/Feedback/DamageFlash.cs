@@ -6,7 +6,8 @@ namespace Content.Feedback;
 
 /// <summary>
 /// Makes the player blink white-red for a moment when it is hurt: every renderer of its model wears the flash
-/// material in short pulses, then its own materials again.
+/// material in short pulses, then its own materials again. While it blinks the character takes no further damage,
+/// so one pass over a hazard costs one heart, not one for every contact tick (an instant kill still kills).
 /// </summary>
 public sealed class DamageFlash : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class DamageFlash : Behaviour
     private EventHandler? onDamage;
     private float left;
     private bool lit;
+    private bool shielded;
 
     /// <summary>True while the flash material is worn.</summary>
     public bool IsLit => lit;
@@ -52,7 +54,15 @@ public sealed class DamageFlash : Behaviour
         Stop();
     }
 
-    private void OnDamage(object? sender, EventArgs e) => left = Seconds;
+    private void OnDamage(object? sender, EventArgs e)
+    {
+        left = Seconds;
+        if (health.IsAlive() && !health!.IsDead)
+        {
+            health.Shielded = true;
+            shielded = true;
+        }
+    }
 
     protected override void Update()
     {
@@ -71,6 +81,8 @@ public sealed class DamageFlash : Behaviour
     {
         left = 0f;
         Set(false);
+        if (shielded && health.IsAlive()) health!.Shielded = false;
+        shielded = false;
     }
 
     private void Set(bool on)

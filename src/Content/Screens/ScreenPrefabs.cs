@@ -17,8 +17,7 @@ public static class ScreenPrefabs
     public static MainScreen Main()
     {
         var screen = UiKit.Screen<MainScreen>("MainScreen", popUp: false, MainSortingOrder, pause: false);
-        var pill = UiKit.Rect(screen, "Stage Pill", new Vector2(0, 1), new Vector2(380, 120), new Vector2(48, -48));
-        UiKit.Fill(pill, UiPalette.Paper, 60f);
+        var pill = ShadowedPill(screen, "Stage Pill", new Vector2(0, 1), new Vector2(380, 120), new Vector2(48, -48), new Vector2(0, 1), UiPalette.Paper, 60f);
         screen.stageLabel = UiKit.Label(pill, "Stage", "Stage 1", 60, UiPalette.Ink, UiKit.Centre, new Vector2(380, 120));
         screen.pauseButton = UiKit.PauseButton(screen, "Pause", 150f, new Vector2(1, 1), new Vector2(-48, -48));
         AddProgressBar(screen);
@@ -30,8 +29,8 @@ public static class ScreenPrefabs
     /// <summary>How far along the track the runner is: a rounded bar across the top between the pill and the pause button, a flag at its end.</summary>
     private static void AddProgressBar(MainScreen screen)
     {
-        var back = UiKit.Rect(screen, "Progress", new Vector2(0.5f, 1f), new Vector2(820, 56), new Vector2(0, -80));
-        UiKit.Fill(back, new Engine.Rendering.Color(1f, 1f, 1f, 0.9f), 28f);
+        var back = ShadowedPill(screen, "Progress", new Vector2(0.5f, 1f), new Vector2(820, 56), new Vector2(0, -80), new Vector2(0.5f, 1f),
+            new Engine.Rendering.Color(1f, 1f, 1f, 0.9f), 28f);
         var track = UiKit.Stretch(back, "Track", 9f);
         UiKit.Fill(track, UiPalette.PaperShade, 19f);
         var fill = UiKit.Fill(UiKit.Stretch(track, "Fill"), UiPalette.Green, 19f);
@@ -45,13 +44,15 @@ public static class ScreenPrefabs
     /// <summary>The player's health: three hearts under the stage pill.</summary>
     private static void AddHearts(MainScreen screen)
     {
-        var row = UiKit.Rect(screen, "Health", new Vector2(0, 1), new Vector2(380, 100), new Vector2(48, -180));
+        var row = UiKit.Rect(screen, "Health", new Vector2(0, 1), new Vector2(350, 100), new Vector2(63, -184));
+        // A dark backing so the hearts, full or lost, read over bright scenery and trees.
+        UiKit.Fill(row, new Engine.Rendering.Color(0.08f, 0.09f, 0.16f, 0.38f), 50f);
         var hearts = row.GameObject.AddComponent<HealthHearts>();
         for (int i = 0; i < Prefabs.PlayerBuilder.Health; i++)
         {
             var heart = UiKit.Label(row, $"Heart {i + 1}", "\u2665", 96, HealthHearts.Full, new Vector2(0f, 0.5f), new Vector2(100, 100));
             heart.RectTransform.Pivot = UiKit.Centre;
-            heart.RectTransform.AnchoredPosition = new Vector2(60 + i * 110, 0);
+            heart.RectTransform.AnchoredPosition = new Vector2(65 + i * 110, 0);
             hearts.hearts.Add(heart);
         }
     }
@@ -59,8 +60,7 @@ public static class ScreenPrefabs
     /// <summary>The grooming tools' level under the progress bar: "LV n" and a bar filled by the paint targets' experience.</summary>
     private static void ToolLevel(MainScreen screen)
     {
-        var pill = UiKit.Rect(screen, "Tool Level", new Vector2(0.5f, 1), new Vector2(500, 84), new Vector2(0, -128), new Vector2(0.5f, 1f));
-        UiKit.Fill(pill, UiPalette.Paper, 48f);
+        var pill = ShadowedPill(screen, "Tool Level", new Vector2(0.5f, 1), new Vector2(500, 84), new Vector2(0, -150), new Vector2(0.5f, 1f), UiPalette.Paper, 48f);
         var label = UiKit.Label(pill, "Level", "LV 1", 48, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(150, 84), new Vector2(30, 0));
         var track = UiKit.Rect(pill, "Track", new Vector2(1f, 0.5f), new Vector2(280, 36), new Vector2(-36, 0), new Vector2(1f, 0.5f));
         UiKit.Fill(track, new Engine.Rendering.Color(0.85f, 0.86f, 0.9f), 18f);
@@ -74,6 +74,17 @@ public static class ScreenPrefabs
         pill.GameObject.AddComponent<PaintToolLevelProgress>().progressBar = bar;
     }
 
+    /// <summary>A rounded panel of the in-game bar over a soft shadow, so it stands out on light scenery (snow, sand, sky).</summary>
+    private static RectTransform ShadowedPill(MainScreen screen, string name, Vector2 anchor, Vector2 size, Vector2 position, Vector2 pivot,
+        Engine.Rendering.Color color, float radius)
+    {
+        var shadow = UiKit.Rect(screen, name + " Shadow", anchor, size, position + new Vector2(0, -8), pivot);
+        UiKit.Fill(shadow, UiPalette.Shadow, radius);
+        var pill = UiKit.Rect(screen, name, anchor, size, position, pivot);
+        UiKit.Fill(pill, color, radius);
+        return pill;
+    }
+
     /// <summary>The stage number and "tap to play": a tap anywhere starts the level.</summary>
     public static StartScreen Start()
     {
@@ -84,8 +95,8 @@ public static class ScreenPrefabs
         button.PressedScale = 1f;
         screen.startLevelButton = button;
 
-        // Below the in-game bar's row (its stage pill and pause button reach 200 units down from the top).
-        var banner = UiKit.Rect(screen, "Banner", new Vector2(0.5f, 0.5f), new Vector2(1920, 210), new Vector2(0, 230), UiKit.Centre);
+        // Below the in-game bar's rows (its stage pill, hearts and tool level reach 284 units down from the top).
+        var banner = UiKit.Rect(screen, "Banner", new Vector2(0.5f, 0.5f), new Vector2(1920, 210), new Vector2(0, 145), UiKit.Centre);
         UiKit.Fill(banner, new Engine.Rendering.Color(0.08f, 0.09f, 0.16f, 0.35f));
         screen.stageLabel = UiKit.Label(banner, "Stage", "Stage 1", 150, UiPalette.Paper, UiKit.Centre, new Vector2(1800, 210));
 
@@ -159,7 +170,8 @@ public static class ScreenPrefabs
         var screen = UiKit.Screen<WinScreen>("WinScreen", popUp: true, 0, pause: false);
         UiKit.Dim(screen, UiPalette.Clear);
         // Below the in-game bar's row (its stage pill and pause button reach 200 units down from the top).
-        var card = UiKit.Card(screen, "Card", new Vector2(900, 290), new Vector2(0, 220));
+        // Just under the progress bar, covering the tool level (nothing to read there once the stage is over).
+        var card = UiKit.Card(screen, "Card", new Vector2(900, 290), new Vector2(0, 246));
         // The rewards pop in one after another through the animation queue: each star, the title, the next button.
         for (int i = -1; i <= 1; i++)
         {

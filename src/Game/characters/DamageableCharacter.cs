@@ -38,6 +38,9 @@ public class DamageableCharacter : Behaviour, ISavedEntityListener
 
     public bool Invulnerable { get => invulnerable; set => invulnerable = value; }
 
+    /// <summary>A short grace after a hit: ordinary <see cref="Damage"/> is ignored while set, <see cref="Kill"/> still kills.</summary>
+    public bool Shielded { get; set; }
+
     public bool IsTarget { get => target; set => target = value; }
 
     public Collider? BodyCollider { get => bodyCollider; set => bodyCollider = value; }
@@ -81,16 +84,22 @@ public class DamageableCharacter : Behaviour, ISavedEntityListener
 
     protected override void OnDestroy() => OnDestroyed?.Invoke(this, EventArgs.Empty);
 
-    /// <summary>Lowers current health by <paramref name="damage"/> (not below 0), then raises <see cref="OnDamage"/>. Invulnerable or dead characters ignore it.</summary>
+    /// <summary>Lowers current health by <paramref name="damage"/> (not below 0), then raises <see cref="OnDamage"/>. Invulnerable, shielded or dead characters ignore it.</summary>
     public void Damage(int damage)
+    {
+        if (Shielded) return;
+        Hurt(damage);
+    }
+
+    /// <summary>Damage equal to the current health; an invulnerable character survives it, a shielded one does not.</summary>
+    public void Kill() => Hurt(currentHealth);
+
+    private void Hurt(int damage)
     {
         if (invulnerable || currentHealth == 0) return;
         CurrentHealth = Math.Max(0, currentHealth - damage);
         OnDamage?.Invoke(this, EventArgs.Empty);
     }
-
-    /// <summary>Damage equal to the current health; an invulnerable character survives it.</summary>
-    public void Kill() => Damage(currentHealth);
 
     public void ResetHealth() => CurrentHealth = health;
 
