@@ -60,7 +60,9 @@ public sealed partial class PhysicsWorld
         {
             var trigger = tested[i];
             overlapping.Clear();
-            if (trigger.isTrigger)
+            // A layer that touches no layer (the matrix is symmetric) can have no pair: its query is skipped, and
+            // the pairs it still holds end below.
+            if (trigger.isTrigger && !TouchesNoLayer(trigger))
             {
                 for (int s = 0; s < trigger.shapes.Count; s++)
                 {
@@ -125,6 +127,7 @@ public sealed partial class PhysicsWorld
             var moved = movedColliders[i];
             if (!moved.inWorld) continue;
             if (moved.isTrigger) AddTested(moved, thisPass);
+            if (TouchesNoLayer(moved)) continue;
             for (int s = 0; s < moved.shapes.Count; s++)
             {
                 candidates.Clear();
@@ -182,6 +185,9 @@ public sealed partial class PhysicsWorld
         }
         pairHolders.RemoveRange(kept, pairHolders.Count - kept);
     }
+
+    /// <summary>True when the collider's layer is set to pass through every layer, so it can be in no pair.</summary>
+    private bool TouchesNoLayer(Collider collider) => ignoredLayers[collider.GameObject.Layer] == uint.MaxValue;
 
     /// <summary>Whether <paramref name="a"/> keeps the record of its pair with <paramref name="b"/>: the trigger, or of two triggers the older.</summary>
     private static bool KeepsPair(Collider a, Collider b) => a.isTrigger && (!b.isTrigger || a.InstanceId < b.InstanceId);
