@@ -248,11 +248,22 @@ public sealed class Animator : Behaviour
             var t = bindings[i].Target;
             if (!t.IsAlive()) continue;
             var v = pose[i];
+            // A value the transform holds already is not written again: a held pose leaves its bones (and what
+            // follows them: skinned meshes, colliders on them) unmoved from frame to frame.
             switch (bindings[i].Property)
             {
-                case AnimatedProperty.LocalPosition: t.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
-                case AnimatedProperty.LocalRotation: t.LocalRotation = new Quaternion(v.X, v.Y, v.Z, v.W); break;
-                default: t.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+                case AnimatedProperty.LocalPosition:
+                    var position = new Vector3(v.X, v.Y, v.Z);
+                    if (t.LocalPosition != position) t.LocalPosition = position;
+                    break;
+                case AnimatedProperty.LocalRotation:
+                    var rotation = new Quaternion(v.X, v.Y, v.Z, v.W);
+                    if (t.LocalRotation != Quaternion.Normalize(rotation)) t.LocalRotation = rotation;
+                    break;
+                default:
+                    var scale = new Vector3(v.X, v.Y, v.Z);
+                    if (t.LocalScale != scale) t.LocalScale = scale;
+                    break;
             }
         }
     }

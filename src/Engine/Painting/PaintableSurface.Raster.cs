@@ -18,6 +18,9 @@ public sealed partial class PaintableSurface
     /// <summary>The stroke's level per bucket (see <see cref="levelTable"/>), repeated in each byte of a word.</summary>
     private readonly uint[] levelWords = new uint[LevelBuckets];
 
+    /// <summary>How far past an edge, in barycentric weight, a texel still counts as near it (far above the rounding of the stepped weights).</summary>
+    private const float EdgeSlack = 1e-3f;
+
     /// <summary>One triangle's first and last texel per row (first above last: none); as long as two rows of the tallest texture.</summary>
     private int[] rowSpans = Array.Empty<int>();
 
@@ -67,6 +70,9 @@ public sealed partial class PaintableSurface
         /// false when it was there already.
         /// </summary>
         bool Apply(ref uint texel, int index, int x, int y, uint levels);
+
+        /// <summary>True when <paramref name="texel"/> (number <paramref name="index"/>, at <paramref name="x"/>, <paramref name="y"/>) is at its target already.</summary>
+        bool AtTarget(uint texel, int index, int x, int y);
     }
 
     /// <summary>Every texel moves toward one colour.</summary>
@@ -83,6 +89,9 @@ public sealed partial class PaintableSurface
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Apply(ref uint texel, int index, int x, int y, uint levels) => MoveToward(ref texel, target, levels);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool AtTarget(uint texel, int index, int x, int y) => texel == target;
     }
 
     /// <summary>Every texel moves toward the texel of a second texture at the same texture coordinates (the nearest one when its size differs).</summary>
@@ -104,7 +113,13 @@ public sealed partial class PaintableSurface
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Apply(ref uint texel, int index, int x, int y, uint levels)
-            => MoveToward(ref texel, blend[sameSize ? index : y * blendHeight / height * blendWidth + x * blendWidth / width], levels);
+            => MoveToward(ref texel, Target(index, x, y), levels);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool AtTarget(uint texel, int index, int x, int y) => texel == Target(index, x, y);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private uint Target(int index, int x, int y) => blend[sameSize ? index : y * blendHeight / height * blendWidth + x * blendWidth / width];
     }
 
     /// <summary>One triangle's part of a stroke, in its texture space: what its rows need, worked out once.</summary>
@@ -137,15 +152,28 @@ public sealed partial class PaintableSurface
 
         /// <summary>True when every paintable texel of the triangle lies well inside the bound, so no row needs cutting to it.</summary>
         public bool WithinBound;
+
+        /// <summary>The brush's reach did not cut the texel rectangle: it holds every texel the triangle may ever paint.</summary>
+        public bool WholeBox;
     }
 
-    private void PaintTriangles<TEffect>(ref TEffect effect, in Canvas canvas, in Matrix4x4 toWorld, in Stroke stroke, int count, ref Changes changes)
+    /// <summary>
+    /// Paints the gathered triangles. A triangle in <paramref name="finished"/> has every texel it may paint at the
+    /// stroke's target already, so it is passed over: it could change nothing, and a texel it shares with another
+    /// triangle is at the target too, so that one leaves it as it is. A triangle found all at the target after its
+    /// texels are painted joins <paramref name="finished"/>.
+    /// </summary>
+    private void PaintTriangles<TEffect>(ref TEffect effect, in Canvas canvas, in Matrix4x4 toWorld, in Stroke stroke, int count,
+        bool[] finished, ref Changes changes)
         where TEffect : ITexelEffect, allows ref struct
     {
         for (int i = 0; i < count; i++)
         {
-            if (SetUpTriangle(found[i], toWorld, stroke, canvas.Width, canvas.Height, out var raster))
-                PaintTriangle(effect, raster, stroke, canvas, ref changes);
+            int t = found[i];
+            if (finished[t]) continue;
+            if (SetUpTriangle(t, toWorld, stroke, canvas.Width, canvas.Height, out var raster)
+                && PaintTriangle(effect, raster, stroke, canvas, ref changes))
+                finished[t] = true;
         }
     }
 
@@ -202,6 +230,8 @@ public sealed partial class PaintableSurface
         int x1 = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Min(triMax.X, brushMax.X)));
         int y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Min(triMax.Y, brushMax.Y)));
         if (x1 < x0 || y1 < y0) return false;
+        bool wholeBox = x0 == Math.Max(0, (int)MathF.Floor(triMin.X)) && y0 == Math.Max(0, (int)MathF.Floor(triMin.Y))
+            && x1 == Math.Min(width - 1, (int)MathF.Ceiling(triMax.X)) && y1 == Math.Min(height - 1, (int)MathF.Ceiling(triMax.Y));
 
         // Per row, only the texels whose point on the triangle's plane lies within a sphere round the whole stroke
         // (grown by the seam margin) can be painted: a quadratic in the row's texel offset.
@@ -218,6 +248,7 @@ public sealed partial class PaintableSurface
             BoundSquared = bound * bound,
             Gxx = gxx,
             WithinBound = WithinBound(a, ab, ac, stroke.From + stroke.Direction * 0.5f, (SeamTexels + 1f) * MathF.Sqrt(gxx + gyy), bound),
+            WholeBox = wholeBox,
         };
         return true;
     }
@@ -225,9 +256,11 @@ public sealed partial class PaintableSurface
     /// <summary>
     /// Paints the texels of one triangle near the stroke: those whose centres lie inside it, and those just outside
     /// it that no triangle of the layout owns (seam margins, painted at the nearest point of the triangle). Each
-    /// texel is painted at most once per stroke.
+    /// texel is painted at most once per stroke. A texel at the target already is left alone (and unstamped: no
+    /// triangle of this stroke could change it). Returns true when the triangle is finished: the brush's reach cut
+    /// none of its texels off and every one of them is at the target now.
     /// </summary>
-    private void PaintTriangle<TEffect>(TEffect effect, in TriangleRaster r, in Stroke stroke, in Canvas canvas, ref Changes changes)
+    private bool PaintTriangle<TEffect>(TEffect effect, in TriangleRaster r, in Stroke stroke, in Canvas canvas, ref Changes changes)
         where TEffect : ITexelEffect, allows ref struct
     {
         var ua = r.Corner;
@@ -253,6 +286,7 @@ public sealed partial class PaintableSurface
         ReadOnlySpan<uint> words = levelWords;
         int x0 = r.X0, x1 = r.X1, width = canvas.Width, step = canvas.Step;
         bool withinBound = r.WithinBound;
+        bool finished = r.WholeBox && withinBound;
         // First every row's texels, then the texels of those rows: the rows do not depend on one another, so their
         // divisions and roots overlap instead of waiting on the texel loop in between.
         var spans = rowSpans.AsSpan(0, 2 * (r.Y1 - r.Y0 + 1));
@@ -311,12 +345,28 @@ public sealed partial class PaintableSurface
             int changed = 0, firstChanged = -1, lastChanged = -1;
             for (int k = 0; k < stamps.Length; k++, b1 += k1, b2 += k2, px += sx, py += sy, pz += sz)
             {
-                if (stamps[k] == step) continue;
+                if (stamps[k] == step)
+                {
+                    // Painted by another triangle of this stroke: it stays as that one left it.
+                    if (finished && !effect.AtTarget(texels[k], first + k, xs + k, y)) finished = false;
+                    continue;
+                }
                 float b0 = 1f - b1 - b2;
                 float ox = px, oy = py, oz = pz;
-                if (b0 < 0f || b1 < 0f || b2 < 0f)
+                bool inside = !(b0 < 0f || b1 < 0f || b2 < 0f);
+                if (!inside && (canvas.Layout[first + k] || b0 < m0 || b1 < m1 || b2 < m2))
                 {
-                    if (canvas.Layout[first + k] || b0 < m0 || b1 < m1 || b2 < m2) continue;
+                    // The weights are stepped along the row from where the brush's reach starts it, so a texel a
+                    // rounding error from the triangle's (or its margin's) edge may fall on the other side in another
+                    // stroke: a finished triangle holds such texels at the target too.
+                    if (finished && b0 >= m0 - EdgeSlack && b1 >= m1 - EdgeSlack && b2 >= m2 - EdgeSlack
+                        && !effect.AtTarget(texels[k], first + k, xs + k, y))
+                        finished = false;
+                    continue;
+                }
+                if (effect.AtTarget(texels[k], first + k, xs + k, y)) continue;
+                if (!inside)
+                {
                     float c0 = MathF.Max(b0, 0f), c1 = MathF.Max(b1, 0f), c2 = MathF.Max(b2, 0f);
                     float sum = c0 + c1 + c2;
                     var clamped = start + ab * (c1 / sum) + ac * (c2 / sum);
@@ -330,15 +380,21 @@ public sealed partial class PaintableSurface
                 oy -= ddy * along;
                 oz -= ddz * along;
                 float d2 = ox * ox + oy * oy + oz * oz;
-                if (d2 >= radiusSquared) continue;
+                if (d2 >= radiusSquared)
+                {
+                    finished = false;
+                    continue;
+                }
                 stamps[k] = step;
                 if (!effect.Apply(ref texels[k], first + k, xs + k, y, words[(int)(d2 * bucketScale)])) continue;
+                if (finished && !effect.AtTarget(texels[k], first + k, xs + k, y)) finished = false;
                 changed++;
                 if (firstChanged < 0) firstChanged = k;
                 lastChanged = k;
             }
             if (changed > 0) changes.AddRow(y, xs + firstChanged, xs + lastChanged, changed);
         }
+        return finished;
     }
 
     /// <summary>

@@ -30,6 +30,7 @@ public sealed partial class PaintableSurface : Behaviour
     private readonly List<int[]> stepStamps = new();
     private readonly List<bool[]?> layoutMasks = new();
     private readonly List<int> layoutCounts = new();
+    private readonly List<FinishedTriangles> finishedTriangles = new();
     private readonly TriangleGrid grid = new();
     private Vector3[] positions = Array.Empty<Vector3>();
     private Vector2[] uvs = Array.Empty<Vector2>();
@@ -44,6 +45,7 @@ public sealed partial class PaintableSurface : Behaviour
     private MeshCollider? meshCollider;
     private Renderer? meshRenderer;
     private int geometryVersion = -1;
+    private int geometryBuilds;
     private bool geometryValid;
     private bool reportedBadGeometry;
     private int step;
@@ -160,22 +162,86 @@ public sealed partial class PaintableSurface : Behaviour
         for (int i = 0; i < LevelBuckets; i++) levelWords[i] = (uint)Math.Min(levelTable[i], 255) * 0x01010101u;
         var canvas = new Canvas(texture.Texture.Pixels, stamps, LayoutMask(brush.TextureIndex, out _), texture.Width, texture.Height, step);
         var changes = Changes.None;
+        var finished = finishedTriangles[brush.TextureIndex];
         if (brush.Mode == PaintMode.Texture)
         {
             var effect = new TextureEffect(brush.BlendTexture!, texture.Width, texture.Height);
-            PaintTriangles(ref effect, canvas, toWorldMatrix, stroke, count, ref changes);
+            var done = finished.For(texture.Texture, PaintMode.Texture, default, brush.BlendTexture, geometryBuilds, triangles.Length / 3);
+            PaintTriangles(ref effect, canvas, toWorldMatrix, stroke, count, done, ref changes);
         }
         else
         {
             var effect = new ColorEffect(brush.Color);
-            PaintTriangles(ref effect, canvas, toWorldMatrix, stroke, count, ref changes);
+            var done = finished.For(texture.Texture, PaintMode.Color, brush.Color, null, geometryBuilds, triangles.Length / 3);
+            PaintTriangles(ref effect, canvas, toWorldMatrix, stroke, count, done, ref changes);
         }
         int changed = changes.Count;
         LastStrokeTexels = changed;
         if (changed == 0) return false;
         texture.Texture.MarkDirty(changes.MinX, changes.MinY, changes.MaxX - changes.MinX + 1, changes.MaxY - changes.MinY + 1);
+        finished.Painted(texture.Texture);
         texture.Painted = true;
         return true;
+    }
+
+    /// <summary>
+    /// The triangles of one texture whose every texel is at one brush's target (a colour, or a blend texture's
+    /// texels): strokes toward that target pass them over. Any other writer of the texture (another target, a
+    /// clear, a direct write: its <see cref="Texture2D.Version"/> moved on without this surface), a changed blend
+    /// texture or new surface triangles forget them all.
+    /// </summary>
+    private sealed class FinishedTriangles
+    {
+        private bool[] finished = Array.Empty<bool>();
+        private PaintMode mode;
+        private Color color;
+        private Texture2D? blend;
+        private int blendVersion, textureVersion, geometry;
+        private bool any;
+
+        public bool[] For(Texture2D texture, PaintMode mode, Color color, Texture2D? blend, int geometry, int triangleCount)
+        {
+            if (finished.Length != triangleCount)
+            {
+                finished = new bool[triangleCount];
+                any = false;
+            }
+            int blendVersion = blend?.Version ?? 0;
+            if (any && (texture.Version != textureVersion || mode != this.mode || color != this.color || !ReferenceEquals(blend, this.blend)
+                || blendVersion != this.blendVersion || geometry != this.geometry))
+            {
+                Array.Clear(finished);
+            }
+            this.mode = mode;
+            this.color = color;
+            this.blend = blend;
+            this.blendVersion = blendVersion;
+            this.geometry = geometry;
+            textureVersion = texture.Version;
+            any = true;
+            return finished;
+        }
+
+        /// <summary>The stroke's own change of the texture: the triangles it finished stay finished.</summary>
+        public void Painted(Texture2D texture) => textureVersion = texture.Version;
+
+        public int Count => any ? finished.Count(static f => f) : 0;
+
+        public void Forget() => Array.Clear(finished);
+    }
+
+    /// <summary>How many triangles strokes toward the last target pass over on texture <paramref name="textureIndex"/>.</summary>
+    internal int FinishedTriangleCount(int textureIndex = 0)
+    {
+        EnsureTextures();
+        return finishedTriangles[textureIndex].Count;
+    }
+
+    /// <summary>Forgets the finished triangles, so the next stroke walks every triangle in its reach.</summary>
+    internal void ForgetFinishedTriangles()
+    {
+        EnsureTextures();
+        foreach (var set in finishedTriangles) set.Forget();
     }
 
     protected override void Awake()
@@ -259,6 +325,7 @@ public sealed partial class PaintableSurface : Behaviour
             stepStamps.Add(new int[source.Width * source.Height]);
             if (rowSpans.Length < 2 * source.Height) rowSpans = new int[2 * source.Height];
             layoutMasks.Add(null);
+            finishedTriangles.Add(new FinishedTriangles());
             layoutCounts.Add(0);
             foreach (var material in materials)
                 if (ReferenceEquals(material.MainTexture, source)) material.MainTexture = texture.Texture;
@@ -281,6 +348,7 @@ public sealed partial class PaintableSurface : Behaviour
         geometryUvs = mesh.Uv;
         geometryVersion = version;
         geometryValid = Rebuild(meshCollider, mesh);
+        geometryBuilds++;
         for (int i = 0; i < layoutMasks.Count; i++) layoutMasks[i] = null;
         return geometryValid;
     }

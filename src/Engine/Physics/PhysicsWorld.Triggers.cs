@@ -2,6 +2,7 @@ using Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -60,7 +61,9 @@ public sealed partial class PhysicsWorld
         {
             var trigger = tested[i];
             overlapping.Clear();
-            if (trigger.isTrigger)
+            // A layer that touches no layer (the matrix is symmetric) can have no pair: its query is skipped, and
+            // the pairs it still holds end below.
+            if (trigger.isTrigger && !TouchesNoLayer(trigger))
             {
                 for (int s = 0; s < trigger.shapes.Count; s++)
                 {
@@ -125,10 +128,14 @@ public sealed partial class PhysicsWorld
             var moved = movedColliders[i];
             if (!moved.inWorld) continue;
             if (moved.isTrigger) AddTested(moved, thisPass);
-            for (int s = 0; s < moved.shapes.Count; s++)
+            if (TouchesNoLayer(moved)) continue;
+            // A collider of many shapes (a triangle mesh) asks once with the box round them all: a trigger it brings
+            // in without touching is tested exactly below and found apart, as it would be anyway.
+            int queries = moved.shapes.Count > ManyShapes ? 1 : moved.shapes.Count;
+            for (int s = 0; s < queries; s++)
             {
                 candidates.Clear();
-                var box = moved.shapes[s].WorldBoundingBox;
+                var box = queries == moved.shapes.Count ? moved.shapes[s].WorldBoundingBox : BoundsOf(moved.shapes);
                 tree.Query(ref sink, in box);
                 for (int k = 0; k < candidates.Count; k++)
                 {
@@ -182,6 +189,24 @@ public sealed partial class PhysicsWorld
         }
         pairHolders.RemoveRange(kept, pairHolders.Count - kept);
     }
+
+    /// <summary>Above this many shapes a moved collider looks for triggers once, round all its shapes.</summary>
+    private const int ManyShapes = 8;
+
+    private static JBoundingBox BoundsOf(List<RigidBodyShape> shapes)
+    {
+        var box = shapes[0].WorldBoundingBox;
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            var other = shapes[i].WorldBoundingBox;
+            box.Min = JVector.Min(box.Min, other.Min);
+            box.Max = JVector.Max(box.Max, other.Max);
+        }
+        return box;
+    }
+
+    /// <summary>True when the collider's layer is set to pass through every layer, so it can be in no pair.</summary>
+    private bool TouchesNoLayer(Collider collider) => ignoredLayers[collider.GameObject.Layer] == uint.MaxValue;
 
     /// <summary>Whether <paramref name="a"/> keeps the record of its pair with <paramref name="b"/>: the trigger, or of two triggers the older.</summary>
     private static bool KeepsPair(Collider a, Collider b) => a.isTrigger && (!b.isTrigger || a.InstanceId < b.InstanceId);

@@ -89,6 +89,20 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void HeldPose_LeavesItsBoneUnmoved_UntilTheClipMovesItAgain()
+    {
+        var (animator, leg) = Rig(Locomotion());
+        engine.AdvanceFrames(1);
+        int held = leg.Version;
+        engine.AdvanceFrames(5);
+        Assert.Equal(held, leg.Version);
+
+        animator.CrossFade("Pose", 0.5f);
+        engine.AdvanceFrames(2);
+        Assert.NotEqual(held, leg.Version);
+    }
+
+    [Fact]
     public void CrossFade_BlendsOverItsDuration_ThenShowsTheNewState()
     {
         var (animator, leg) = Rig(Locomotion());

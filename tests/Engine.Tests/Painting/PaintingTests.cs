@@ -313,4 +313,63 @@ public sealed class PaintingTests : IDisposable
         Assert.False(surface.Paint(new Vector3(11f, 0f, 1f), brush, 0.1f));
         Assert.True(surface.Paint(new Vector3(11f, 1f, 1f), brush, 0.1f));
     }
+
+    /// <summary>A ball of radius 1 at <paramref name="at"/> (strokes meet a surface through its own triangles only, so two may overlap) with a muddy 64 × 64 coat and its texture seam down one side.</summary>
+    private static PaintableSurface Ball(Vector3 at)
+    {
+        var mesh = Primitives.Sphere(1f, 24, 14);
+        var go = new GameObject("ball");
+        go.Transform.Position = at;
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var texture = new Texture2D(Size, Size, "mud");
+        texture.Fill(Mud);
+        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.White) { MainTexture = texture };
+        go.AddComponent<MeshCollider>().SharedMesh = mesh;
+        var surface = go.AddComponent<PaintableSurface>();
+        Engine.Physics.Physics.SyncTransforms();
+        return surface;
+    }
+
+    [Fact]
+    public void StrokesPassingOverFinishedTriangles_PaintTheSameBytesAsStrokesThatWalkThemAll()
+    {
+        var cached = Ball(Vector3.Zero);
+        var walked = Ball(Vector3.Zero);
+        var clean = new Texture2D(Size, Size, "clean");
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++) clean.SetPixel(x, y, Color.FromBytes((byte)(4 * x), (byte)(4 * y), 200));
+        var soap = new PaintBrush(PaintMode.Color, Soap, null, radius: 0.7f, hardness: 0.5f, strength: 6f);
+        var blend = new PaintBrush(PaintMode.Texture, Color.White, clean, radius: 0.9f, hardness: 0.3f, strength: 8f);
+        int passedOver = 0;
+        void Stroke(in PaintBrush brush, Vector3 from, Vector3 to)
+        {
+            walked.ForgetFinishedTriangles();
+            passedOver = Math.Max(passedOver, cached.FinishedTriangleCount());
+            bool a = cached.PaintStroke(from, to, brush, 0.1f);
+            bool b = walked.PaintStroke(from, to, brush, 0.1f);
+            Assert.Equal(b, a);
+            Assert.Equal(walked.LastStrokeTexels, cached.LastStrokeTexels);
+            Assert.True(walked.GetTexture().Texture.PixelData.SequenceEqual(cached.GetTexture().Texture.PixelData));
+        }
+        // Circles round the ball, the brush's reach cutting triangles at different places each time; then another
+        // target, a direct write and a clear, each of which the finished triangles must not outlive.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            var brush = pass == 1 ? blend : soap;
+            for (int i = 0; i < 40; i++)
+            {
+                float a0 = 0.3f * i, a1 = 0.3f * (i + 1);
+                var from = new Vector3(MathF.Cos(a0), 0.4f * MathF.Sin(0.7f * a0), MathF.Sin(a0));
+                var to = new Vector3(MathF.Cos(a1), 0.4f * MathF.Sin(0.7f * a1), MathF.Sin(a1));
+                Stroke(brush, from, to);
+            }
+            cached.GetTexture().Texture.SetPixel(10, 30, Mud);
+            walked.GetTexture().Texture.SetPixel(10, 30, Mud);
+            Stroke(brush, new Vector3(1f, 0f, 0f), new Vector3(0f, 0f, 1f));
+        }
+        cached.Clear();
+        walked.Clear();
+        for (int i = 0; i < 10; i++) Stroke(soap, new Vector3(0f, 1f, 0f), new Vector3(0.1f * i, 0.9f, 0f));
+        Assert.True(passedOver > 0, "no stroke passed over a finished triangle; the check compares nothing");
+    }
 }

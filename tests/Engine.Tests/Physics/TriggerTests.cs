@@ -61,6 +61,28 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void MeshOfManyTriangles_MovedPastATrigger_MeetsItOnlyWhereATriangleReachesIt()
+    {
+        // A hollow 4 m box of 12 triangles moved along x in 0.5 m steps over a small trigger: a side face passes
+        // through it at x = −2 and x = 2; in between the trigger sits inside the box, within the bounds round all
+        // its triangles but touching none.
+        var shell = new GameObject("shell");
+        shell.AddComponent<MeshCollider>().SharedMesh = Engine.Rendering.Primitives.Box(new Vector3(4f));
+        shell.Transform.Position = new Vector3(-10f, 0f, 0f);
+        var (_, zone) = StaticTrigger("zone", 0.2f);
+        var met = new List<(float x, string call)>();
+        for (float x = -10f; x <= 10f; x += 0.5f)
+        {
+            shell.Transform.Position = new Vector3(x, 0f, 0f);
+            engine.AdvanceFrames(1);
+            met.AddRange(zone.calls.Select(c => (x, c)));
+            zone.calls.Clear();
+        }
+
+        Assert.Equal(new[] { (-2f, "enter shell"), (-1.5f, "exit shell"), (2f, "enter shell"), (2.5f, "exit shell") }, met);
+    }
+
+    [Fact]
     public void BodyResting_InTrigger_KeepsStayingWhileAsleep()
     {
         var (_, zone) = StaticTrigger();
