@@ -93,25 +93,50 @@ public sealed class RunnerFeedbackWindowTests
 
             Assert.True(won, "the first stage was won");
 
-            // The next stage run straight: the runner falls over, and the lose card follows the fall.
+            // The next stage run straight and hurt: the runner falls over, and the lose card follows the fall.
             autopilot.steer = false;
             bool dead = false;
             int deadAt = 0;
-            GameManager.Instance.player!.damageable!.OnDamage += (_, _) =>
-            {
-                if (dead || !GameManager.Instance.player.damageable.IsDead) return;
-                dead = true;
-                deadAt = frame;
-            };
-            for (int end = frame + 60 * 60; frame < end; frame++)
+            int runFrames = 0;
+            for (int end = frame + 60 * 90; frame < end; frame++)
             {
                 string? capture = dead && frame == deadAt + 30 ? "5-fall" : dead && frame == deadAt + 100 ? "6-lose" : null;
+                // A hit the first stage's autopilot dodged is caught here instead.
+                for (int i = pending.Count - 1; capture is null && i >= 0; i--)
+                    if (pending[i].Frame <= frame)
+                    {
+                        capture = pending[i].Name;
+                        pending.RemoveAt(i);
+                    }
                 host.Renderer.CaptureFile = capture is null ? null : Path.Combine(folder, capture + ".png");
                 loop.RunFrame();
                 host.Input.Sample();
+                // Where the straight run goes depends on the lane the first stage ended in, so the run is hurt on cue:
+                // one hit early (its flash and hearts), then a fatal one (the fall and the lose card).
+                if (GameManager.Instance!.started && GameManager.Instance.player?.damageable is { } health && !health.IsDead)
+                {
+                    runFrames++;
+                    if (runFrames == 60)
+                    {
+                        health.Damage(1);
+                        At(4, "1-hit-flash");
+                    }
+                    if (runFrames == 200) health.Kill();
+                }
+                // Polled rather than subscribed: the player a stage starts with is the one that falls.
+                if (!dead && GameManager.Instance.player?.damageable?.IsDead == true)
+                {
+                    dead = true;
+                    deadAt = frame;
+                }
+                if (capture == "1-hit-flash")
+                {
+                    Assert.True(GameManager.Instance.player!.GetComponent<DamageFlash>()!.IsLit);
+                    Assert.True(EngineObject.FindFirstObjectByType<HealthHearts>()!.Shown < Content.Prefabs.PlayerBuilder.Health);
+                }
                 if (capture == "5-fall")
                 {
-                    Assert.True(GameManager.Instance.player.GetComponent<RunnerPoses>()!.HasFallen);
+                    Assert.True(GameManager.Instance.player!.GetComponent<RunnerPoses>()!.HasFallen);
                     Assert.IsNotType<LoseScreen>(Quillmoor.UI.ScreenController.Instance!.CurrentScreen);
                 }
                 if (capture == "6-lose")
