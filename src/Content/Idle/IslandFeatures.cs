@@ -75,7 +75,11 @@ public static partial class IslandBuilder
 
         var room = Parts.Group(ground, title, new Vector3(1.4f, 0f, 1.4f));
         var station = IdleDemoSceneBuilder.Station(room.Transform, title + " Station", Vector3.Zero, product, interval, title);
-        if (tub) IdleDemoSceneBuilder.BuildTub(station.Transform, station);
+        if (tub)
+        {
+            IdleDemoSceneBuilder.BuildTub(station.Transform, station);
+            ShopDisplay(room.Transform, new Vector3(0f, 0f, 2.1f));
+        }
         else IdleDemoSceneBuilder.BuildChair(station.Transform, station);
         Parts.Shape(room.Transform, "Rug", PrimitiveType.RoundedCube, tub ? PadUnlock : Roof, new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.04f, 3.2f));
         island.Piles.Add(AddPile(station, coinTemplate, coins, new Vector3(0f, 0f, -2.3f)));

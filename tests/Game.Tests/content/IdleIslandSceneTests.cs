@@ -80,6 +80,33 @@ public sealed class IdleIslandSceneTests : IDisposable
     }
 
     [Fact]
+    public void ThePetShopDisplay_ShowsOnceTheShopIsBought_WithItsBoxesInTwoLayersOfThreeByTwo()
+    {
+        var display = Find<ResourceLayeredStackController>("Shop Display");
+        Assert.False(display.GameObject.ActiveInHierarchy, "the display waits behind the shop's unlock point");
+        Assert.Equal(IslandBuilder.DisplayBoxes, display.Count);
+        Assert.True(display.HasMaxItems());
+
+        Find<TileController>("Tile islet").Unlock();
+        island.Unlockables.Single(u => u.Name == "PET SHOP Point").Unlock();
+        loop.AdvanceFrames(3);
+        Assert.True(display.GameObject.ActiveInHierarchy, "the bought shop shows its display");
+
+        var shelf = display.StackContainer!;
+        var positions = Enumerable.Range(0, display.Count).Select(i => display.GetItemAt(i).Transform.LocalPosition).ToList();
+        Assert.All(Enumerable.Range(0, display.Count), i => Assert.Same(shelf, display.GetItemAt(i).Transform.Parent));
+        Assert.Equal(12, positions.Distinct().Count());
+        Assert.Equal([0f, 0.3f], positions.Select(p => MathF.Round(p.Y, 3)).Distinct().Order());
+        Assert.Equal(6, positions.Count(p => p.Y == 0f));
+        // Each layer is a grid centred on the shelf: three along x, two along z.
+        Assert.Equal(3, positions.Take(6).Select(p => MathF.Round(p.X, 3)).Distinct().Count());
+        Assert.Equal(2, positions.Take(6).Select(p => MathF.Round(p.Z, 3)).Distinct().Count());
+        Assert.Equal(0f, positions.Take(6).Sum(p => p.X), 3);
+        Assert.Equal(0f, positions.Take(6).Sum(p => p.Z), 3);
+        Assert.Equal(positions[0] + new Vector3(0f, 0.3f, 0f), positions[6]);
+    }
+
+    [Fact]
     public void TheGroomer_StacksCoinsFromAPile_ShowsMaxWhenFull_AndPaysThemOffAtACostPoint()
     {
         var pile = island.Piles[0];
