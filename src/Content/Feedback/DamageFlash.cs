@@ -45,19 +45,19 @@ public sealed class DamageFlash : Behaviour
 
     protected override void OnEnable()
     {
-        if (health.IsAlive()) health!.OnDamage += onDamage ??= OnDamage;
+        if (health.IsAlive()) health.OnDamage += onDamage ??= OnDamage;
     }
 
     protected override void OnDisable()
     {
-        if (health.IsAlive() && onDamage is not null) health!.OnDamage -= onDamage;
+        if (health.IsAlive() && onDamage is not null) health.OnDamage -= onDamage;
         Stop();
     }
 
     private void OnDamage(object? sender, EventArgs e)
     {
         left = Seconds;
-        if (health.IsAlive() && !health!.IsDead)
+        if (health.IsAlive() && !health.IsDead)
         {
             health.Shielded = true;
             shielded = true;
@@ -81,7 +81,7 @@ public sealed class DamageFlash : Behaviour
     {
         left = 0f;
         Set(false);
-        if (shielded && health.IsAlive()) health!.Shielded = false;
+        if (shielded && health.IsAlive()) health.Shielded = false;
         shielded = false;
     }
 

@@ -43,7 +43,7 @@ public sealed class FloatingLabel : Behaviour
         {
             // Full colour for the first half, then fading out.
             float fade = Math.Clamp((Seconds - age) / (Seconds * 0.5f), 0f, 1f);
-            label!.color = colour with { A = colour.A * fade };
+            label.color = colour with { A = colour.A * fade };
             label.outlineColor = label.outlineColor with { A = 0.85f * fade };
         }
         if (age >= Seconds) Destroy(GameObject);

@@ -59,7 +59,7 @@ public sealed class RunnerEffects : Behaviour
                 break;
             case FeedbackKind.GateValueHit:
                 Burst(hits, at, 9, Gold, Spark);
-                if (source is UpgradeWeaponGateController shot && shot.number.IsAlive()) Pop(shot.number!.Transform);
+                if (source is UpgradeWeaponGateController shot && shot.number.IsAlive()) Pop(shot.number.Transform);
                 break;
             case FeedbackKind.Smashed:
                 var colour = source is RunnerSmashable smashable ? smashable.effectColor : White;
@@ -80,11 +80,11 @@ public sealed class RunnerEffects : Behaviour
     /// <summary>"+50 Fire Rate" rising over the runner's head, in the colour of what the gate did.</summary>
     private static void ShowGateLabel(UpgradeWeaponGateController gate, bool up)
     {
-        string number = gate.number.IsAlive() ? gate.number!.Text : "";
-        string stat = gate.descrition.IsAlive() ? gate.descrition!.Text : "";
+        string number = gate.number.IsAlive() ? gate.number.Text : "";
+        string stat = gate.descrition.IsAlive() ? gate.descrition.Text : "";
         if (number.Length == 0 && stat.Length == 0) return;
         var player = GameManager.Instance?.player;
-        var at = player.IsAlive() ? player!.Transform.Position : gate.Transform.Position;
+        var at = player.IsAlive() ? player.Transform.Position : gate.Transform.Position;
         FloatingLabel.Show($"{number} {stat}", at + new Vector3(0f, 2.3f, 0f), up ? GoodLabel : BadLabel, 0.75f);
     }
 
@@ -99,7 +99,7 @@ public sealed class RunnerEffects : Behaviour
     private static void Burst(ParticleSystem? system, Vector3 at, int count, Vector4 a, Vector4 b)
     {
         if (!system.IsAlive()) return;
-        system!.palette[0] = a;
+        system.palette[0] = a;
         system.palette[1] = b;
         system.Transform.Position = at;
         system.Emit(count);

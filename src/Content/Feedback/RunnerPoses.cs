@@ -34,48 +34,48 @@ public sealed class RunnerPoses : Behaviour
 
     protected override void Start()
     {
-        if (health.IsAlive()) health!.OnDamage += onDamage ??= OnDamage;
+        if (health.IsAlive()) health.OnDamage += onDamage ??= OnDamage;
         game = GameManager.Instance;
-        if (game.IsAlive()) game!.OnWin += onWin ??= OnWin;
+        if (game.IsAlive()) game.OnWin += onWin ??= OnWin;
         stages = StageManager.Instance;
-        if (stages.IsAlive()) stages!.OnStageLoaded += onLoaded ??= OnStageLoaded;
+        if (stages.IsAlive()) stages.OnStageLoaded += onLoaded ??= OnStageLoaded;
     }
 
     protected override void OnDestroy()
     {
-        if (health.IsAlive() && onDamage is not null) health!.OnDamage -= onDamage;
-        if (game.IsAlive() && onWin is not null) game!.OnWin -= onWin;
-        if (stages.IsAlive() && onLoaded is not null) stages!.OnStageLoaded -= onLoaded;
+        if (health.IsAlive() && onDamage is not null) health.OnDamage -= onDamage;
+        if (game.IsAlive() && onWin is not null) game.OnWin -= onWin;
+        if (stages.IsAlive() && onLoaded is not null) stages.OnStageLoaded -= onLoaded;
     }
 
     private void OnDamage(object? sender, EventArgs e)
     {
-        if (!health.IsAlive() || !health!.IsDead || HasFallen) return;
+        if (!health.IsAlive() || !health.IsDead || HasFallen) return;
         HasFallen = true;
-        if (animator.IsAlive()) animator!.SetTrigger(PlayerPrefab.FallTrigger);
+        if (animator.IsAlive()) animator.SetTrigger(PlayerPrefab.FallTrigger);
     }
 
     private void OnWin()
     {
         IsCelebrating = true;
-        if (animator.IsAlive()) animator!.SetTrigger(PlayerPrefab.CelebrateTrigger);
+        if (animator.IsAlive()) animator.SetTrigger(PlayerPrefab.CelebrateTrigger);
     }
 
     private void OnStageLoaded(object? sender, EventArgs e)
     {
         HasFallen = false;
         // Standing up again with full health, so the in-game bar's hearts are full while the stage waits for its start.
-        if (health.IsAlive()) health!.ResetHealth();
+        if (health.IsAlive()) health.ResetHealth();
         IsCelebrating = false;
         if (animator.IsAlive())
         {
-            animator!.ResetTrigger(PlayerPrefab.FallTrigger);
+            animator.ResetTrigger(PlayerPrefab.FallTrigger);
             animator.ResetTrigger(PlayerPrefab.CelebrateTrigger);
             animator.Play(PlayerPrefab.LocomotionState);
         }
         if (pose.IsAlive())
         {
-            pose!.LocalPosition = Vector3.Zero;
+            pose.LocalPosition = Vector3.Zero;
             pose.LocalRotation = Quaternion.Identity;
         }
     }

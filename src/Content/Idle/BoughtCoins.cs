@@ -20,6 +20,6 @@ public sealed class BoughtCoins : Behaviour
     public void PayOut()
     {
         if (!coins.IsAlive() || PurchaseLedger.PendingCoins == 0) return;
-        coins!.AddAmount(PurchaseLedger.TakeCoins());
+        coins.AddAmount(PurchaseLedger.TakeCoins());
     }
 }

@@ -68,9 +68,9 @@ public sealed class IdleHud : Behaviour
     protected override void LateUpdate()
     {
         var manager = IdleManager.Instance;
-        bool fast = manager.IsAlive() && manager!.FastForward;
-        if (fastForwardBadge.IsAlive() && fastForwardBadge!.ActiveSelf != fast) fastForwardBadge.SetActive(fast);
-        if (tapHint.IsAlive() && tapHint!.ActiveSelf == fast) tapHint.SetActive(!fast);
+        bool fast = manager.IsAlive() && manager.FastForward;
+        if (fastForwardBadge.IsAlive() && fastForwardBadge.ActiveSelf != fast) fastForwardBadge.SetActive(fast);
+        if (tapHint.IsAlive() && tapHint.ActiveSelf == fast) tapHint.SetActive(!fast);
     }
 
     private void Listen()
@@ -84,20 +84,20 @@ public sealed class IdleHud : Behaviour
     private void RefreshCoins()
     {
         if (!coins.IsAlive() || !coinsLabel.IsAlive()) return;
-        double amount = Math.Floor(coins!.Amount);
+        double amount = Math.Floor(coins.Amount);
         if (amount == shownCoins) return;
         shownCoins = amount;
-        coinsLabel!.Value = amount.FormatCoins();
+        coinsLabel.Value = amount.FormatCoins();
     }
 
     private void RefreshLevel()
     {
         if (!playerLevel.IsAlive()) return;
-        var level = playerLevel!;
+        var level = playerLevel;
         if (level.CurrentLevel != shownLevel)
         {
             shownLevel = level.CurrentLevel;
-            if (levelLabel.IsAlive()) levelLabel!.Value = "LEVEL " + (shownLevel + 1).ToString(CultureInfo.CurrentCulture);
+            if (levelLabel.IsAlive()) levelLabel.Value = "LEVEL " + (shownLevel + 1).ToString(CultureInfo.CurrentCulture);
         }
         float xp = MathF.Floor(level.CurrentXp), required = MathF.Ceiling(level.CurrentLevelXp);
         if (xp != shownXp || required != shownRequired)
@@ -105,8 +105,8 @@ public sealed class IdleHud : Behaviour
             shownXp = xp;
             shownRequired = required;
             if (xpLabel.IsAlive())
-                xpLabel!.Value = xp.ToString(CultureInfo.CurrentCulture) + " / " + required.ToString(CultureInfo.CurrentCulture);
+                xpLabel.Value = xp.ToString(CultureInfo.CurrentCulture) + " / " + required.ToString(CultureInfo.CurrentCulture);
         }
-        if (xpFill.IsAlive()) xpFill!.FillAmount = level.CurrentLevelProgress;
+        if (xpFill.IsAlive()) xpFill.FillAmount = level.CurrentLevelProgress;
     }
 }

@@ -24,7 +24,7 @@ public sealed class PointerHand : Behaviour
         var pointer = Input.MousePosition;
         if (camera.IsAlive() && Input.GetMouseButton(0) && !GuiRaycast.PointOverGui(pointer, guiLayers))
         {
-            var ray = camera!.ScreenPointToRay(pointer);
+            var ray = camera.ScreenPointToRay(pointer);
             if (ray.Direction.Y < -1e-4f)
             {
                 float t = (floorHeight - ray.Origin.Y) / ray.Direction.Y;

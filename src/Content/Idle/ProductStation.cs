@@ -61,11 +61,11 @@ public sealed class ProductStation : Behaviour
     {
         if (popLabel.IsAlive())
         {
-            popStart = popLabel!.Transform.LocalPosition;
+            popStart = popLabel.Transform.LocalPosition;
             popColor = popLabel.color;
             popLabel.GameObject.SetActive(false);
         }
-        if (bouncer.IsAlive()) bouncerStart = bouncer!.LocalPosition;
+        if (bouncer.IsAlive()) bouncerStart = bouncer.LocalPosition;
     }
 
     protected override void Update()
@@ -85,7 +85,7 @@ public sealed class ProductStation : Behaviour
         // A backlog beyond the cap is dropped rather than paid over the next frames.
         if (progress >= interval && !(coinPile.IsAlive() && coinPile.IsFull)) progress %= interval;
 
-        if (progressFill.IsAlive()) progressFill!.LocalScale = new Vector3(Progress, 1f, 1f);
+        if (progressFill.IsAlive()) progressFill.LocalScale = new Vector3(Progress, 1f, 1f);
         AnimatePop();
     }
 
@@ -108,8 +108,8 @@ public sealed class ProductStation : Behaviour
         if (price == shownPrice) return;
         shownPrice = price;
         priceText = "+" + ((double)price).FormatCoins();
-        if (priceLabel.IsAlive()) priceLabel!.Text = priceText;
-        if (popLabel.IsAlive()) popLabel!.Text = priceText;
+        if (priceLabel.IsAlive()) priceLabel.Text = priceText;
+        if (popLabel.IsAlive()) popLabel.Text = priceText;
     }
 
     private void AnimatePop()
@@ -119,7 +119,7 @@ public sealed class ProductStation : Behaviour
         if (popLabel.IsAlive())
         {
             bool show = popTime > 0f;
-            if (popLabel!.GameObject.ActiveSelf != show) popLabel.GameObject.SetActive(show);
+            if (popLabel.GameObject.ActiveSelf != show) popLabel.GameObject.SetActive(show);
             if (show)
             {
                 popLabel.Transform.LocalPosition = popStart + new Vector3(0f, PopRise * t, 0f);
@@ -129,7 +129,7 @@ public sealed class ProductStation : Behaviour
         if (bouncer.IsAlive())
         {
             float hop = popTime > 0f ? MathF.Sin(t * MathF.PI) * 0.25f : 0f;
-            bouncer!.LocalPosition = bouncerStart + new Vector3(0f, hop, 0f);
+            bouncer.LocalPosition = bouncerStart + new Vector3(0f, hop, 0f);
         }
     }
 }

@@ -26,15 +26,15 @@ public sealed class StartHint : Behaviour
 
     protected override void Update()
     {
-        if (player.IsAlive() && (player!.CurrentLevel > 0 || player.CurrentXp > 0f))
+        if (player.IsAlive() && (player.CurrentLevel > 0 || player.CurrentXp > 0f))
         {
-            if (panel.IsAlive()) panel!.SetActive(false);
-            if (after.IsAlive()) after!.SetActive(true);
+            if (panel.IsAlive()) panel.SetActive(false);
+            if (after.IsAlive()) after.SetActive(true);
             Enabled = false;
             return;
         }
         if (!label.IsAlive()) return;
-        string text = coins.IsAlive() && coins!.Amount >= 1 ? SpendText : PickUpText;
-        if (!ReferenceEquals(label!.Value, text)) label.Value = text;
+        string text = coins.IsAlive() && coins.Amount >= 1 ? SpendText : PickUpText;
+        if (!ReferenceEquals(label.Value, text)) label.Value = text;
     }
 }

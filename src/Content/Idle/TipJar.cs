@@ -52,7 +52,7 @@ public sealed class TipJar : StepInteractionController
     protected override void Awake()
     {
         base.Awake();
-        if (jar.IsAlive()) jarScale = jar!.LocalScale;
+        if (jar.IsAlive()) jarScale = jar.LocalScale;
     }
 
     protected override void OnEnable()
@@ -89,7 +89,7 @@ public sealed class TipJar : StepInteractionController
 
     public void AddTip(float payment)
     {
-        float tip = tipShare.IsAlive() ? tipShare!.Apply(payment) : 0f;
+        float tip = tipShare.IsAlive() ? tipShare.Apply(payment) : 0f;
         if (tip <= 0f) return;
         tips = MathF.Min(capacity, tips + tip);
         Refresh();
@@ -115,7 +115,7 @@ public sealed class TipJar : StepInteractionController
         if (bounce <= 0f || !jar.IsAlive()) return;
         bounce = MathF.Max(0f, bounce - Time.DeltaTime);
         float s = 1f + 0.12f * MathF.Sin(bounce / BounceSeconds * MathF.PI);
-        jar!.LocalScale = jarScale * s;
+        jar.LocalScale = jarScale * s;
     }
 
     /// <summary>Updates the count and the pile when the whole number of coins changed.</summary>
@@ -124,11 +124,11 @@ public sealed class TipJar : StepInteractionController
         int whole = WholeTips;
         if (whole == shown) return;
         shown = whole;
-        if (storedLabel.IsAlive()) storedLabel!.Text = whole.ToString(CultureInfo.InvariantCulture);
+        if (storedLabel.IsAlive()) storedLabel.Text = whole.ToString(CultureInfo.InvariantCulture);
         if (pile.IsAlive())
         {
             float fill = capacity > 0f ? Math.Clamp(tips / capacity, 0f, 1f) : 0f;
-            pile!.LocalScale = new Vector3(1f, 0.05f + 0.95f * fill, 1f);
+            pile.LocalScale = new Vector3(1f, 0.05f + 0.95f * fill, 1f);
             pile.GameObject.SetActive(whole > 0);
         }
     }

@@ -38,8 +38,8 @@ public sealed class UpgradeLevelLabel : Behaviour
 
     public void Refresh()
     {
-        if (!upgrade.IsAlive() || !label.IsAlive() || upgrade!.CurrentLevel == shownLevel) return;
+        if (!upgrade.IsAlive() || !label.IsAlive() || upgrade.CurrentLevel == shownLevel) return;
         shownLevel = upgrade.CurrentLevel;
-        label!.Value = "LV " + shownLevel.ToString(CultureInfo.CurrentCulture);
+        label.Value = "LV " + shownLevel.ToString(CultureInfo.CurrentCulture);
     }
 }

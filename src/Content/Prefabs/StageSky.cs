@@ -11,6 +11,6 @@ public sealed class StageSky : Behaviour
     protected override void OnEnable()
     {
         var camera = Camera.Main;
-        if (camera.IsAlive()) camera!.backgroundColor = sky;
+        if (camera.IsAlive()) camera.backgroundColor = sky;
     }
 }

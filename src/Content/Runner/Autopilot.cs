@@ -95,14 +95,14 @@ public sealed class Autopilot : Behaviour
         if (TapScreen(screen)) return;
 
         var game = GameManager.Instance;
-        var stage = game.IsAlive() ? game!.currentStage : null;
-        if (!steer || !game.IsAlive() || !game!.started || stage is null || !stage.follower.IsAlive())
+        var stage = game.IsAlive() ? game.currentStage : null;
+        if (!steer || !game.IsAlive() || !game.started || stage is null || !stage.follower.IsAlive())
         {
             StopDragging();
             return;
         }
         if (!ReferenceEquals(boundStage, stage.GameObject)) Bind(stage);
-        Steer(stage.follower!);
+        Steer(stage.follower);
     }
 
     private bool TapScreen(Screen? screen)
@@ -128,7 +128,7 @@ public sealed class Autopilot : Behaviour
             PauseScreen pause => pause.resumeButton,
             _ => null,
         };
-        if (button.IsAlive() && button!.RectTransform.TryGetScreenRect(out var rect))
+        if (button.IsAlive() && button.RectTransform.TryGetScreenRect(out var rect))
         {
             input.PointerDown(new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
             clicking = true;
@@ -151,8 +151,8 @@ public sealed class Autopilot : Behaviour
         for (int i = 0; i < stations.Count; i++)
         {
             var spot = stations[i].Transform.Position;
-            float along = stage.spline.IsAlive() ? stage.spline!.Project(spot) : 0f;
-            float side = stage.spline.IsAlive() ? Vector3.Dot(spot - stage.spline!.Evaluate(along).Position, stage.spline.Evaluate(along).Right) : 0f;
+            float along = stage.spline.IsAlive() ? stage.spline.Project(spot) : 0f;
+            float side = stage.spline.IsAlive() ? Vector3.Dot(spot - stage.spline.Evaluate(along).Position, stage.spline.Evaluate(along).Right) : 0f;
             pupSpots.Add(new PupSpot { Distance = along, Side = MathF.Sign(side) });
         }
         for (int i = 0; i < allItems.Count; i++)
@@ -172,7 +172,7 @@ public sealed class Autopilot : Behaviour
             for (int i = 0; i < found.Length; i++)
             {
                 var gate = found[i];
-                float distance = spline.IsAlive() ? spline!.Project(gate.Transform.Position) : 0f;
+                float distance = spline.IsAlive() ? spline.Project(gate.Transform.Position) : 0f;
                 gates.Add(new GateSpot { Gate = gate, Group = groups[g], Distance = distance, Offset = gate.Transform.LocalPosition.X });
             }
         }
@@ -183,7 +183,7 @@ public sealed class Autopilot : Behaviour
     {
         var splineFollower = follower.follower;
         if (!splineFollower.IsAlive()) return;
-        float distance = splineFollower!.Distance;
+        float distance = splineFollower.Distance;
         float speed = MathF.Max(1f, follower.moveSpeed);
         float now = Time.GameTime;
 
@@ -277,8 +277,8 @@ public sealed class Autopilot : Behaviour
         {
             var box = giftBoxes[i];
             if (!box.IsAlive() || box.distance < distance + 2f || box.distance > distance + 30f) continue;
-            var gift = box.body.IsAlive() ? box.body!.GetComponent<GiftBoxController>() : null;
-            if (!gift.IsAlive() || gift!.value <= 0) continue;
+            var gift = box.body.IsAlive() ? box.body.GetComponent<GiftBoxController>() : null;
+            if (!gift.IsAlive() || gift.value <= 0) continue;
             return MathF.Abs(lane - box.OffsetAt(now)) * 1.5f;
         }
         for (int i = 0; i < statues.Count; i++)
@@ -336,9 +336,9 @@ public sealed class Autopilot : Behaviour
         };
         float stat = !weapons.IsAlive() || gate.gateType == UpgradeWeaponGateController.GateType.Level ? 1f : gate.gateType switch
         {
-            UpgradeWeaponGateController.GateType.FireRate => weapons!.GetFireRate(),
-            UpgradeWeaponGateController.GateType.Damage => weapons!.GetDamage(),
-            _ => weapons!.GetRange(),
+            UpgradeWeaponGateController.GateType.FireRate => weapons.GetFireRate(),
+            UpgradeWeaponGateController.GateType.Damage => weapons.GetDamage(),
+            _ => weapons.GetRange(),
         };
         float change = gate.operation switch
         {

@@ -13,16 +13,16 @@ public sealed class FoamPuffs : Behaviour
 
     protected override void Update()
     {
-        bool on = tool.IsAlive() && tool!.painting;
+        bool on = tool.IsAlive() && tool.painting;
         if (on == puffing || !fx.IsAlive()) return;
         puffing = on;
-        if (on) fx!.Play();
-        else fx!.Stop();
+        if (on) fx.Play();
+        else fx.Stop();
     }
 
     protected override void OnDisable()
     {
         puffing = false;
-        if (fx.IsAlive()) fx!.Stop();
+        if (fx.IsAlive()) fx.Stop();
     }
 }

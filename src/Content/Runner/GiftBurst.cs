@@ -13,7 +13,7 @@ public sealed class GiftBurst : Behaviour
 
     protected override void Update()
     {
-        if (done || !box.IsAlive() || box!.value > 0) return;
+        if (done || !box.IsAlive() || box.value > 0) return;
         done = true;
         ParticleSystemHelper.PlayFx(burst);
     }

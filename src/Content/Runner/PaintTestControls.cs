@@ -30,8 +30,8 @@ public sealed class PaintTestControls : Behaviour
         if (!manager.IsAlive()) return;
         var tool = tools[index].Transform;
         // The newly shown tool takes over where the last one was, so it does not fly in from its holder.
-        if (previous.IsAlive()) tool.SetPositionAndRotation(previous!.Transform.Position, previous.Transform.Rotation);
-        manager!.tool = tool;
+        if (previous.IsAlive()) tool.SetPositionAndRotation(previous.Transform.Position, previous.Transform.Rotation);
+        manager.tool = tool;
     }
 
     protected override void Update()
@@ -43,6 +43,6 @@ public sealed class PaintTestControls : Behaviour
         if (Input.GetKeyDown(Key.C))
             foreach (var surface in surfaces)
                 if (surface.IsAlive()) surface.Clear();
-        if (current >= 0 && current < tools.Count && manager.IsAlive()) tools[current].painting = manager!.OnSurface;
+        if (current >= 0 && current < tools.Count && manager.IsAlive()) tools[current].painting = manager.OnSurface;
     }
 }

@@ -23,7 +23,7 @@ public sealed class RestingColliders : Behaviour
     protected override void Update()
     {
         if (!animator.IsAlive()) return;
-        bool travelling = animator!.CurrentStateName == travelState;
+        bool travelling = animator.CurrentStateName == travelState;
         if (travelling != resting) return;
         resting = !travelling;
         for (int i = 0; i < colliders.Count; i++)

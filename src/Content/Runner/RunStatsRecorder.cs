@@ -34,7 +34,7 @@ public sealed class RunStatsRecorder : Behaviour
         RunStats.Set(PaintedPercent, RunStats.Get(PaintedPercent));
         if (game.IsAlive())
         {
-            game!.OnWin += onWin ??= Won;
+            game.OnWin += onWin ??= Won;
             game.OnLose += onLose ??= Lost;
             game.OnEnd += onEnd ??= Ended;
         }
@@ -44,7 +44,7 @@ public sealed class RunStatsRecorder : Behaviour
     /// <summary>Follows the stage manager's counter (written only when it changes).</summary>
     protected override void Update()
     {
-        if (!stages.IsAlive() || stages!.CurrentStageIndex == counter) return;
+        if (!stages.IsAlive() || stages.CurrentStageIndex == counter) return;
         counter = stages.CurrentStageIndex;
         RunStats.Set(StageCounter, Math.Max(0, counter));
     }
@@ -53,7 +53,7 @@ public sealed class RunStatsRecorder : Behaviour
     {
         if (game.IsAlive())
         {
-            game!.OnWin -= onWin;
+            game.OnWin -= onWin;
             game.OnLose -= onLose;
             game.OnEnd -= onEnd;
         }
@@ -68,7 +68,7 @@ public sealed class RunStatsRecorder : Behaviour
     /// <summary>At the end of a level: the painted share of the stage's coats, kept when the stage painted any.</summary>
     private void MeasurePaint()
     {
-        if (!game.IsAlive() || game!.currentStage is not PaintRunnerStageController stage) return;
+        if (!game.IsAlive() || game.currentStage is not PaintRunnerStageController stage) return;
         long changed = 0, total = 0;
         bool painted = false;
         foreach (var surface in stage.Surfaces)
@@ -90,6 +90,6 @@ public sealed class RunStatsRecorder : Behaviour
     private void CountGifts()
     {
         var wearer = GiftsController.instance;
-        if (wearer.IsAlive()) RunStats.Increment(GiftsShown, wearer!.ShownCount);
+        if (wearer.IsAlive()) RunStats.Increment(GiftsShown, wearer.ShownCount);
     }
 }

@@ -17,7 +17,7 @@ public sealed class StageMessages : Behaviour
     public Text? text;
     public GameObject? panel;
 
-    public bool IsShown => panel.IsAlive() && panel!.ActiveSelf;
+    public bool IsShown => panel.IsAlive() && panel.ActiveSelf;
 
     public static StageMessages Build()
     {
@@ -43,12 +43,12 @@ public sealed class StageMessages : Behaviour
         int shown = Math.Min(errors.Count, 5);
         for (int i = 0; i < shown; i++) lines.Append('\n').Append(errors[i]);
         if (errors.Count > shown) lines.Append("\n… and ").Append(errors.Count - shown).Append(" more (see the log)");
-        text!.Value = lines.ToString();
-        panel!.SetActive(true);
+        text.Value = lines.ToString();
+        panel.SetActive(true);
     }
 
     public void Hide()
     {
-        if (panel.IsAlive()) panel!.SetActive(false);
+        if (panel.IsAlive()) panel.SetActive(false);
     }
 }

@@ -27,7 +27,7 @@ public sealed class StageReloader : Behaviour
     public bool ReloadCurrent()
     {
         var stages = StageManager.Instance;
-        if (!stages.IsAlive() || stages!.stages.Count == 0) return false;
+        if (!stages.IsAlive() || stages.stages.Count == 0) return false;
         int index = stages.playedStageIndex;
         if (index < 0 || index >= files.Count) return false;
 
@@ -47,14 +47,14 @@ public sealed class StageReloader : Behaviour
         if (file is null || template is null || errors.Count > 0)
         {
             foreach (var error in errors) Log.Error(StageCatalog.LogTag + error);
-            if (messages.IsAlive()) messages!.Show($"{Path.GetFileName(files[index])} was not reloaded:", errors);
+            if (messages.IsAlive()) messages.Show($"{Path.GetFileName(files[index])} was not reloaded:", errors);
             return false;
         }
 
         var old = stages.stages[index].stageTemplate;
         stages.stages[index].stageTemplate = template;
-        if (old.IsAlive()) Destroy(old!);
-        if (messages.IsAlive()) messages!.Hide();
+        if (old.IsAlive()) Destroy(old);
+        if (messages.IsAlive()) messages.Hide();
         Log.Info($"{StageCatalog.LogTag}Reloaded {file.FileName}.");
         GameManager.Instance?.RestartLevel();
         return true;

@@ -20,10 +20,10 @@ public sealed class StickHiddenWhileKeysSteer : Behaviour
         if (!joystick.IsAlive()) return;
         if (!bound)
         {
-            usual = joystick!.joystickVisibility;
+            usual = joystick.joystickVisibility;
             bound = true;
         }
         bool keys = GameLoop.Current.Input.Source is SteeringKeysSource { IsSteering: true };
-        joystick!.joystickVisibility = keys ? TouchJoystick.JoystickVisibility.Never : usual;
+        joystick.joystickVisibility = keys ? TouchJoystick.JoystickVisibility.Never : usual;
     }
 }

@@ -14,12 +14,12 @@ public sealed class WinConfetti : Behaviour
     protected override void OnEnable()
     {
         game = GameManager.Instance;
-        if (game.IsAlive()) game!.OnWin += onWin ??= Won;
+        if (game.IsAlive()) game.OnWin += onWin ??= Won;
     }
 
     protected override void OnDisable()
     {
-        if (game.IsAlive() && onWin is not null) game!.OnWin -= onWin;
+        if (game.IsAlive() && onWin is not null) game.OnWin -= onWin;
         game = null;
     }
 

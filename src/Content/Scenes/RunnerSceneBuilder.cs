@@ -68,7 +68,7 @@ public static class RunnerSceneBuilder
         {
             new GameObject("Autopilot").AddComponent<Autopilot>();
             // The autopilot's drags are no finger: keep the stick graphic out of the way.
-            if (joystick.IsAlive()) joystick!.joystickVisibility = TouchJoystick.JoystickVisibility.Never;
+            if (joystick.IsAlive()) joystick.joystickVisibility = TouchJoystick.JoystickVisibility.Never;
         }
     }
 
@@ -83,7 +83,7 @@ public static class RunnerSceneBuilder
         var camera = Camera.Main;
         if (camera.IsAlive())
         {
-            camera!.backgroundColor = Color.FromBytes(150, 210, 240);
+            camera.backgroundColor = Color.FromBytes(150, 210, 240);
             camera.farClipPlane = 400f;
             if (camera.GetComponent<Content.Feedback.CameraShake>() is null) camera.GameObject.AddComponent<Content.Feedback.CameraShake>();
         }

@@ -24,7 +24,7 @@ public sealed class HealthHearts : Behaviour
     protected override void Update()
     {
         var health = GameManager.Instance?.player?.damageable;
-        int current = health.IsAlive() ? health!.CurrentHealth : hearts.Count;
+        int current = health.IsAlive() ? health.CurrentHealth : hearts.Count;
         if (current == shown) return;
         int before = shown;
         shown = current;

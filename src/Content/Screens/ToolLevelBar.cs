@@ -23,10 +23,10 @@ public sealed class ToolLevelBar : ProgressBar
     {
         base.Update();
         var tools = PaintToolManager.Instance;
-        if (!levelLabel.IsAlive() || !tools.IsAlive() || !tools!.toolLevel.IsAlive()) return;
-        int level = tools.toolLevel!.CurrentLevel;
+        if (!levelLabel.IsAlive() || !tools.IsAlive() || !tools.toolLevel.IsAlive()) return;
+        int level = tools.toolLevel.CurrentLevel;
         if (level == shownLevel) return;
         shownLevel = level;
-        levelLabel!.Value = "LV " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelLabel.Value = "LV " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -25,25 +25,25 @@ public sealed class TrackProgressBar : Behaviour
         var current = StageManager.Instance?.currentStage;
         if (!ReferenceEquals(current, stage)) Bind(current);
         float progress = 0f;
-        var follower = controller.IsAlive() ? controller!.follower : null;
-        var spline = follower.IsAlive() ? follower!.follower : null;
-        if (spline.IsAlive() && finish > start) progress = Math.Clamp((spline!.Distance - start) / (finish - start), 0f, 1f);
+        var follower = controller.IsAlive() ? controller.follower : null;
+        var spline = follower.IsAlive() ? follower.follower : null;
+        if (spline.IsAlive() && finish > start) progress = Math.Clamp((spline.Distance - start) / (finish - start), 0f, 1f);
         Progress = progress;
-        if (fill.IsAlive()) fill!.FillAmount = progress;
+        if (fill.IsAlive()) fill.FillAmount = progress;
     }
 
     private void Bind(GameObject? root)
     {
         stage = root;
-        controller = root.IsAlive() ? root!.GetComponent<RunnerStageController>() : null;
+        controller = root.IsAlive() ? root.GetComponent<RunnerStageController>() : null;
         start = finish = 0f;
         if (!controller.IsAlive()) return;
-        start = controller!.startDistance;
-        finish = controller.spline.IsAlive() ? controller.spline!.Length : 0f;
+        start = controller.startDistance;
+        finish = controller.spline.IsAlive() ? controller.spline.Length : 0f;
         var segments = controller.segmentsTransform;
         if (!segments.IsAlive() || !controller.spline.IsAlive()) return;
-        var win = segments!.GameObject.GetComponentInChildren<GameWinSegmentController>();
-        var node = win.IsAlive() ? win!.GetComponent<SplineNode>() : null;
-        if (node.IsAlive() && node!.PointIndex >= 0) finish = controller.spline!.GetPointDistance(node.PointIndex);
+        var win = segments.GameObject.GetComponentInChildren<GameWinSegmentController>();
+        var node = win.IsAlive() ? win.GetComponent<SplineNode>() : null;
+        if (node.IsAlive() && node.PointIndex >= 0) finish = controller.spline.GetPointDistance(node.PointIndex);
     }
 }

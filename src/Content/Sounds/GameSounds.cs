@@ -33,12 +33,12 @@ public sealed class GameSounds : Behaviour
         game = GameManager.Instance;
         if (game.IsAlive())
         {
-            game!.OnWin += won ??= OnWon;
+            game.OnWin += won ??= OnWon;
             game.OnLose += lost ??= OnLost;
         }
         if (coins.IsAlive())
         {
-            lastCoins = coins!.Amount;
+            lastCoins = coins.Amount;
             coins.OnInvalidate += coinsChanged ??= OnCoins;
         }
         SoundBank.Prepare();
@@ -51,10 +51,10 @@ public sealed class GameSounds : Behaviour
         if (clicked is not null) Button.AnyClicked -= clicked;
         if (game.IsAlive())
         {
-            if (won is not null) game!.OnWin -= won;
-            if (lost is not null) game!.OnLose -= lost;
+            if (won is not null) game.OnWin -= won;
+            if (lost is not null) game.OnLose -= lost;
         }
-        if (coins.IsAlive() && coinsChanged is not null) coins!.OnInvalidate -= coinsChanged;
+        if (coins.IsAlive() && coinsChanged is not null) coins.OnInvalidate -= coinsChanged;
     }
 
     private static void Play(Engine.Audio.AudioClip clip, float volume = 1f, float pitch = 1f) => SoundManager.Instance?.Play(clip, volume, pitch);
@@ -100,7 +100,7 @@ public sealed class GameSounds : Behaviour
     private void OnCoins(object? sender, EventArgs e)
     {
         if (!coins.IsAlive()) return;
-        double now = coins!.Amount;
+        double now = coins.Amount;
         if (now > lastCoins) Play(SoundBank.Coin, 0.6f);
         lastCoins = now;
     }

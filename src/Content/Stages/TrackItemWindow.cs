@@ -37,7 +37,7 @@ public sealed class TrackItemWindow : Behaviour
     private void Place()
     {
         if (!follower.IsAlive()) return;
-        float at = follower!.Distance;
+        float at = follower.Distance;
         if (!placed)
         {
             // The first time, every item takes the state the window gives it.

@@ -29,7 +29,7 @@ public sealed class TrackPlacement : Component
     /// <summary>The sideways offset at game time <paramref name="time"/>.</summary>
     public float OffsetAt(float time)
     {
-        if (sweep.IsAlive()) return sweep!.Origin.X + sweep.OffsetAt(time);
-        return body.IsAlive() ? body!.LocalPosition.X : 0f;
+        if (sweep.IsAlive()) return sweep.Origin.X + sweep.OffsetAt(time);
+        return body.IsAlive() ? body.LocalPosition.X : 0f;
     }
 }

@@ -34,14 +34,14 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay)
     {
         if (!obj.IsAlive()) return;
-        Runtime.GameLoop.Current.Destruction.Enqueue(obj!, delay);
+        Runtime.GameLoop.Current.Destruction.Enqueue(obj, delay);
     }
 
     /// <summary>Destroys the object now. Meant for tools and tests; game code uses <see cref="Destroy(EngineObject?)"/>.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (!obj.IsAlive()) return;
-        obj!.DestroyNow();
+        obj.DestroyNow();
     }
 
     internal abstract void DestroyNow();

@@ -105,7 +105,7 @@ public sealed partial class PaintableSurface : Behaviour
 
     /// <summary>The surface's owner of a ray or sphere cast hit, or null.</summary>
     public static PaintableSurface? FromCollider(Collider? collider)
-        => collider.IsAlive() ? collider!.GetComponent<PaintableSurface>() : null;
+        => collider.IsAlive() ? collider.GetComponent<PaintableSurface>() : null;
 
     /// <summary>
     /// The world point of triangle <paramref name="triangle"/> (a collider's triangle number) at the barycentric
@@ -315,9 +315,9 @@ public sealed partial class PaintableSurface : Behaviour
     {
         if (painted.Count > 0) return;
         var renderer = GetComponent<Renderer>();
-        if (textures.Count == 0 && renderer.IsAlive() && renderer!.SharedMaterial?.MainTexture is { } main) textures.Add(main);
+        if (textures.Count == 0 && renderer.IsAlive() && renderer.SharedMaterial?.MainTexture is { } main) textures.Add(main);
         if (textures.Count == 0) return;
-        var materials = renderer.IsAlive() ? renderer!.Materials : Array.Empty<Material>();
+        var materials = renderer.IsAlive() ? renderer.Materials : Array.Empty<Material>();
         foreach (var source in textures)
         {
             var texture = new PaintableTexture(source);
@@ -337,11 +337,11 @@ public sealed partial class PaintableSurface : Behaviour
     {
         if (!meshCollider.IsAlive()) meshCollider = GetComponent<MeshCollider>();
         if (!meshRenderer.IsAlive()) meshRenderer = GetComponent<Renderer>();
-        var mesh = meshRenderer.IsAlive() ? meshRenderer!.GetDrawnMesh() : null;
+        var mesh = meshRenderer.IsAlive() ? meshRenderer.GetDrawnMesh() : null;
         if (mesh is null) return false;
         // A collider's triangles are replaced as a whole (new arrays), so their identity tells a new pose; the
         // drawn mesh then only lends its texture coordinates.
-        object source = meshCollider.IsAlive() ? meshCollider!.Vertices : mesh;
+        object source = meshCollider.IsAlive() ? meshCollider.Vertices : mesh;
         int version = meshCollider.IsAlive() ? 0 : mesh.Version;
         if (ReferenceEquals(source, geometrySource) && ReferenceEquals(mesh.Uv, geometryUvs) && version == geometryVersion) return geometryValid;
         geometrySource = source;
@@ -358,7 +358,7 @@ public sealed partial class PaintableSurface : Behaviour
         int vertexCount;
         if (collider.IsAlive())
         {
-            var v = collider!.Vertices;
+            var v = collider.Vertices;
             var tris = collider.Triangles;
             vertexCount = v.Count;
             if (positions.Length != vertexCount) positions = new Vector3[vertexCount];

@@ -13,6 +13,6 @@ public sealed class MeshRenderer : Renderer
     public override Mesh? GetDrawnMesh()
     {
         if (!filter.IsAlive()) filter = GetComponent<MeshFilter>();
-        return filter.IsAlive() ? filter!.SharedMesh : null;
+        return filter.IsAlive() ? filter.SharedMesh : null;
     }
 }

@@ -36,7 +36,7 @@ public sealed class SplineFollower : Behaviour
     public float Distance => distance;
 
     /// <summary>The spline sample at the current distance (world space); the origin when no spline is set.</summary>
-    public SplineSample Sample => spline.IsAlive() ? spline!.Evaluate(distance) : default;
+    public SplineSample Sample => spline.IsAlive() ? spline.Evaluate(distance) : default;
 
     /// <summary>Places the follower at <paramref name="value"/> (clamped to the curve) at once, without reporting any node.</summary>
     public void SetDistance(float value)
@@ -46,14 +46,14 @@ public sealed class SplineFollower : Behaviour
             distance = value;
             return;
         }
-        distance = Math.Clamp(value, 0f, spline!.Length);
+        distance = Math.Clamp(value, 0f, spline.Length);
         Apply();
     }
 
     protected override void Update()
     {
         if (!spline.IsAlive()) return;
-        float length = spline!.Length;
+        float length = spline.Length;
         if (length <= 0f) return;
 
         float from = distance;

@@ -10,7 +10,7 @@ public class StateTransition
         if (from.IsAlive() && to.IsAlive() && enterDelay > 0f)
         {
             from.ExitState();
-            EnterLater(to!, transitionDone);
+            EnterLater(to, transitionDone);
             return;
         }
         if (from.IsAlive()) from.ExitState();

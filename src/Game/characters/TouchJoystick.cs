@@ -76,7 +76,7 @@ public class TouchJoystick : SceneSingleton<TouchJoystick>
 
     protected override void Awake()
     {
-        canvas = joystick.IsAlive() ? joystick!.GetComponentInParent<Canvas>(includeInactive: true) : null;
+        canvas = joystick.IsAlive() ? joystick.GetComponentInParent<Canvas>(includeInactive: true) : null;
         guiLayers = LayerMask.GetMask("UI");
     }
 
@@ -107,7 +107,7 @@ public class TouchJoystick : SceneSingleton<TouchJoystick>
         }
         else if (Engine.Devices.Input.GetMouseButton(0))
         {
-            float scale = canvas.IsAlive() ? canvas!.ScaleFactor : 1f;
+            float scale = canvas.IsAlive() ? canvas.ScaleFactor : 1f;
             delta = (p - downPos) / scale;
             rawInput = radius != 0f ? delta / radius : Vector2.Zero;
             if (mode == Mode.Dynamic && rawInput.LengthSquared() >= 1f)
@@ -133,13 +133,13 @@ public class TouchJoystick : SceneSingleton<TouchJoystick>
             joyPos = Mathf.SmoothDamp(joyPos, downPos, ref joyPosVelocity, joyPosSmoothing, Time.DeltaTime);
             if (joystick.IsAlive())
             {
-                var parent = joystick!.ParentRect;
+                var parent = joystick.ParentRect;
                 if (parent is not null && parent.ScreenPointToLocalPoint(joyPos, out var local)) joystick.LocalPosition = local;
             }
-            if (ring.IsAlive()) ring!.SizeDelta = new Vector2(2f * radius, 2f * radius);
-            if (thumbstick.IsAlive()) thumbstick!.LocalPosition = ClampLength(delta, radius);
+            if (ring.IsAlive()) ring.SizeDelta = new Vector2(2f * radius, 2f * radius);
+            if (thumbstick.IsAlive()) thumbstick.LocalPosition = ClampLength(delta, radius);
         }
-        if (joystick.IsAlive()) joystick!.GameObject.ToggleActive(visible);
+        if (joystick.IsAlive()) joystick.GameObject.ToggleActive(visible);
     }
 
     private static Vector2 ClampLength(Vector2 v, float max)

@@ -147,7 +147,7 @@ public class GameManager : SceneSingleton<GameManager>
     private static void OpenScreen(Quillmoor.UI.Screen? template)
     {
         var controller = ScreenController.Instance;
-        if (template.IsAlive() && controller is not null) controller.OpenScreen(template!);
+        if (template.IsAlive() && controller is not null) controller.OpenScreen(template);
     }
 
     private void HandleAllStagesComplete(object? sender, EventArgs e)

@@ -7,7 +7,7 @@ public class CurrentToolChanger : InteractionController
     {
         base.OnInteractionBegin();
         var manager = PaintToolManager.Instance;
-        if (manager.IsAlive()) manager!.SetCurrentTool((int)toolType);
+        if (manager.IsAlive()) manager.SetCurrentTool((int)toolType);
         EndInteraction();
     }
 }

@@ -19,12 +19,12 @@ public class FoamPainter : Behaviour
     protected override void Update()
     {
         var tools = SceneSingleton<PaintToolManager>.Instance;
-        if (!tools.IsAlive() || !tools!.painting) return;
+        if (!tools.IsAlive() || !tools.painting) return;
         int found = Physics.OverlapSphereNonAlloc(Transform.Position, radius, results, Physics.AllLayers);
         for (int i = 0; i < found; i++)
         {
             var blob = results[i].IsAlive() ? results[i].GetComponent<FoamController>() : null;
-            if (blob.IsAlive()) blob!.Toggle(mode == Mode.Add, false);
+            if (blob.IsAlive()) blob.Toggle(mode == Mode.Add, false);
             results[i] = null!;
         }
     }

@@ -24,7 +24,7 @@ public class PaintCanvasShootableController : ShootableController
     [NonSerialized] private PaintCanvasShootableController? owner;
 
     /// <summary>The share of the picture painted, 0 … 1.</summary>
-    public float PercentComplete => owner.IsAlive() ? owner!.percentComplete : percentComplete;
+    public float PercentComplete => owner.IsAlive() ? owner.percentComplete : percentComplete;
 
     /// <summary>The share one hit paints.</summary>
     public float shootPercent => 1f / (textures.Count - 1);
@@ -62,12 +62,12 @@ public class PaintCanvasShootableController : ShootableController
         {
             if (canvas.destroyFx.IsAlive())
             {
-                canvas.destroyFx!.Transform.SetParent(null, worldPositionStays: true);
+                canvas.destroyFx.Transform.SetParent(null, worldPositionStays: true);
                 ParticleSystemHelper.PlayFx(canvas.destroyFx);
             }
             Destroy(canvas.GameObject);
         }
-        if (currentActor.IsAlive()) Destroy(currentActor!.GameObject);
+        if (currentActor.IsAlive()) Destroy(currentActor.GameObject);
     }
 
     /// <summary>Puts the current picture and the tint on the renderer's own material.</summary>
@@ -75,7 +75,7 @@ public class PaintCanvasShootableController : ShootableController
     {
         if (!paintRenderer.IsAlive() || textures.Count == 0) return;
         int index = Math.Clamp(textureIndex, 0, textures.Count - 1);
-        var material = paintRenderer!.Material;
+        var material = paintRenderer.Material;
         material.MainTexture = textures[index];
         material.Color = color;
     }

@@ -18,18 +18,18 @@ public class PaintCharacterController : Behaviour
     [NonSerialized] private EventHandler? onExit;
     [NonSerialized] private readonly Vector3[] path = new Vector3[4];
 
-    private Transform? Character => stage.IsAlive() && stage!.character.IsAlive() ? stage.character!.Transform : null;
+    private Transform? Character => stage.IsAlive() && stage.character.IsAlive() ? stage.character.Transform : null;
 
     protected override void Awake()
     {
         stage = GetComponent<PaintRunnerStageController>();
         segments.Clear();
-        var parent = stage.IsAlive() ? stage!.segmentsTransform : null;
+        var parent = stage.IsAlive() ? stage.segmentsTransform : null;
         if (!parent.IsAlive()) return;
-        for (int i = 0; i < parent!.ChildCount; i++)
+        for (int i = 0; i < parent.ChildCount; i++)
         {
             var segment = parent.GetChild(i).GetComponent<PaintCharacterSegmentController>();
-            if (segment.IsAlive()) segments.Add(segment!);
+            if (segment.IsAlive()) segments.Add(segment);
         }
     }
 
@@ -38,26 +38,26 @@ public class PaintCharacterController : Behaviour
     {
         segmentIndex = 0;
         SetSegment(segments[0], true);
-        if (stage.IsAlive() && stage!.character.IsAlive()) stage.character!.ResetState();
+        if (stage.IsAlive() && stage.character.IsAlive()) stage.character.ResetState();
     }
 
     /// <summary>Makes <paramref name="segment"/> the current station: the character stands at its marker in its pose (at once when <paramref name="instant"/>).</summary>
     public void SetSegment(PaintCharacterSegmentController? segment, bool instant)
     {
         onExit ??= OnSegmentExit;
-        if (currentSegment.IsAlive()) currentSegment!.OnExit -= onExit;
+        if (currentSegment.IsAlive()) currentSegment.OnExit -= onExit;
         currentSegment = segment;
         if (segment.IsAlive())
         {
-            segment!.OnExit += onExit;
+            segment.OnExit += onExit;
             var character = Character;
             if (character.IsAlive() && segment.character.IsAlive())
-                character!.SetPositionAndRotation(segment.character!.Position, segment.character.Rotation);
-            var animator = stage.IsAlive() && stage!.character.IsAlive() ? stage.character!.animator : null;
+                character.SetPositionAndRotation(segment.character.Position, segment.character.Rotation);
+            var animator = stage.IsAlive() && stage.character.IsAlive() ? stage.character.animator : null;
             if (animator.IsAlive())
             {
-                if (instant) animator!.CrossFade(segment.trigger, 0f);
-                else animator!.SetTrigger(segment.trigger);
+                if (instant) animator.CrossFade(segment.trigger, 0f);
+                else animator.SetTrigger(segment.trigger);
             }
         }
         StartCoroutine(UpdateCollisionLater());
@@ -68,14 +68,14 @@ public class PaintCharacterController : Behaviour
     {
         var character = Character;
         if (!character.IsAlive() || !next.IsAlive()) return;
-        var from = currentSegment.IsAlive() ? currentSegment!.Transform.Position : character!.Position;
+        var from = currentSegment.IsAlive() ? currentSegment.Transform.Position : character!.Position;
         path[0] = from;
         path[1] = from + runnwayOffset;
         path[2] = next.Transform.Position + runnwayOffset;
         path[3] = next.Transform.Position;
         var animator = stage!.character!.animator;
-        if (animator.IsAlive()) animator!.SetTrigger("Run");
-        character!.MovePath(path, speed).SetSpeedBased().SetEase(Ease.Linear).SetLookAhead(0.01f)
+        if (animator.IsAlive()) animator.SetTrigger("Run");
+        character.MovePath(path, speed).SetSpeedBased().SetEase(Ease.Linear).SetLookAhead(0.01f)
             .OnComplete(() => SetSegment(next, false));
     }
 
@@ -89,11 +89,11 @@ public class PaintCharacterController : Behaviour
     private System.Collections.IEnumerator UpdateCollisionLater()
     {
         yield return new WaitForSeconds(1f);
-        if (stage.IsAlive() && stage!.character.IsAlive()) stage.character!.UpdateCollisionMesh();
+        if (stage.IsAlive() && stage.character.IsAlive()) stage.character.UpdateCollisionMesh();
     }
 
     protected override void OnDestroy()
     {
-        if (currentSegment.IsAlive() && onExit is not null) currentSegment!.OnExit -= onExit;
+        if (currentSegment.IsAlive() && onExit is not null) currentSegment.OnExit -= onExit;
     }
 }

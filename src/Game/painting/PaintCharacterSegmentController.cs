@@ -13,6 +13,6 @@ public class PaintCharacterSegmentController : SegmentController
     protected override void Awake()
     {
         base.Awake();
-        if (character.IsAlive()) character!.GameObject.ToggleActive(false);
+        if (character.IsAlive()) character.GameObject.ToggleActive(false);
     }
 }

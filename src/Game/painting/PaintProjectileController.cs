@@ -14,7 +14,7 @@ public class PaintProjectileController : RunnerProjectileController
     {
         base.Shoot();
         var weapons = WeaponsManager.Instance;
-        float range = weapons.IsAlive() ? weapons!.GetRange() : 0f;
+        float range = weapons.IsAlive() ? weapons.GetRange() : 0f;
         onArrived ??= Arrive;
         Transform.MoveZTo(Transform.Position.Z + range, speed)
             .SetEase(Ease.Linear)

@@ -38,26 +38,26 @@ public class PaintRunnerStageController : RunnerStageController
         base.StageStarted();
         // The groomed character clears its own coat as it goes back to its first station; coats standing on
         // their own are cleared here.
-        if (_paintCharacter.IsAlive()) _paintCharacter!.ResetState();
+        if (_paintCharacter.IsAlive()) _paintCharacter.ResetState();
         else
             foreach (var surface in surfaces)
                 if (surface.IsAlive()) surface.Clear();
-        if (_levelComplete.IsAlive() && _levelComplete!.camera.IsAlive()) _levelComplete.camera!.GameObject.ToggleActive(false);
+        if (_levelComplete.IsAlive() && _levelComplete.camera.IsAlive()) _levelComplete.camera.GameObject.ToggleActive(false);
         var tools = PaintToolManager.Instance;
-        if (tools.IsAlive() && tools!.toolLevel.IsAlive()) tools.toolLevel!.SetLevel(0);
+        if (tools.IsAlive() && tools.toolLevel.IsAlive()) tools.toolLevel.SetLevel(0);
     }
 
     public override void StartLevel()
     {
         base.StartLevel();
         var weapons = weaponsManager;
-        if (weapons.IsAlive()) weapons!.shoot = false;
+        if (weapons.IsAlive()) weapons.shoot = false;
     }
 
     public override void EndLevel()
     {
         base.EndLevel();
         var weapons = weaponsManager;
-        if (weapons.IsAlive()) weapons!.shoot = false;
+        if (weapons.IsAlive()) weapons.shoot = false;
     }
 }

@@ -23,7 +23,7 @@ public class PaintShootableController : ShootableController
     [NonSerialized] private PaintShootableController? owner;
 
     /// <summary>Hits received, held at the number of levels.</summary>
-    public int Level => owner.IsAlive() ? owner!.level : level;
+    public int Level => owner.IsAlive() ? owner.level : level;
 
     /// <summary>Whether the experience has been paid.</summary>
     public bool Collected => collected;
@@ -54,7 +54,7 @@ public class PaintShootableController : ShootableController
         var target = owner.IsAlive() ? owner! : this;
         target.level = Math.Clamp(target.level + 1, 0, target.levels.Count);
         target.ShowLevel();
-        if (currentActor.IsAlive()) Destroy(currentActor!.GameObject);
+        if (currentActor.IsAlive()) Destroy(currentActor.GameObject);
     }
 
     protected override void Update()
@@ -62,8 +62,8 @@ public class PaintShootableController : ShootableController
         base.Update();
         if (owner.IsAlive() || collected || level < 1) return;
         var game = GameManager.Instance;
-        if (!game.IsAlive() || !game!.player.IsAlive()) return;
-        if (game.player!.Transform.Position.Z < Transform.Position.Z) return;
+        if (!game.IsAlive() || !game.player.IsAlive()) return;
+        if (game.player.Transform.Position.Z < Transform.Position.Z) return;
         Collect();
     }
 
@@ -75,10 +75,10 @@ public class PaintShootableController : ShootableController
     {
         collected = true;
         var tools = PaintToolManager.Instance;
-        if (tools.IsAlive() && tools!.toolLevel.IsAlive()) tools.toolLevel!.AddXp(xp * level);
+        if (tools.IsAlive() && tools.toolLevel.IsAlive()) tools.toolLevel.AddXp(xp * level);
         if (destroyFx.IsAlive())
         {
-            destroyFx!.Transform.SetParent(null, worldPositionStays: true);
+            destroyFx.Transform.SetParent(null, worldPositionStays: true);
             ParticleSystemHelper.PlayFx(destroyFx);
         }
         var target = GameObject;

@@ -24,7 +24,7 @@ public class PaintToolController : Behaviour
     {
         if (pivot.IsAlive())
         {
-            pivotPosition = pivot!.LocalPosition;
+            pivotPosition = pivot.LocalPosition;
             pivotRotation = pivot.LocalRotation;
         }
         painters = GetComponentsInChildren<Painter>(true);
@@ -34,8 +34,8 @@ public class PaintToolController : Behaviour
     {
         if (pivot.IsAlive())
         {
-            if (painting) pivot!.SetLocalPositionAndRotation(paintOffset, Quaternion.Identity);
-            else pivot!.SetLocalPositionAndRotation(pivotPosition, pivotRotation);
+            if (painting) pivot.SetLocalPositionAndRotation(paintOffset, Quaternion.Identity);
+            else pivot.SetLocalPositionAndRotation(pivotPosition, pivotRotation);
         }
         for (int i = 0; i < painters.Length; i++)
             if (painters[i].IsAlive()) painters[i].Painting = painting;

@@ -8,11 +8,11 @@ public class PaintToolLevelProgress : Behaviour
     protected override void Update()
     {
         var manager = PaintToolManager.Instance;
-        if (!progressBar.IsAlive() || !manager.IsAlive() || !manager!.toolLevel.IsAlive()) return;
-        float progress = manager.toolLevel!.CurrentLevelProgress;
+        if (!progressBar.IsAlive() || !manager.IsAlive() || !manager.toolLevel.IsAlive()) return;
+        float progress = manager.toolLevel.CurrentLevelProgress;
         // Asking again for the value the bar is already moving to would only restart the same animation.
         if (progress == shown) return;
         shown = progress;
-        progressBar!.SetValue(progress, false);
+        progressBar.SetValue(progress, false);
     }
 }

@@ -50,7 +50,7 @@ public class PaintToolManager : SceneSingleton<PaintToolManager>
         if (game.IsAlive())
         {
             subscribed = game;
-            game!.OnStart += onStart ??= Game_OnStart;
+            game.OnStart += onStart ??= Game_OnStart;
             game.OnEnd += onEnd ??= Game_OnEnd;
         }
         SetCurrentTool(0);
@@ -60,7 +60,7 @@ public class PaintToolManager : SceneSingleton<PaintToolManager>
     {
         if (subscribed.IsAlive())
         {
-            subscribed!.OnStart -= onStart;
+            subscribed.OnStart -= onStart;
             subscribed.OnEnd -= onEnd;
         }
         subscribed = null;
@@ -80,19 +80,19 @@ public class PaintToolManager : SceneSingleton<PaintToolManager>
     /// <summary>The tool level one up, held within the range of tools.</summary>
     public void LevelUp()
     {
-        if (toolLevel.IsAlive()) toolLevel!.SetLevel(Math.Clamp(toolLevel.CurrentLevel + 1, 0, Math.Max(0, tools.Count - 1)));
+        if (toolLevel.IsAlive()) toolLevel.SetLevel(Math.Clamp(toolLevel.CurrentLevel + 1, 0, Math.Max(0, tools.Count - 1)));
     }
 
     /// <summary>The tool level one down, held within the range of tools.</summary>
     public void LevelDown()
     {
-        if (toolLevel.IsAlive()) toolLevel!.SetLevel(Math.Clamp(toolLevel.CurrentLevel - 1, 0, Math.Max(0, tools.Count - 1)));
+        if (toolLevel.IsAlive()) toolLevel.SetLevel(Math.Clamp(toolLevel.CurrentLevel - 1, 0, Math.Max(0, tools.Count - 1)));
     }
 
     private void Game_OnStart()
     {
         var game = GameManager.Instance;
-        follower = game.IsAlive() && game!.currentStage is { } stage ? stage.follower : null;
+        follower = game.IsAlive() && game.currentStage is { } stage ? stage.follower : null;
         SearchSurface();
     }
 
@@ -105,10 +105,10 @@ public class PaintToolManager : SceneSingleton<PaintToolManager>
     {
         isPainting = false;
         var game = GameManager.Instance;
-        if (!game.IsAlive() || !game!.started) return;
-        if (follower.IsAlive() && follower!.target.IsAlive())
+        if (!game.IsAlive() || !game.started) return;
+        if (follower.IsAlive() && follower.target.IsAlive())
         {
-            var origin = follower.target!.Position;
+            var origin = follower.target.Position;
             for (int i = 0; i < raycastOffsets.Count; i++)
             {
                 var offset = raycastOffsets[i];
@@ -120,7 +120,7 @@ public class PaintToolManager : SceneSingleton<PaintToolManager>
                 return;
             }
         }
-        var holder = currentTool.IsAlive() ? currentTool!.Transform.Parent : null;
+        var holder = currentTool.IsAlive() ? currentTool.Transform.Parent : null;
         if (holder is not null)
         {
             targetPosition = holder.Position;
@@ -131,9 +131,9 @@ public class PaintToolManager : SceneSingleton<PaintToolManager>
     protected override void Update()
     {
         if (!currentTool.IsAlive()) return;
-        var tool = currentTool!.Transform;
+        var tool = currentTool.Transform;
         var game = GameManager.Instance;
-        if (game.IsAlive() && game!.started)
+        if (game.IsAlive() && game.started)
         {
             tool.Position = Mathf.SmoothDamp(tool.Position, targetPosition, ref positionVelocity, smoothing, Time.DeltaTime);
             tool.Rotation = QuaternionUtil.SmoothDamp(tool.Rotation, targetRotation, ref rotationVelocity, smoothing);
@@ -142,7 +142,7 @@ public class PaintToolManager : SceneSingleton<PaintToolManager>
         {
             tool.SetPositionAndRotation(holder.Position, holder.Rotation);
         }
-        if (cameraTarget.IsAlive()) cameraTarget!.Position = tool.Position;
+        if (cameraTarget.IsAlive()) cameraTarget.Position = tool.Position;
         currentTool.painting = isPainting;
     }
 }

@@ -26,7 +26,7 @@ public class PaintToolTestManager : Behaviour
         var camera = Engine.Rendering.Camera.Main;
         if (!camera.IsAlive()) return;
         var pointer = Input.MousePosition;
-        var ray = camera!.ScreenPointToRay(pointer);
+        var ray = camera.ScreenPointToRay(pointer);
         OnSurface = Engine.Physics.Physics.Raycast(ray.Origin, ray.Direction, out var hit, 10000f, layerMask, QueryTriggerInteraction.Ignore);
         if (OnSurface)
         {
@@ -43,7 +43,7 @@ public class PaintToolTestManager : Behaviour
     protected override void Update()
     {
         if (!tool.IsAlive()) return;
-        tool!.Position = Mathf.SmoothDamp(tool.Position, targetPosition, ref positionVelocity, smoothing, Time.DeltaTime);
+        tool.Position = Mathf.SmoothDamp(tool.Position, targetPosition, ref positionVelocity, smoothing, Time.DeltaTime);
         tool.Rotation = QuaternionUtil.SmoothDamp(tool.Rotation, targetRotation, ref rotationVelocity, smoothing);
     }
 }

@@ -44,7 +44,7 @@ public class SkinnedCollisionHelper : Behaviour
     {
         var skin = GetComponent<SkinnedMeshRenderer>();
         collide = GetComponent<MeshCollider>();
-        if (!skin.IsAlive() || !collide.IsAlive() || skin!.SharedMesh is null)
+        if (!skin.IsAlive() || !collide.IsAlive() || skin.SharedMesh is null)
         {
             Log.Error(GameObject.Name + ": SkinnedCollisionHelper: this object either has no SkinnedMeshRenderer or has no MeshCollider!");
             collide = null;
@@ -95,7 +95,7 @@ public class SkinnedCollisionHelper : Behaviour
         {
             var list = nodeWeights[b];
             if (!list.transform.IsAlive()) continue;
-            var toWorld = list.transform!.LocalToWorldMatrix;
+            var toWorld = list.transform.LocalToWorldMatrix;
             var weights = list.weights;
             for (int k = 0; k < weights.Count; k++)
             {
@@ -107,6 +107,6 @@ public class SkinnedCollisionHelper : Behaviour
         for (int i = 0; i < newVert.Length; i++) newVert[i] = Vector3.Transform(newVert[i], toLocal);
         mesh.Vertices = newVert;
         mesh.RecalculateBounds();
-        collide!.SharedMesh = mesh;
+        collide.SharedMesh = mesh;
     }
 }

@@ -13,7 +13,7 @@ public class SkinnedMeshVertexAttacher : Behaviour
 
     protected override void Awake()
     {
-        if (attachmentTemplate.IsAlive()) attachmentTemplate!.GameObject.SetActive(false);
+        if (attachmentTemplate.IsAlive()) attachmentTemplate.GameObject.SetActive(false);
     }
 
     protected override void Update()
@@ -21,9 +21,9 @@ public class SkinnedMeshVertexAttacher : Behaviour
         if (!Input.GetMouseButtonUp(0)) return;
         var camera = Camera.Main;
         if (!camera.IsAlive() || !attachmentTemplate.IsAlive()) return;
-        var ray = camera!.ScreenPointToRay(Input.MousePosition);
+        var ray = camera.ScreenPointToRay(Input.MousePosition);
         if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, 1000f, Physics.AllLayers)) return;
-        var copy = Instantiate(attachmentTemplate!, attachmentTemplate!.Transform.Parent);
+        var copy = Instantiate(attachmentTemplate, attachmentTemplate.Transform.Parent);
         copy.Attach(skinnedMesh, hit.Point);
         copy.GameObject.SetActive(true);
     }

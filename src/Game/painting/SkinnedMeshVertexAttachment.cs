@@ -20,7 +20,7 @@ public class SkinnedMeshVertexAttachment : Behaviour
     {
         if (!renderer.IsAlive()) return;
         mesh ??= new Mesh("Attachment pose");
-        renderer!.BakeMesh(mesh, true);
+        renderer.BakeMesh(mesh, true);
         var toWorld = renderer.LocalToWorldMatrix;
         var vertices = mesh.Vertices;
         float best = float.MaxValue;
@@ -45,7 +45,7 @@ public class SkinnedMeshVertexAttachment : Behaviour
     {
         if (!skinnedMesh.IsAlive()) return;
         mesh ??= new Mesh("Attachment pose");
-        skinnedMesh!.BakeMesh(mesh, true);
+        skinnedMesh.BakeMesh(mesh, true);
         var vertices = mesh.Vertices;
         if ((uint)index >= (uint)vertices.Length) return;
         var toWorld = skinnedMesh.LocalToWorldMatrix;

@@ -5,6 +5,6 @@ public class GameWinSegmentController : SegmentController
     {
         base.EnterSegment();
         var game = SceneSingleton<GameManager>.Instance;
-        if (game.IsAlive() && game!.currentStage.IsAlive()) game.currentStage!.Win();
+        if (game.IsAlive() && game.currentStage.IsAlive()) game.currentStage.Win();
     }
 }

@@ -48,7 +48,7 @@ public class GateController : InteractionController
     {
         if (amount.CurrencyData is null) return true;
         var currency = amount.Currency;
-        return currency.IsAlive() && currency!.TryRemoveAmount(amount.Value);
+        return currency.IsAlive() && currency.TryRemoveAmount(amount.Value);
     }
 
     public virtual void ApplyEffect()

@@ -35,10 +35,10 @@ public class GateValueController : InteractionController
         base.OnInteractionBegin();
         if (gate.IsAlive())
         {
-            gate!.IncreaseValue(valueToIncrease);
+            gate.IncreaseValue(valueToIncrease);
             RunnerFeedback.Raise(FeedbackKind.GateValueHit, Transform.Position, gate);
         }
         EndInteraction();
-        if (currentActor.IsAlive()) EngineObject.Destroy(currentActor!.GameObject);
+        if (currentActor.IsAlive()) EngineObject.Destroy(currentActor.GameObject);
     }
 }

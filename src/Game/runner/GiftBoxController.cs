@@ -44,7 +44,7 @@ public class GiftBoxController : ShootableController
         if (owner is not null) return;
         ShowValue();
         if (!gifts.IsAlive()) return;
-        for (int i = 0; i < gifts!.ChildCount; i++) gifts.GetChild(i).GameObject.SetActive(i == (int)giftType);
+        for (int i = 0; i < gifts.ChildCount; i++) gifts.GetChild(i).GameObject.SetActive(i == (int)giftType);
         gifts.LocalScale = Vector3.Zero;
     }
 
@@ -56,27 +56,27 @@ public class GiftBoxController : ShootableController
         box.value = Math.Max(0, box.value - box.damage);
         box.ShowValue();
         if (box.value == 0) box.Open();
-        if (currentActor.IsAlive()) EngineObject.Destroy(currentActor!.GameObject);
+        if (currentActor.IsAlive()) EngineObject.Destroy(currentActor.GameObject);
     }
 
     private void ShowValue()
     {
-        if (counterLabel.IsAlive()) counterLabel!.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (counterLabel.IsAlive()) counterLabel.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void Open()
     {
-        if (idleAnimation.IsAlive() && idleAnimation!.CurrentTween is { } idle)
+        if (idleAnimation.IsAlive() && idleAnimation.CurrentTween is { } idle)
         {
             idle.Complete();
             idle.Kill();
         }
-        if (spinAnimation.IsAlive()) spinAnimation!.SetTrigger("Play");
-        if (openAnimation.IsAlive()) openAnimation!.SetTrigger("Play");
-        if (giftBox.IsAlive()) giftBox!.ScaleTo(0f, 0.6f).SetEase(Ease.InBack);
+        if (spinAnimation.IsAlive()) spinAnimation.SetTrigger("Play");
+        if (openAnimation.IsAlive()) openAnimation.SetTrigger("Play");
+        if (giftBox.IsAlive()) giftBox.ScaleTo(0f, 0.6f).SetEase(Ease.InBack);
         if (gifts.IsAlive())
         {
-            gifts!.ScaleTo(1f, 0.6f).SetEase(Ease.OutQuad);
+            gifts.ScaleTo(1f, 0.6f).SetEase(Ease.OutQuad);
             gifts.LocalMoveYTo(1f, 0.6f).SetEase(Ease.OutQuad);
         }
         GiftsController.Show(giftType);

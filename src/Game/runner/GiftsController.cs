@@ -28,7 +28,7 @@ public class GiftsController : Behaviour
         var current = instance;
         if (!current.IsAlive()) return;
         int index = (int)giftType;
-        if ((uint)index >= (uint)current!.gifts.Count || !current.gifts[index].IsAlive()) return;
+        if ((uint)index >= (uint)current.gifts.Count || !current.gifts[index].IsAlive()) return;
         current.gifts[index].GameObject.SetActive(true);
     }
 

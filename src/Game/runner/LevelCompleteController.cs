@@ -24,30 +24,30 @@ public class LevelCompleteController : Behaviour
         var manager = game;
         if (!manager.IsAlive()) return;
         onEnd ??= Game_OnEnd;
-        manager!.OnEnd += onEnd;
+        manager.OnEnd += onEnd;
         subscribed = manager;
     }
 
     protected override void OnDisable()
     {
-        if (subscribed.IsAlive() && onEnd is not null) subscribed!.OnEnd -= onEnd;
+        if (subscribed.IsAlive() && onEnd is not null) subscribed.OnEnd -= onEnd;
         subscribed = null;
     }
 
     /// <summary>Switches the completion camera off.</summary>
     public void ResetState()
     {
-        if (camera.IsAlive()) camera!.GameObject.SetActive(false);
+        if (camera.IsAlive()) camera.GameObject.SetActive(false);
     }
 
     private void Game_OnEnd()
     {
-        var character = stage.IsAlive() && stage!.character.IsAlive() ? stage.character!.Transform : null;
+        var character = stage.IsAlive() && stage.character.IsAlive() ? stage.character.Transform : null;
         if (character.IsAlive())
         {
-            character!.KillTweens(false);
-            if (characterPosition.IsAlive()) character.SetPositionAndRotation(characterPosition!.Position, characterPosition.Rotation);
+            character.KillTweens(false);
+            if (characterPosition.IsAlive()) character.SetPositionAndRotation(characterPosition.Position, characterPosition.Rotation);
         }
-        if (camera.IsAlive()) camera!.GameObject.SetActive(true);
+        if (camera.IsAlive()) camera.GameObject.SetActive(true);
     }
 }

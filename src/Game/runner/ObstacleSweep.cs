@@ -33,6 +33,6 @@ public class ObstacleSweep : Behaviour
         float offset = OffsetAt(Time.GameTime);
         Transform.LocalPosition = origin + new Vector3(offset, 0f, 0f);
         if (spinner.IsAlive() && radius > 0f)
-            spinner!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -offset / radius);
+            spinner.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -offset / radius);
     }
 }

@@ -23,11 +23,11 @@ public class PlainTarget : ShootableController
     protected override void OnShoot()
     {
         base.OnShoot();
-        if (main.IsAlive()) main!.hits++;
+        if (main.IsAlive()) main.hits++;
         else hits++;
-        RunnerFeedback.Raise(FeedbackKind.TargetHit, currentActor.IsAlive() ? currentActor!.Transform.Position : Transform.Position, this);
+        RunnerFeedback.Raise(FeedbackKind.TargetHit, currentActor.IsAlive() ? currentActor.Transform.Position : Transform.Position, this);
         if (!board.IsAlive()) return;
-        board!.KillTweens();
+        board.KillTweens();
         board.LocalScale = new Vector3(1.3f);
         board.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
     }

@@ -11,5 +11,5 @@ public class PlayerController : AICharacterController
         _damageable = GetComponent<DamageableCharacter>();
     }
 
-    public override bool IsAlive => base.IsAlive && !(_damageable.IsAlive() && _damageable!.IsDead);
+    public override bool IsAlive => base.IsAlive && !(_damageable.IsAlive() && _damageable.IsDead);
 }

@@ -8,7 +8,7 @@ public class ProjectileBlocker : InteractionController
         base.OnInteractionBegin();
         if (currentActor.IsAlive())
         {
-            RunnerFeedback.Raise(FeedbackKind.BlockerHit, currentActor!.Transform.Position, this);
+            RunnerFeedback.Raise(FeedbackKind.BlockerHit, currentActor.Transform.Position, this);
             EngineObject.Destroy(currentActor.GameObject);
         }
         EndInteraction();

@@ -17,7 +17,7 @@ public class ProjectileSpawner : Behaviour
 
     protected override void Awake()
     {
-        if (projectileTemplate.IsAlive()) projectileTemplate!.GameObject.SetActive(false);
+        if (projectileTemplate.IsAlive()) projectileTemplate.GameObject.SetActive(false);
     }
 
     protected override void Start()
@@ -32,12 +32,12 @@ public class ProjectileSpawner : Behaviour
     {
         if (stages.IsAlive()) return;
         stages = StageManager.Instance;
-        if (stages.IsAlive()) stages!.OnStageUnloaded += onStageUnloaded ??= (_, _) => DestroyInFlight();
+        if (stages.IsAlive()) stages.OnStageUnloaded += onStageUnloaded ??= (_, _) => DestroyInFlight();
     }
 
     protected override void OnDisable()
     {
-        if (stages.IsAlive() && onStageUnloaded is not null) stages!.OnStageUnloaded -= onStageUnloaded;
+        if (stages.IsAlive() && onStageUnloaded is not null) stages.OnStageUnloaded -= onStageUnloaded;
         stages = null;
     }
 
@@ -66,8 +66,8 @@ public class ProjectileSpawner : Behaviour
         WatchStages();
         var game = SceneSingleton<GameManager>.Instance;
         var weapons = WeaponsManager.Instance;
-        if (!game.IsAlive() || !game!.started || !game.player.IsAlive() || !game.player!.IsAlive) return;
-        if (!weapons.IsAlive() || !weapons!.shoot) return;
+        if (!game.IsAlive() || !game.started || !game.player.IsAlive() || !game.player.IsAlive) return;
+        if (!weapons.IsAlive() || !weapons.shoot) return;
 
         time += Time.DeltaTime;
         // At a fire rate of 0 the interval is infinite, and so is the first wait (set at the first frame):
@@ -84,13 +84,13 @@ public class ProjectileSpawner : Behaviour
     private static float Interval()
     {
         var weapons = WeaponsManager.Instance;
-        return weapons.IsAlive() ? 1f / weapons!.GetFireRate() : float.PositiveInfinity;
+        return weapons.IsAlive() ? 1f / weapons.GetFireRate() : float.PositiveInfinity;
     }
 
     private void Fire()
     {
         if (!projectileTemplate.IsAlive()) return;
-        var template = projectileTemplate!.Transform;
+        var template = projectileTemplate.Transform;
         var shot = EngineObject.Instantiate(projectileTemplate.GameObject, template.Position, template.Rotation);
         shot.SetActive(true);
         Prune();

@@ -89,8 +89,8 @@ public class RunnerCharacterMotor : CharacterMotor
     /// <summary>Puts the player on the steering target at once, facing straight ahead, standing still.</summary>
     public void ResetState()
     {
-        if (characterTransform.IsAlive()) characterTransform!.Rotation = Quaternion.Identity;
-        if (follower.IsAlive() && follower!.target.IsAlive()) Transform.Position = follower.target!.Position;
+        if (characterTransform.IsAlive()) characterTransform.Rotation = Quaternion.Identity;
+        if (follower.IsAlive() && follower.target.IsAlive()) Transform.Position = follower.target.Position;
         speed = 0f;
         _velocity = Vector3.Zero;
         // The smoothing velocities carry the glide of the last run: left in place they push the player past its
@@ -103,13 +103,13 @@ public class RunnerCharacterMotor : CharacterMotor
     protected virtual void UpdateParameters()
     {
         if (!character.IsAlive()) return;
-        rotationSpeed = character!.rotationSpeed;
+        rotationSpeed = character.rotationSpeed;
         characterTransform = character.character;
         var animation = character.Animation;
-        animator = animation.IsAlive() ? animation!.Animator : null;
+        animator = animation.IsAlive() ? animation.Animator : null;
         moveBackwards = character.moveBackwards;
         moveSpeed = character.moveSpeed;
-        if (follower.IsAlive()) follower!.moveSpeed = moveSpeed;
+        if (follower.IsAlive()) follower.moveSpeed = moveSpeed;
     }
 
     protected virtual void UpdateAnimator()
@@ -117,15 +117,15 @@ public class RunnerCharacterMotor : CharacterMotor
         if (!animator.IsAlive()) return;
         float normalised = moveSpeed > 0f ? Mathf.Clamp01(_velocity.Length() / moveSpeed) : 0f;
         speed = Mathf.SmoothDamp(speed, normalised, ref speedVelocity, smoothTime, Time.DeltaTime);
-        animator!.SetFloat("Speed", speed);
+        animator.SetFloat("Speed", speed);
     }
 
     protected virtual void UpdateMovement()
     {
-        if (!follower.IsAlive() || !follower!.target.IsAlive()) return;
+        if (!follower.IsAlive() || !follower.target.IsAlive()) return;
         float dt = Time.DeltaTime;
         var old = Transform.Position;
-        var next = Mathf.SmoothDampWhole(old, follower.target!.Position, ref moveVelocity, smoothTime, dt);
+        var next = Mathf.SmoothDampWhole(old, follower.target.Position, ref moveVelocity, smoothTime, dt);
         Transform.Position = next;
         // A paused frame (time scale 0) moves nothing; dividing by its zero length would leave NaN behind.
         _velocity = dt > 0f ? (next - old) / dt : Vector3.Zero;
@@ -134,7 +134,7 @@ public class RunnerCharacterMotor : CharacterMotor
     protected virtual void UpdateRotation()
     {
         if (!updateRotation || !characterTransform.IsAlive()) return;
-        var model = characterTransform!;
+        var model = characterTransform;
         Quaternion desired;
         if (lookAtDirection.LengthSquared() >= 1e-10f)
             desired = Rotations.LookRotation(new Vector3(lookAtDirection.X, 0f, lookAtDirection.Z), Vector3.UnitY);
@@ -155,6 +155,6 @@ public class RunnerCharacterMotor : CharacterMotor
         var local = Transform.LocalRotation;
         if (MathF.Abs(Quaternion.Dot(local, Quaternion.Identity)) > SameRotation) return;
         Transform.Rotation = Quaternion.Identity;
-        if (characterTransform.IsAlive()) characterTransform!.Rotation = local;
+        if (characterTransform.IsAlive()) characterTransform.Rotation = local;
     }
 }

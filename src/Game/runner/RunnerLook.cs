@@ -16,6 +16,6 @@ public class RunnerLook : Behaviour
 
     public void Refresh()
     {
-        if (look.IsAlive()) look!.ToggleActive(PurchaseLedger.Owns(productId));
+        if (look.IsAlive()) look.ToggleActive(PurchaseLedger.Owns(productId));
     }
 }

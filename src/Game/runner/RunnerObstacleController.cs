@@ -21,10 +21,10 @@ public class RunnerObstacleController : TimerInteractionController
     protected virtual void OnHit()
     {
         if (!currentActor.IsAlive()) return;
-        var character = currentActor!.GetComponentInParent<DamageableCharacter>();
+        var character = currentActor.GetComponentInParent<DamageableCharacter>();
         if (!character.IsAlive()) return;
-        if (instantDeath) character!.Kill();
-        else character!.Damage(damage);
+        if (instantDeath) character.Kill();
+        else character.Damage(damage);
         RunnerFeedback.Raise(FeedbackKind.PlayerHit, character.Transform.Position, this);
         if (instantDeath || character.IsDead) EndInteraction();
     }

@@ -58,9 +58,9 @@ public class RunnerProjectileController : Behaviour
     public virtual void Shoot()
     {
         var weapons = WeaponsManager.Instance;
-        float range = weapons.IsAlive() ? weapons!.GetRange() : 0f;
+        float range = weapons.IsAlive() ? weapons.GetRange() : 0f;
         var manager = game;
-        float runnerSpeed = manager.IsAlive() && manager!.player.IsAlive() ? manager.player!.CurrentSpeed : 0f;
+        float runnerSpeed = manager.IsAlive() && manager.player.IsAlive() ? manager.player.CurrentSpeed : 0f;
         float flightSpeed = speed + runnerSpeed;
         float longest = flightSpeed * maxFlightSeconds;
         if (flightSpeed > 0f && MathF.Abs(range) > longest) range = MathF.CopySign(longest, range);

@@ -20,10 +20,10 @@ public class RunnerSmashable : InteractionController
         IsBroken = true;
         var others = GetComponents<InteractionController>();
         for (int i = 0; i < others.Length; i++) others[i].interactable = false;
-        var at = model.IsAlive() ? model!.Position : Transform.Position;
+        var at = model.IsAlive() ? model.Position : Transform.Position;
         RunnerFeedback.Raise(FeedbackKind.Smashed, at, this);
         if (!model.IsAlive()) return;
-        model!.KillTweens();
+        model.KillTweens();
         var hidden = model;
         model.ScaleTo(0.01f, 0.18f).SetEase(Ease.InBack).OnComplete(() =>
         {

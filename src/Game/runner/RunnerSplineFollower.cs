@@ -43,7 +43,7 @@ public class RunnerSplineFollower : Behaviour
 
     public SplineFollower? follower => _follower;
 
-    public Vector3 targetPosition => target.IsAlive() ? target!.Position : Transform.Position;
+    public Vector3 targetPosition => target.IsAlive() ? target.Position : Transform.Position;
 
     protected override void Awake()
     {
@@ -55,15 +55,15 @@ public class RunnerSplineFollower : Behaviour
         joystick = SceneSingleton<TouchJoystick>.Instance;
         onJoystickInput ??= OnJoystickInput;
         onNode ??= OnNodePassed;
-        if (joystick.IsAlive()) joystick!.onInput += onJoystickInput;
-        if (_follower.IsAlive()) _follower!.OnNode += onNode;
+        if (joystick.IsAlive()) joystick.onInput += onJoystickInput;
+        if (_follower.IsAlive()) _follower.OnNode += onNode;
     }
 
     protected override void OnDisable()
     {
-        if (joystick.IsAlive()) joystick!.onInput -= onJoystickInput;
+        if (joystick.IsAlive()) joystick.onInput -= onJoystickInput;
         joystick = null;
-        if (_follower.IsAlive()) _follower!.OnNode -= onNode;
+        if (_follower.IsAlive()) _follower.OnNode -= onNode;
     }
 
     protected override void Update()
@@ -73,7 +73,7 @@ public class RunnerSplineFollower : Behaviour
 
     public void SetDistance(float distance)
     {
-        if (_follower.IsAlive()) _follower!.SetDistance(distance);
+        if (_follower.IsAlive()) _follower.SetDistance(distance);
     }
 
     public void SetHorizontal(float offset) => horizontal = offset;
@@ -82,26 +82,26 @@ public class RunnerSplineFollower : Behaviour
     {
         if (_follower.IsAlive())
         {
-            _follower!.Enabled = follow;
+            _follower.Enabled = follow;
             _follower.followSpeed = moveSpeed;
         }
         if (allowInput) horizontal += input.X * Time.DeltaTime * horizontalSpeed;
         // Bounds given either way round mean the same strip (Math.Clamp would throw on inverted ones every frame).
         horizontal = Math.Clamp(horizontal, MathF.Min(bounds.X, bounds.Y), MathF.Max(bounds.X, bounds.Y));
-        if (target.IsAlive()) target!.LocalPosition = new Vector3(horizontal, 0f, 0f);
+        if (target.IsAlive()) target.LocalPosition = new Vector3(horizontal, 0f, 0f);
     }
 
     private void OnJoystickInput(Vector2 _)
     {
-        if (joystick.IsAlive()) input = joystick!.Delta;
+        if (joystick.IsAlive()) input = joystick.Delta;
     }
 
     private void OnNodePassed(IReadOnlyList<SplineNodeConnection> passed)
     {
         if (passed.Count == 0) return;
         var next = passed[0].GameObject.GetComponent<SegmentController>();
-        if (_currentSegment.IsAlive()) _currentSegment!.ExitSegment();
+        if (_currentSegment.IsAlive()) _currentSegment.ExitSegment();
         _currentSegment = next;
-        if (_currentSegment.IsAlive()) _currentSegment!.EnterSegment();
+        if (_currentSegment.IsAlive()) _currentSegment.EnterSegment();
     }
 }

@@ -35,12 +35,12 @@ public class RunnerStageController : StageBaseController
         base.StageLoaded();
         var manager = game;
         if (!manager.IsAlive()) return;
-        if (manager!.mainCamera.IsAlive() && follower.IsAlive()) manager.mainCamera!.Follow = follower!.Transform;
+        if (manager.mainCamera.IsAlive() && follower.IsAlive()) manager.mainCamera.Follow = follower.Transform;
         ResetFollowerPosition();
-        var motor = manager.player.IsAlive() ? manager.player!.GetComponent<RunnerCharacterMotor>() : null;
+        var motor = manager.player.IsAlive() ? manager.player.GetComponent<RunnerCharacterMotor>() : null;
         if (motor.IsAlive())
         {
-            motor!.follower = follower;
+            motor.follower = follower;
             motor.ResetState();
         }
     }
@@ -51,22 +51,22 @@ public class RunnerStageController : StageBaseController
         CancelPendingLose();
         RunnerProjectileController.ClearInFlight();
         var manager = game;
-        if (manager.IsAlive() && manager!.player.IsAlive()) manager.player!.SetCurrentMotor((CharacterMotor?)null);
+        if (manager.IsAlive() && manager.player.IsAlive()) manager.player.SetCurrentMotor((CharacterMotor?)null);
     }
 
     public virtual void StartLevel()
     {
         var manager = game;
         if (!manager.IsAlive()) return;
-        manager!.Started();
+        manager.Started();
         var player = manager.player;
         if (player.IsAlive())
         {
-            player!.SetCurrentMotor(0);
+            player.SetCurrentMotor(0);
             var damageable = player.damageable;
             if (damageable.IsAlive())
             {
-                damageable!.ResetHealth();
+                damageable.ResetHealth();
                 StopWatching();
                 onPlayerDamage ??= OnPlayerDamage;
                 damageable.OnDamage += onPlayerDamage;
@@ -75,7 +75,7 @@ public class RunnerStageController : StageBaseController
         }
         if (follower.IsAlive())
         {
-            follower!.follow = true;
+            follower.follow = true;
             follower.allowInput = true;
         }
     }
@@ -84,24 +84,24 @@ public class RunnerStageController : StageBaseController
     {
         EndLevel();
         var manager = game;
-        if (manager.IsAlive()) manager!.Win();
+        if (manager.IsAlive()) manager.Win();
     }
 
     public virtual void Lose()
     {
         EndLevel();
         var manager = game;
-        if (manager.IsAlive()) manager!.Lose();
+        if (manager.IsAlive()) manager.Lose();
     }
 
     public virtual void EndLevel()
     {
         StopWatching();
         var manager = game;
-        if (manager.IsAlive()) manager!.Ended();
+        if (manager.IsAlive()) manager.Ended();
         if (follower.IsAlive())
         {
-            follower!.follow = false;
+            follower.follow = false;
             follower.allowInput = false;
         }
     }
@@ -110,7 +110,7 @@ public class RunnerStageController : StageBaseController
     public virtual void ResetFollowerPosition()
     {
         if (!follower.IsAlive()) return;
-        follower!.follow = false;
+        follower.follow = false;
         follower.allowInput = false;
         follower.SetDistance(startDistance);
         follower.horizontal = 0f;
@@ -118,7 +118,7 @@ public class RunnerStageController : StageBaseController
 
     private void OnPlayerDamage(object? sender, EventArgs e)
     {
-        if (!watched.IsAlive() || !watched!.IsDead) return;
+        if (!watched.IsAlive() || !watched.IsDead) return;
         if (loseDelay <= 0f)
         {
             Lose();
@@ -133,7 +133,7 @@ public class RunnerStageController : StageBaseController
     {
         pendingLose = null;
         var manager = game;
-        if (manager.IsAlive()) manager!.Lose();
+        if (manager.IsAlive()) manager.Lose();
     }
 
     private void CancelPendingLose()
@@ -144,7 +144,7 @@ public class RunnerStageController : StageBaseController
 
     private void StopWatching()
     {
-        if (watched.IsAlive() && onPlayerDamage is not null) watched!.OnDamage -= onPlayerDamage;
+        if (watched.IsAlive() && onPlayerDamage is not null) watched.OnDamage -= onPlayerDamage;
         watched = null;
     }
 

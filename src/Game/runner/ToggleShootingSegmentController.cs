@@ -17,10 +17,10 @@ public class ToggleShootingSegmentController : SegmentController
         switch (mode)
         {
             case Mode.Enable:
-                weapons!.shoot = true;
+                weapons.shoot = true;
                 break;
             case Mode.Disable:
-                weapons!.shoot = false;
+                weapons.shoot = false;
                 break;
         }
     }

@@ -96,21 +96,21 @@ public class UpgradeWeaponGateController : GateController
             switch (gateType)
             {
                 case GateType.Damage:
-                    Change(ref weapons!.WeaponGlobalDamage, ref weapons.WeaponGlobalDamageMultiplier, out trigger);
+                    Change(ref weapons.WeaponGlobalDamage, ref weapons.WeaponGlobalDamageMultiplier, out trigger);
                     break;
                 case GateType.FireRate:
-                    Change(ref weapons!.WeaponGlobalFireRate, ref weapons.WeaponGlobalFireRateMultiplier, out trigger);
+                    Change(ref weapons.WeaponGlobalFireRate, ref weapons.WeaponGlobalFireRateMultiplier, out trigger);
                     break;
                 case GateType.Range:
-                    Change(ref weapons!.WeaponGlobalRange, ref weapons.WeaponGlobalRangeMultiplier, out trigger);
+                    Change(ref weapons.WeaponGlobalRange, ref weapons.WeaponGlobalRangeMultiplier, out trigger);
                     break;
                 case GateType.Level:
                     trigger = ChangeLevel();
                     break;
             }
         }
-        if (weapons.IsAlive()) weapons!.HoldWithinCaps();
-        if (trigger is not null && animator.IsAlive()) animator!.SetTrigger(trigger);
+        if (weapons.IsAlive()) weapons.HoldWithinCaps();
+        if (trigger is not null && animator.IsAlive()) animator.SetTrigger(trigger);
         if (trigger is not null) RunnerFeedback.Raise(trigger == "UP" ? FeedbackKind.GateUp : FeedbackKind.GateDown, Transform.Position, this);
         base.ApplyEffect();
         weapons?.OnValueChange?.Invoke();
@@ -156,10 +156,10 @@ public class UpgradeWeaponGateController : GateController
         switch (operation)
         {
             case Operation.Add:
-                if (tools.IsAlive()) tools!.LevelUp();
+                if (tools.IsAlive()) tools.LevelUp();
                 return "UP";
             case Operation.Subtract:
-                if (tools.IsAlive()) tools!.LevelDown();
+                if (tools.IsAlive()) tools.LevelDown();
                 return "DOWN";
             default:
                 return null;
@@ -216,12 +216,12 @@ public class UpgradeWeaponGateController : GateController
 
     private void SetMaterials(List<Material> materials)
     {
-        if (gateRenderer.IsAlive() && materials.Count > 0) gateRenderer!.SharedMaterials = materials.ToArray();
+        if (gateRenderer.IsAlive() && materials.Count > 0) gateRenderer.SharedMaterials = materials.ToArray();
     }
 
     private static void SetText(TextLabel? label, string text)
     {
-        if (label.IsAlive()) label!.Text = text;
+        if (label.IsAlive()) label.Text = text;
     }
 
     /// <summary>"{0}": the shortest text that reads back as the same float.</summary>

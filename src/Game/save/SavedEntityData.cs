@@ -37,7 +37,7 @@ public class SavedEntityData
         try
         {
             if (stored is null || stored is JToken || stored is BigInteger) throw new InvalidCastException();
-            converted = (T)Convert.ChangeType(stored, typeof(T), CultureInfo.InvariantCulture)!;
+            converted = (T)Convert.ChangeType(stored, typeof(T), CultureInfo.InvariantCulture);
         }
         catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException)
         {

@@ -12,12 +12,12 @@ public abstract class ButtonAction : Behaviour
 
     protected override void OnEnable()
     {
-        if (button.IsAlive()) button!.OnClick.AddListener(execute ??= Execute);
+        if (button.IsAlive()) button.OnClick.AddListener(execute ??= Execute);
     }
 
     protected override void OnDisable()
     {
-        if (button.IsAlive()) button!.OnClick.RemoveListener(execute ??= Execute);
+        if (button.IsAlive()) button.OnClick.RemoveListener(execute ??= Execute);
     }
 
     /// <summary>The action; runs on every click.</summary>

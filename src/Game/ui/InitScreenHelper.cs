@@ -15,6 +15,6 @@ public class InitScreenHelper : Behaviour
 
     protected override void Start()
     {
-        if (inGameScreen.IsAlive() && screenController.IsAlive()) screenController!.OpenScreen(inGameScreen!);
+        if (inGameScreen.IsAlive() && screenController.IsAlive()) screenController.OpenScreen(inGameScreen);
     }
 }

@@ -17,14 +17,14 @@ public class MainScreen : Screen<MainScreen>
         label.Refresh(stageLabel);
         ScreenButtons.Listen(pauseButton, pauseAction ??= Pause);
         stage = SceneSingleton<StageManager>.Instance;
-        if (stage.IsAlive()) stage!.OnStageLoaded += stageLoaded ??= OnStageLoaded;
+        if (stage.IsAlive()) stage.OnStageLoaded += stageLoaded ??= OnStageLoaded;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         ScreenButtons.Unlisten(pauseButton, pauseAction ??= Pause);
-        if (stage.IsAlive()) stage!.OnStageLoaded -= stageLoaded;
+        if (stage.IsAlive()) stage.OnStageLoaded -= stageLoaded;
         stage = null;
     }
 
@@ -36,6 +36,6 @@ public class MainScreen : Screen<MainScreen>
     {
         var template = GameManager.Instance?.pauseScreen;
         var controller = ScreenController.Instance;
-        if (template.IsAlive() && controller is not null) controller.OpenScreen(template!);
+        if (template.IsAlive() && controller is not null) controller.OpenScreen(template);
     }
 }

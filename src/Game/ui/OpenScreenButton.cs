@@ -14,7 +14,7 @@ public class OpenScreenButton : ButtonAction
     {
         var controller = screenController.IsAlive() ? screenController : ScreenController.Instance;
         if (!controller.IsAlive() || !screen.IsAlive()) return;
-        var opened = controller!.OpenScreen(screen!);
+        var opened = controller.OpenScreen(screen);
         if (opened.Canvas is { } canvas && canvas.SortingOrder < minSortingOrder) canvas.SortingOrder = minSortingOrder;
     }
 }

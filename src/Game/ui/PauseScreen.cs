@@ -51,7 +51,7 @@ public class PauseScreen : Screen<PauseScreen>
     /// <summary>Asks before leaving, as the back key does.</summary>
     public void Exit()
     {
-        if (quitScreen.IsAlive()) OpenScreen(quitScreen!);
+        if (quitScreen.IsAlive()) OpenScreen(quitScreen);
         else Application.Quit();
     }
 

@@ -38,7 +38,7 @@ public class PauseScreenHelper : Behaviour
         isPauseOpen = true;
         canShowAds = false;
         var controller = screenController.IsAlive() ? screenController : ScreenController.Instance;
-        controller?.OpenScreen(pauseScreen!);
+        controller?.OpenScreen(pauseScreen);
     }
 
     public void EnableAd() => StartCoroutine(ReArm());

@@ -18,6 +18,6 @@ public class PortraitFit : ResponsiveBehavior
     public override void UpdateState()
     {
         if (!canvas.IsAlive()) canvas = GetComponent<Canvas>();
-        if (canvas.IsAlive()) canvas!.MatchWidthOrHeight = portrait ? 0f : landscapeMatch;
+        if (canvas.IsAlive()) canvas.MatchWidthOrHeight = portrait ? 0f : landscapeMatch;
     }
 }

@@ -57,9 +57,9 @@ public class ProgressBar : Behaviour
     /// <summary>Shows or hides the content and shows <see cref="currentValue"/> on the slider and the fill image.</summary>
     public virtual void UpdateState()
     {
-        if (content.IsAlive()) content!.GameObject.ToggleActive(active && ActiveSelf);
-        if (slider.IsAlive()) slider!.Value = currentValue;
-        if (fill.IsAlive()) fill!.FillAmount = currentValue;
+        if (content.IsAlive()) content.GameObject.ToggleActive(active && ActiveSelf);
+        if (slider.IsAlive()) slider.Value = currentValue;
+        if (fill.IsAlive()) fill.FillAmount = currentValue;
     }
 
     /// <summary>Stores the flag and updates the bar when it changed; <paramref name="instant"/> has no effect.</summary>

@@ -11,9 +11,9 @@ public class QuitScreenHelper : Behaviour
     protected override void Update()
     {
         if (!quitScreen.IsAlive() || !Input.GetKeyDown(Key.Escape) || !screenController.IsAlive()) return;
-        var current = screenController!.CurrentScreen;
+        var current = screenController.CurrentScreen;
         if (current is null) return;
-        if (current.GetType() == quitScreen!.GetType()) current.CloseThisScreen(false);
+        if (current.GetType() == quitScreen.GetType()) current.CloseThisScreen(false);
         else screenController.OpenScreen(quitScreen);
     }
 }

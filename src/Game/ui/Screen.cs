@@ -35,11 +35,11 @@ public abstract class Screen : Behaviour
     /// <summary>Closes this screen through its controller (or destroys it when no controller opened it).</summary>
     public virtual void CloseThisScreen(bool destroyImmediately)
     {
-        if (screenController.IsAlive()) screenController!.CloseScreen(this, destroyImmediately);
+        if (screenController.IsAlive()) screenController.CloseScreen(this, destroyImmediately);
         else Destroy(GameObject);
     }
 
-    public Screen? OpenScreen(Screen template) => screenController.IsAlive() ? screenController!.OpenScreen(template) : null;
+    public Screen? OpenScreen(Screen template) => screenController.IsAlive() ? screenController.OpenScreen(template) : null;
 
     /// <summary>Opens <paramref name="template"/> and returns the open screen as an <typeparamref name="TScreen"/>.</summary>
     public TScreen? OpenScreenOfType<TScreen>(TScreen template) where TScreen : Screen
@@ -63,7 +63,7 @@ public abstract class Screen : Behaviour
     public IEnumerator PlayCloseAnimation()
     {
         var animator = GetComponent<Animator>();
-        if (animator.IsAlive() && animator!.HasParameter(CloseTrigger))
+        if (animator.IsAlive() && animator.HasParameter(CloseTrigger))
         {
             animator.SetTrigger(CloseTrigger);
             yield return WaitForEndOfFrame.Instance;

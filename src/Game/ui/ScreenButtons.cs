@@ -4,11 +4,11 @@ internal static class ScreenButtons
 {
     public static void Listen(Button? button, Action action)
     {
-        if (button.IsAlive()) button!.OnClick.AddListener(action);
+        if (button.IsAlive()) button.OnClick.AddListener(action);
     }
 
     public static void Unlisten(Button? button, Action action)
     {
-        if (button.IsAlive()) button!.OnClick.RemoveListener(action);
+        if (button.IsAlive()) button.OnClick.RemoveListener(action);
     }
 }

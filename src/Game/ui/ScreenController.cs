@@ -39,7 +39,7 @@ public class ScreenController : Behaviour
         {
             var controller = FindFirstObjectByType<ScreenController>();
             var canvas = controller?.CurrentScreen?.Canvas;
-            return canvas.IsAlive() ? canvas!.SortingOrder : 0;
+            return canvas.IsAlive() ? canvas.SortingOrder : 0;
         }
     }
 
@@ -150,6 +150,6 @@ public class ScreenController : Behaviour
     {
         if (screen is null || !screen.IsAlive() || !screen.isPopUp) return;
         var canvas = screen.Canvas;
-        if (canvas.IsAlive()) canvas!.Enabled = !covered;
+        if (canvas.IsAlive()) canvas.Enabled = !covered;
     }
 }

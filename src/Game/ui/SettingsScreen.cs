@@ -44,7 +44,7 @@ public class SettingsScreen : Screen<SettingsScreen>
         if (haptics.IsAlive()) haptics.OnToggle += hapticsToggled ??= OnHapticsToggled;
         ScreenButtons.Listen(closeButton, close ??= Close);
         ScreenButtons.Listen(restoreButton, restore ??= RestorePurchases);
-        if (restoreState.IsAlive()) restoreState!.Value = string.Empty;
+        if (restoreState.IsAlive()) restoreState.Value = string.Empty;
         if (soundToggle.IsAlive()) soundToggle.OnValueChanged.AddListener(soundChanged ??= SetSound);
         if (musicToggle.IsAlive()) musicToggle.OnValueChanged.AddListener(musicChanged ??= SetMusic);
         var sound = SoundManager.Instance;
@@ -76,13 +76,13 @@ public class SettingsScreen : Screen<SettingsScreen>
             return;
         }
         ShowRestore(RestoringText);
-        purchases!.RestorePurchases(restored ??= () => ShowRestore(RestoredText), notRestored ??= () => ShowRestore(
+        purchases.RestorePurchases(restored ??= () => ShowRestore(RestoredText), notRestored ??= () => ShowRestore(
             Engine.Services.PlatformSettings.Current.IsApple ? RestoreFailedText : RestoreUnsupportedText));
     }
 
     private void ShowRestore(string text)
     {
-        if (this.IsAlive() && restoreState.IsAlive()) restoreState!.Value = text;
+        if (this.IsAlive() && restoreState.IsAlive()) restoreState.Value = text;
     }
 
     /// <summary>Switches the sound effects on or off; stored under the "sound" preference.</summary>

@@ -33,16 +33,16 @@ public class ShopProductButton : ButtonAction
     public override void Execute()
     {
         if (Owned) return;
-        if (shop.IsAlive()) shop!.Buy(productId);
+        if (shop.IsAlive()) shop.Buy(productId);
     }
 
     public void Refresh()
     {
         bool owned = Owned;
-        if (button.IsAlive()) button!.Interactable = !owned;
+        if (button.IsAlive()) button.Interactable = !owned;
         if (!priceLabel.IsAlive()) return;
         var purchases = InAppPurchases.instance;
-        priceLabel!.Value = owned ? "OWNED"
-            : purchases.IsAlive() ? purchases!.GetProductPriceWithCurrencySize(productId, CurrencySize) : "-";
+        priceLabel.Value = owned ? "OWNED"
+            : purchases.IsAlive() ? purchases.GetProductPriceWithCurrencySize(productId, CurrencySize) : "-";
     }
 }

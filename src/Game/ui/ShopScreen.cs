@@ -36,7 +36,7 @@ public class ShopScreen : Screen<ShopScreen>
         ScreenButtons.Listen(closeButton, close ??= Close);
         if (resultLabel.IsAlive())
         {
-            resultLabel!.Value = note;
+            resultLabel.Value = note;
             resultLabel.Color = noteColor;
         }
     }
@@ -65,7 +65,7 @@ public class ShopScreen : Screen<ShopScreen>
         }
         buying = productId;
         ShowResult(WaitingText, true);
-        purchases!.BuyProductID(productId, () => Succeeded(productId), () => Failed(productId));
+        purchases.BuyProductID(productId, () => Succeeded(productId), () => Failed(productId));
     }
 
     private void Succeeded(string productId)
@@ -87,7 +87,7 @@ public class ShopScreen : Screen<ShopScreen>
     private void ShowResult(string text, bool good)
     {
         if (!resultLabel.IsAlive()) return;
-        resultLabel!.Value = text;
+        resultLabel.Value = text;
         resultLabel.Color = good ? new Color(0.13f, 0.6f, 0.38f) : new Color(0.86f, 0.24f, 0.27f);
     }
 }

@@ -15,14 +15,14 @@ internal sealed class StageLabel
         if (stage == shown && ReferenceEquals(prefix, format)) return;
         shown = stage;
         prefix = format;
-        label!.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, stage);
+        label.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, stage);
     }
 
     /// <summary>The player-facing number of the current stage: the counter + 1, at least 1.</summary>
     public static int StageNumber()
     {
         var manager = SceneSingleton<StageManager>.Instance;
-        int index = manager.IsAlive() ? manager!.CurrentStageIndex : 0;
+        int index = manager.IsAlive() ? manager.CurrentStageIndex : 0;
         return Math.Max(1, index + 1);
     }
 }

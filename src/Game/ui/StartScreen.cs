@@ -34,7 +34,7 @@ public class StartScreen : Screen<StartScreen>
     public void Pause()
     {
         var template = GameManager.Instance?.pauseScreen;
-        if (template.IsAlive()) OpenScreen(template!);
+        if (template.IsAlive()) OpenScreen(template);
     }
 
     /// <summary>Closes this screen and starts the loaded stage's level.</summary>

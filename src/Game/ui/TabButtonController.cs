@@ -11,21 +11,21 @@ public class TabButtonController : Behaviour
     /// <summary>Mirrors the toggle; setting it changes the toggle only when the value differs.</summary>
     public bool IsOn
     {
-        get => toggle.IsAlive() && toggle!.IsOn;
+        get => toggle.IsAlive() && toggle.IsOn;
         set
         {
-            if (toggle.IsAlive() && toggle!.IsOn != value) toggle.IsOn = value;
+            if (toggle.IsAlive() && toggle.IsOn != value) toggle.IsOn = value;
         }
     }
 
     protected override void OnEnable()
     {
-        if (toggle.IsAlive()) toggle!.OnValueChanged.AddListener(toggled ??= OnToggle);
+        if (toggle.IsAlive()) toggle.OnValueChanged.AddListener(toggled ??= OnToggle);
     }
 
     protected override void OnDisable()
     {
-        if (toggle.IsAlive()) toggle!.OnValueChanged.RemoveListener(toggled ??= OnToggle);
+        if (toggle.IsAlive()) toggle.OnValueChanged.RemoveListener(toggled ??= OnToggle);
     }
 
     private void OnToggle(bool on)

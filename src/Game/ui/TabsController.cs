@@ -35,7 +35,7 @@ public class TabsController : Behaviour
         {
             bool on = i == selectedIndex;
             if (buttons[i].IsAlive()) buttons[i].IsOn = on;
-            if (content.IsAlive() && i < content!.ChildCount) content.GetChild(i).GameObject.SetActive(on);
+            if (content.IsAlive() && i < content.ChildCount) content.GetChild(i).GameObject.SetActive(on);
         }
     }
 
@@ -45,7 +45,7 @@ public class TabsController : Behaviour
         if (!tabs.IsAlive()) return;
         foreach (var button in buttons)
             if (button.IsAlive()) button.OnSelect -= selected;
-        buttons = tabs!.GameObject.GetComponentsInChildren<TabButtonController>(includeInactive: true);
+        buttons = tabs.GameObject.GetComponentsInChildren<TabButtonController>(includeInactive: true);
         selected ??= OnButtonSelected;
         foreach (var button in buttons) button.OnSelect += selected;
     }

@@ -36,7 +36,7 @@ public class WinScreen : Screen<WinScreen>
             var step = rewardSteps[i];
             if (!step.IsAlive()) continue;
             step.LocalScale = Vector3.Zero;
-            queue!.Queue(_ => PopIn(step), stepSeconds);
+            queue.Queue(_ => PopIn(step), stepSeconds);
         }
     }
 

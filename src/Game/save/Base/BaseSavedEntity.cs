@@ -87,7 +87,7 @@ public abstract class BaseSavedEntity<T> : Behaviour where T : class, new()
         foreach (string problem in problems)
             Log.Warning($"[SaveManager::LoadData] Entity \"{SavedEntityData.Shorten(id)}\", {problem}.");
         var manager = SaveManager;
-        if (manager.IsAlive()) manager!.KeepStoredSaveAside("it held values that could not be used");
+        if (manager.IsAlive()) manager.KeepStoredSaveAside("it held values that could not be used");
     }
 
     private static bool IsLive(ISavedEntityListener listener) => listener is not EngineObject engineObject || engineObject.IsAlive();
