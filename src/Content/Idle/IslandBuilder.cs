@@ -99,6 +99,7 @@ public static partial class IslandBuilder
             var tile = AddTile(root, plan, unlocked: false);
             tiles[plan.Key] = tile;
             island.TilePoints.Add(AddTilePoint(tile, plan, coinsData, stars.CurrencyData, gear.SpendCoins));
+            AddBonusCoins(tile, templates.Transform, coinType, coinsData, plan);
             island.Unlockables.Add(tile);
         }
         island.Unlockables.Add(AddBridge(root, tiles, island, coinsData, gear.SpendCoins));
@@ -175,6 +176,28 @@ public static partial class IslandBuilder
         station.coinPile = pile;
         go.SetActive(true);
         return pile;
+    }
+
+    /// <summary>
+    /// The burst of coins a tile throws out when it is bought, worth a tenth of its price. Its jitter has its own
+    /// generator, seeded from the run's seed and the tile, so the shared sequence the customers draw from stays put.
+    /// </summary>
+    private static void AddBonusCoins(TileController tile, Transform templates, ResourceType coinType, CurrencyData? coins, TilePlan plan)
+    {
+        var go = Parts.Group(tile.Transform, "Bonus Coins", new Vector3(0f, 0.6f, 0f));
+        go.SetActive(false);
+        var generator = go.AddComponent<CollectibleGenerator>();
+        int seed = Engine.Runtime.GameLoop.Current.RandomSeed;
+        foreach (char c in plan.Key) seed = seed * 31 + c;
+        var launch = new CollectibleLaunchAnimation(TileBonusCoins.LaunchForce, TileBonusCoins.LaunchSpread, new Random(seed));
+        generator.Configure(LaunchedCoin(templates, coinType, coins), tile.unlockedState, go.Transform, null, launch);
+        generator.ConfigureSplit(blocks: 6, minThreshold: 0f, bellowMinThresholdBlocks: 1, minValue: 1f, interval: 0.06f);
+        var burst = go.AddComponent<TileBonusCoins>();
+        burst.tile = tile;
+        burst.generator = generator;
+        burst.currency = coins;
+        burst.bonus = Math.Round(plan.Price * 0.1);
+        go.SetActive(true);
     }
 
     private static TileController AddTile(Transform root, TilePlan plan, bool unlocked)

@@ -95,6 +95,23 @@ public static class IslandPrefabs
         return collectible;
     }
 
+    /// <summary>
+    /// A coin thrown by physics: the collectible's query sphere on the coins' layer (outside every contact) and, under
+    /// it, a small solid ball on the default layer that lands on the ground; the body turns kinematic once it rests.
+    /// </summary>
+    public static CollectibleController LaunchedCoin(Transform parent, ResourceType type, CurrencyData? coins)
+    {
+        var coin = CoinCollectible(parent, type, coins);
+        coin.GameObject.Name = "Launched Coin";
+        coin.collectDelay = TileBonusCoins.SettleSeconds + 0.2f;
+        var ball = Parts.Group(coin.Transform, "Ball", new Vector3(0f, 0.12f, 0f));
+        ball.AddComponent<SphereCollider>().Radius = 0.12f;
+        var body = coin.GameObject.AddComponent<Rigidbody>();
+        body.drag = 0.4f;
+        body.angularDrag = 2f;
+        return coin;
+    }
+
     /// <summary>An inactive template of a coin that only flies (no collider): spent coins and coins flying to a point.</summary>
     public static ResourceController FlyingCoin(Transform parent, ResourceType type, CurrencyData? coins)
     {

@@ -142,6 +142,46 @@ public sealed class IdleIslandSceneTests : IDisposable
     }
 
     [Fact]
+    public void BuyingATile_ThrowsBonusCoinsOntoIt_ThatComeToRest_AndArePickedUp_ButLoadingABoughtTileThrowsNone()
+    {
+        var pond = Find<TileController>("Tile pond");
+        static CollectibleController[] Launched(Transform tile)
+            => tile.GetComponentsInChildren<CollectibleController>().Where(c => c.Name.StartsWith("Launched Coin")).ToArray();
+        Assert.Empty(Launched(pond.Transform));
+
+        pond.Unlock();
+        loop.AdvanceFrames(30);
+        var coins = Launched(pond.Transform);
+        // A tenth of the pond's 60 coins, in six coins of one.
+        Assert.Equal(6, coins.Length);
+        Assert.All(coins, c => Assert.Equal(1, c.resource!.Amount.Value));
+        Assert.All(coins, c => Assert.False(c.Collectable, "not while in the air"));
+        Assert.True(coins.Max(c => c.Transform.Position.Y) > 1f, "thrown up");
+
+        loop.AdvanceFrames(60 * 3);
+        foreach (var coin in coins)
+        {
+            var local = pond.Transform.InverseTransformPoint(coin.Transform.Position);
+            Assert.InRange(local.Y, -0.05f, 0.3f); // lying on the floor
+            Assert.True(MathF.Abs(local.X) < 4f && MathF.Abs(local.Z) < 4f, $"on the tile: {local}");
+            Assert.True(coin.GetComponent<Engine.Physics.Rigidbody>()!.isKinematic, "at rest, nothing left to simulate");
+            Assert.True(coin.Collectable);
+        }
+
+        int before = island.Groomer.Stack.Count;
+        foreach (var coin in coins) WalkTo(coin.Transform.Position);
+        loop.AdvanceFrames(30);
+        Assert.Equal(before + 6, island.Groomer.Stack.Count);
+
+        // A restart loads the pond as bought: the burst is not paid a second time.
+        loop.AdvanceFrames(60 * 3);
+        loop.Scenes.LoadSceneNow(SceneList.IdleDemo);
+        loop.AdvanceFrames(30);
+        Assert.True(Find<TileController>("Tile pond").Unlocked);
+        Assert.Empty(Launched(Find<TileController>("Tile pond").Transform));
+    }
+
+    [Fact]
     public void Unlocks_AndLevelsBoughtAtPoints_GiveExperience_WhoseLevelsAreTheStars_AndAMaxedPointTakesNothing()
     {
         var player = Find<IdleFramework.LevelController>("Player Level");
