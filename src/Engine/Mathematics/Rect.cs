@@ -9,9 +9,9 @@ public struct Rect : IEquatable<Rect>
     public float X;
     /// <summary>The minimum Y edge (the bottom in the engine's Y-up screen space).</summary>
     public float Y;
-    /// <summary>Extent along X; negative widths are not normalised and make the rectangle empty.</summary>
+    /// <summary>Extent along X; a negative width is not normalised, and no point is then inside.</summary>
     public float Width;
-    /// <summary>Extent along Y; negative heights are not normalised and make the rectangle empty.</summary>
+    /// <summary>Extent along Y; a negative height is not normalised, and no point is then inside.</summary>
     public float Height;
 
     /// <summary>A rectangle whose minimum corner is (<paramref name="x"/>, <paramref name="y"/>) with the given width and height.</summary>
