@@ -4,8 +4,8 @@ namespace Engine.Animation;
 public readonly struct AnimatorCondition
 {
     /// <summary>
-    /// A test of <paramref name="parameter"/>; <paramref name="threshold"/> matters only for <see
-    /// cref="AnimatorConditionMode.Greater"/> and <see cref="AnimatorConditionMode.Less"/>.
+    /// A test of <paramref name="parameter"/>; <paramref name="threshold"/> matters only for
+    /// <see cref="AnimatorConditionMode.Greater"/> and <see cref="AnimatorConditionMode.Less"/>.
     /// </summary>
     public AnimatorCondition(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {

@@ -6,8 +6,8 @@ namespace Engine.CameraRig;
 public readonly struct CameraPose
 {
     /// <summary>
-    /// A pose at <paramref name="position"/> (world space) turned by <paramref name="rotation"/>, seeing <paramref
-    /// name="fieldOfView"/> degrees vertically.
+    /// A pose at <paramref name="position"/> (world space) turned by <paramref name="rotation"/>, seeing
+    /// <paramref name="fieldOfView"/> degrees vertically.
     /// </summary>
     public CameraPose(Vector3 position, Quaternion rotation, float fieldOfView)
     {

@@ -31,20 +31,20 @@ public static class Input
     /// <summary>Fingers on the screen this frame; on the desktop the held primary mouse button counts as finger 0.</summary>
     public static int TouchCount => System.TouchCount;
     /// <summary>
-    /// Touch <paramref name="index"/> (0 to <see cref="TouchCount"/> - 1); any other index throws <see
-    /// cref="ArgumentOutOfRangeException"/>.
+    /// Touch <paramref name="index"/> (0 to <see cref="TouchCount"/> - 1); any other index throws
+    /// <see cref="ArgumentOutOfRangeException"/>.
     /// </summary>
     public static Touch GetTouch(int index) => System.GetTouch(index);
     /// <summary>
     /// Smoothed axis value from -1 to 1: "Horizontal" (A/D, arrows) and "Vertical" (W/S, arrows) move at 3 units per
-    /// second on unscaled time and snap through 0 on reversal; the mouse axes are raw. An unknown name throws <see
-    /// cref="ArgumentException"/>.
+    /// second on unscaled time and snap through 0 on reversal; the mouse axes are raw. An unknown name throws
+    /// <see cref="ArgumentException"/>.
     /// </summary>
     public static float GetAxis(string axis) => System.GetAxis(axis);
     /// <summary>
     /// Axis value without smoothing: -1, 0 or 1 for "Horizontal" and "Vertical"; "Mouse X", "Mouse Y" and "Mouse
-    /// ScrollWheel" give the frame's movement in pixels (wheel units) divided by 10. An unknown name throws <see
-    /// cref="ArgumentException"/>.
+    /// ScrollWheel" give the frame's movement in pixels (wheel units) divided by 10. An unknown name throws
+    /// <see cref="ArgumentException"/>.
     /// </summary>
     public static float GetAxisRaw(string axis) => System.GetAxisRaw(axis);
     /// <summary>

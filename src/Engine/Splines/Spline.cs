@@ -29,7 +29,10 @@ public sealed class Spline : Component
     /// <summary>The control points, in local space.</summary>
     public IReadOnlyList<Vector3> Points => points;
 
-    /// <summary>Number of control points; with fewer than two the spline has no length and evaluates to its first point (with none, to the spline object's origin).</summary>
+    /// <summary>
+    /// Number of control points; with fewer than two the spline has no length and evaluates to its first point (with
+    /// none, to the spline object's origin).
+    /// </summary>
     public int PointCount => points.Count;
 
     /// <summary>The nodes linked to control points, in the order they were connected.</summary>
@@ -134,8 +137,8 @@ public sealed class Spline : Component
     public Vector3 EvaluateTangent(float distance) => Evaluate(distance).Tangent;
 
     /// <summary>
-    /// World unit up at <paramref name="distance"/> along the curve (perpendicular to the tangent), clamped to 0..<see
-    /// cref="Length"/>.
+    /// World unit up at <paramref name="distance"/> along the curve (perpendicular to the tangent), clamped to
+    /// 0..<see cref="Length"/>.
     /// </summary>
     public Vector3 EvaluateUp(float distance) => Evaluate(distance).Up;
 

@@ -6,8 +6,8 @@ namespace Engine.Splines;
 public readonly struct SplineNodeConnection
 {
     /// <summary>
-    /// A record that <paramref name="node"/> sits at control point <paramref name="pointIndex"/>, <paramref
-    /// name="distance"/> units along the spline.
+    /// A record that <paramref name="node"/> sits at control point <paramref name="pointIndex"/>,
+    /// <paramref name="distance"/> units along the spline.
     /// </summary>
     public SplineNodeConnection(SplineNode node, int pointIndex, float distance)
     {

@@ -18,8 +18,8 @@ public readonly struct SplineSample
     public float Distance { get; }
 
     /// <summary>
-    /// The point on the curve, in world space from <see cref="Spline.Evaluate"/> and local space from <see
-    /// cref="Spline.EvaluateLocal"/>.
+    /// The point on the curve, in world space from <see cref="Spline.Evaluate"/> and local space from
+    /// <see cref="Spline.EvaluateLocal"/>.
     /// </summary>
     public Vector3 Position { get; }
 

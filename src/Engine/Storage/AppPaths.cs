@@ -10,9 +10,9 @@ public sealed class AppPaths
     public const string ApplicationFolder = "fluffrun";
 
     /// <summary>
-    /// Paths with preferences under <paramref name="configDirectory"/> and saved progress under <paramref
-    /// name="persistentDataPath"/>; relative paths are made absolute against the current directory. Nothing is created
-    /// on disk.
+    /// Paths with preferences under <paramref name="configDirectory"/> and saved progress under
+    /// <paramref name="persistentDataPath"/>; relative paths are made absolute against the current directory. Nothing
+    /// is created on disk.
     /// </summary>
     public AppPaths(string configDirectory, string persistentDataPath)
     {

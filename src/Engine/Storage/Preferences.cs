@@ -10,8 +10,8 @@ public static class Preferences
     /// <summary>Whether a value is stored under <paramref name="key"/> (case-sensitive).</summary>
     public static bool HasKey(string key) => Store.HasKey(key);
     /// <summary>
-    /// The whole number stored under <paramref name="key"/> (a stored float is truncated), or <paramref
-    /// name="defaultValue"/> when there is none or it is a string.
+    /// The whole number stored under <paramref name="key"/> (a stored float is truncated), or
+    /// <paramref name="defaultValue"/> when there is none or it is a string.
     /// </summary>
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     /// <summary>
@@ -22,13 +22,13 @@ public static class Preferences
     /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is a number.</summary>
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
     /// <summary>
-    /// Stores a whole number in memory, replacing any value under <paramref name="key"/>; written to disk on <see
-    /// cref="Save"/> or quit. A null or empty key throws.
+    /// Stores a whole number in memory, replacing any value under <paramref name="key"/>; written to disk on
+    /// <see cref="Save"/> or quit. A null or empty key throws.
     /// </summary>
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     /// <summary>
-    /// Stores a float in memory, replacing any value under <paramref name="key"/>; written to disk on <see
-    /// cref="Save"/> or quit. A null or empty key throws.
+    /// Stores a float in memory, replacing any value under <paramref name="key"/>; written to disk on
+    /// <see cref="Save"/> or quit. A null or empty key throws.
     /// </summary>
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     /// <summary>

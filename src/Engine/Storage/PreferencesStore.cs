@@ -39,8 +39,8 @@ public sealed class PreferencesStore
     }
 
     /// <summary>
-    /// The whole number stored under <paramref name="key"/> (a stored float is truncated), or <paramref
-    /// name="defaultValue"/> when there is none or it is a string.
+    /// The whole number stored under <paramref name="key"/> (a stored float is truncated), or
+    /// <paramref name="defaultValue"/> when there is none or it is a string.
     /// </summary>
     public int GetInt(string key, int defaultValue = 0)
     {

@@ -18,8 +18,8 @@ public sealed class CoroutineScheduler
     public int Count => running.Count;
 
     /// <summary>
-    /// Starts <paramref name="routine"/>, running it at once up to its first yield; it stops by itself when <paramref
-    /// name="owner"/> is disabled or destroyed (null: runs until done).
+    /// Starts <paramref name="routine"/>, running it at once up to its first yield; it stops by itself when
+    /// <paramref name="owner"/> is disabled or destroyed (null: runs until done).
     /// </summary>
     public Coroutine Start(Behaviour? owner, IEnumerator routine)
     {

@@ -40,7 +40,7 @@ public static class Time
     /// <summary>Game time in seconds since start (scaled).</summary>
     public static float GameTime => (float)State.Time;
 
-    /// <see cref="GameTime"/> as a double, for long runs where float seconds lose precision.
+    /// <summary><see cref="GameTime"/> as a double, for long runs where float seconds lose precision.</summary>
     public static double TimeAsDouble => State.Time;
 
     /// <summary>
@@ -55,7 +55,7 @@ public static class Time
     /// <summary>Wall-clock seconds since the run was made, neither scaled nor clamped.</summary>
     public static float RealtimeSinceStartup => (float)State.RealtimeSinceStartup;
 
-    /// <see cref="RealtimeSinceStartup"/> as a double.
+    /// <summary><see cref="RealtimeSinceStartup"/> as a double.</summary>
     public static double RealtimeSinceStartupAsDouble => State.RealtimeSinceStartup;
 
     /// <summary>Frames started so far; 1 during the first frame.</summary>

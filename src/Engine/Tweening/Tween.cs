@@ -60,8 +60,8 @@ public abstract class Tween
     public int Loops { get; internal set; } = 1;
 
     /// <summary>
-    /// How each cycle after the first starts: from the start again or played backwards; set with <see
-    /// cref="TweenExtensions.SetLoops{T}"/>.
+    /// How each cycle after the first starts: from the start again or played backwards; set with
+    /// <see cref="TweenExtensions.SetLoops{T}"/>.
     /// </summary>
     public LoopType LoopType { get; internal set; }
 

@@ -11,8 +11,8 @@ public abstract class ValueTween<T> : Tween where T : struct
     private T end;
 
     /// <summary>
-    /// Creates the tween and hands it to the current run's runner; null <paramref name="getter"/> or <paramref
-    /// name="setter"/> throws. Main thread only.
+    /// Creates the tween and hands it to the current run's runner; null <paramref name="getter"/> or
+    /// <paramref name="setter"/> throws. Main thread only.
     /// </summary>
     /// <param name="getter">Read once, when the delay has passed, for the start value.</param>
     /// <param name="setter">Called every frame with the current value.</param>
