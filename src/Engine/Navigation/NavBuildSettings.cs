@@ -31,8 +31,8 @@ public readonly record struct NavBuildSettings
     public LayerMask ObstacleLayers { get; init; }
 
     /// <summary>
-    /// A 40 × 20 × 40 box round the origin, 0.25-unit cells, an agent 0.35 wide in radius and 1.6 tall stepping 0.3;
-    /// ground on the "Ground" layer, obstacles on every layer.
+    /// A 40 × 20 × 40 box round the origin in 0.25-unit cells, for agents of radius 0.35 and height 1.6 that step up to
+    /// 0.3; ground on the "Ground" layer, obstacles on every layer.
     /// </summary>
     public static NavBuildSettings Default => new()
     {
