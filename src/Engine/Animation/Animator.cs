@@ -49,8 +49,10 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Name of <see cref="CurrentState"/>, or null without a controller.</summary>
     public string? CurrentStateName => CurrentState?.Name;
 
+    /// <summary>True while a cross-fade runs; <see cref="CurrentState"/> is then the state being faded into.</summary>
     public bool IsInTransition => inTransition;
 
     /// <summary>Normalised time of <see cref="CurrentState"/> (1 = one pass through its clip; keeps counting while looping).</summary>
@@ -72,25 +74,30 @@ public sealed class Animator : Behaviour
     /// <summary>Length in seconds of <see cref="CurrentClip"/>; 0 without one.</summary>
     public float GetCurrentClipLength() => CurrentClip?.Length ?? 0f;
 
+    /// <summary>Whether the controller has a parameter of this name (of any type); false without a controller.</summary>
     public bool HasParameter(string name)
     {
         EnsureBuilt();
         return parameterIndex.ContainsKey(name);
     }
 
+    /// <summary>Whether the controller has a parameter of this name and type; false without a controller.</summary>
     public bool HasParameter(string name, AnimatorParameterType type)
     {
         EnsureBuilt();
         return parameterIndex.TryGetValue(name, out int i) && built!.Parameters[i].Type == type;
     }
 
+    /// <summary>Sets a float parameter; an unknown name or a parameter of another type logs a warning once and is ignored.</summary>
     public void SetFloat(string name, float value)
     {
         if (Find(name, AnimatorParameterType.Float) is int i) values[i] = value;
     }
 
+    /// <summary>A float parameter's value; 0, with a warning logged once, when there is no float parameter of that name.</summary>
     public float GetFloat(string name) => Find(name, AnimatorParameterType.Float) is int i ? values[i] : 0f;
 
+    /// <summary>Sets a bool parameter; an unknown name or a parameter of another type logs a warning once and is ignored.</summary>
     public void SetBool(string name, bool value)
     {
         if (Find(name, AnimatorParameterType.Bool) is int i) values[i] = value ? 1f : 0f;
@@ -109,6 +116,7 @@ public sealed class Animator : Behaviour
         if (Find(name, AnimatorParameterType.Trigger) is int i) values[i] = 1f;
     }
 
+    /// <summary>Clears a trigger that no transition has used yet; an unknown name logs a warning once and is ignored.</summary>
     public void ResetTrigger(string name)
     {
         if (Find(name, AnimatorParameterType.Trigger) is int i) values[i] = 0f;
@@ -142,6 +150,10 @@ public sealed class Animator : Behaviour
         WritePose();
     }
 
+    /// <summary>
+    /// Advances the playing states by this frame's delta (scaled or unscaled, times <see cref="speed"/>), takes a
+    /// transition that is ready and writes the pose.
+    /// </summary>
     protected override void LateUpdate()
     {
         EnsureBuilt();

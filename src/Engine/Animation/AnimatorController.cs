@@ -10,22 +10,29 @@ public sealed class AnimatorController
     private readonly List<AnimatorState> states = new();
     private readonly List<AnimatorTransition> anyState = new();
 
+    /// <summary>An empty controller; <paramref name="name"/> is only for logs.</summary>
     public AnimatorController(string name = "Animator")
     {
         Name = name;
     }
 
+    /// <summary>The name given at creation, for logs.</summary>
     public string Name { get; }
 
+    /// <summary>The parameters in the order they were added.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
 
+    /// <summary>The states in the order they were added.</summary>
     public IReadOnlyList<AnimatorState> States => states;
 
     /// <summary>Transitions that may be taken from whichever state plays (checked before the state's own).</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
 
+    /// <summary>The state an animator plays first; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
 
+    /// <summary>Adds a parameter with its starting value (1 for a set bool or trigger); a name already used throws.</summary>
+    /// <returns>This controller, for chaining.</returns>
     public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
         for (int i = 0; i < parameters.Count; i++)
@@ -36,6 +43,10 @@ public sealed class AnimatorController
         return this;
     }
 
+    /// <summary>
+    /// Adds a state playing <paramref name="clip"/> (none holds the starting pose); the first state added becomes the
+    /// default. A name already used throws.
+    /// </summary>
     public AnimatorState AddState(string name, AnimationClip? clip)
     {
         if (FindState(name) is not null) throw new ArgumentException($"The animator already has a state named \"{name}\".", nameof(name));
@@ -63,6 +74,7 @@ public sealed class AnimatorController
         return transition;
     }
 
+    /// <summary>The state named <paramref name="name"/> (exact, case-sensitive), or null.</summary>
     public AnimatorState? FindState(string name)
     {
         for (int i = 0; i < states.Count; i++)

@@ -16,6 +16,7 @@ public sealed class AnimatorState
         Clip = clip;
     }
 
+    /// <summary>The name <see cref="Animator.Play"/> and <see cref="Animator.CrossFade"/> look for; unique in its controller.</summary>
     public string Name { get; }
 
     /// <summary>The clip of a plain state; for a blended state, the first clip.</summary>
@@ -27,8 +28,10 @@ public sealed class AnimatorState
     /// <summary>The float parameter that mixes <see cref="BlendEntries"/>; none for a plain state.</summary>
     public string? BlendParameter { get; private set; }
 
+    /// <summary>The clips of a blended state, sorted by threshold; empty for a plain state.</summary>
     public IReadOnlyList<AnimatorBlendEntry> BlendEntries => blend;
 
+    /// <summary>The state's own transitions in the order added; the first one ready is taken, after any-state transitions.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
     /// <summary>Adds a transition to <paramref name="destination"/>; give <paramref name="exitTime"/> to wait for the clip.</summary>
@@ -49,5 +52,6 @@ public sealed class AnimatorState
         Clip = blend.Count > 0 ? blend[0].Clip : null;
     }
 
+    /// <summary>The state's name.</summary>
     public override string ToString() => Name;
 }

@@ -17,16 +17,19 @@ public sealed class AnimatorTransition
         ExitTime = exitTime ?? 0f;
     }
 
+    /// <summary>The state faded into.</summary>
     public AnimatorState Destination { get; }
 
     /// <summary>Cross-fade length in seconds; 0 switches at once.</summary>
     public float Duration { get; }
 
+    /// <summary>Whether the transition also waits for the source state to reach <see cref="ExitTime"/>.</summary>
     public bool HasExitTime { get; }
 
     /// <summary>Normalised time of the source state at which the transition may be taken.</summary>
     public float ExitTime { get; }
 
+    /// <summary>The tests that must all hold; none means the transition is taken as soon as its exit time allows.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
     /// <summary>Adds a condition; returns the transition for chaining.</summary>

@@ -12,16 +12,26 @@ public sealed class TransformCurve
     private readonly List<float> times = new();
     private readonly List<Vector4> values = new();
 
+    /// <summary>
+    /// An empty curve for <paramref name="property"/> of the transform at <paramref name="path"/> (null reads as empty:
+    /// the animator's own object).
+    /// </summary>
     public TransformCurve(string path, AnimatedProperty property)
     {
         Path = path ?? string.Empty;
         Property = property;
     }
 
+    /// <summary>
+    /// Where the animated transform is below the animator's object: a slash-separated path, a single name searched for
+    /// at any depth, or empty for the object itself.
+    /// </summary>
     public string Path { get; }
 
+    /// <summary>The local transform property the keys set.</summary>
     public AnimatedProperty Property { get; }
 
+    /// <summary>Number of keys; a key added at an existing time replaces it.</summary>
     public int KeyCount => times.Count;
 
     /// <summary>Time of the last key.</summary>

@@ -23,6 +23,10 @@ public static class Audio
     /// <summary>The music clip asked for last (none once stopped), heard or not.</summary>
     public static AudioClip? Music { get; private set; }
 
+    /// <summary>
+    /// Plays <paramref name="clip"/> once over other sounds; null does nothing. Volume runs 0 to 1; pitch is a
+    /// playback-rate factor (1 normal, 2 an octave up).
+    /// </summary>
     public static void Play(AudioClip? clip, float volume = 1f, float pitch = 1f)
     {
         if (clip is null) return;
@@ -30,6 +34,10 @@ public static class Audio
         Output?.Play(clip, volume, pitch);
     }
 
+    /// <summary>
+    /// Loops <paramref name="clip"/> as the music, replacing other music; asking again for the music already playing
+    /// does not restart it, and null does nothing.
+    /// </summary>
     public static void PlayMusic(AudioClip? clip, float volume = 1f)
     {
         if (clip is null || ReferenceEquals(clip, Music)) return;
@@ -37,6 +45,7 @@ public static class Audio
         Output?.PlayMusic(clip, volume);
     }
 
+    /// <summary>Stops the music; does nothing when none plays.</summary>
     public static void StopMusic()
     {
         if (Music is null) return;

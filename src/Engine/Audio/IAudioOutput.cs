@@ -12,6 +12,7 @@ public interface IAudioOutput
     /// <summary>Loops <paramref name="clip"/> as the music, replacing any music playing.</summary>
     void PlayMusic(AudioClip clip, float volume);
 
+    /// <summary>Stops the music; does nothing when none plays.</summary>
     void StopMusic();
 
     /// <summary>Called once per frame to keep the music looping.</summary>

@@ -27,6 +27,7 @@ public sealed class CameraBrain : Behaviour
     /// <summary>The camera shown (or blended to); none while no virtual camera is live.</summary>
     public VirtualCamera? LiveCamera => live.IsAlive() ? live : null;
 
+    /// <summary>True while blending from the previous view to <see cref="LiveCamera"/>.</summary>
     public bool IsBlending => blending;
 
     /// <summary>The pose written to the camera in the last update.</summary>
@@ -35,6 +36,10 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Raised when the shown camera changes, with the previous one (none at first) and the new one.</summary>
     public event Action<VirtualCamera?, VirtualCamera>? OnCameraActivated;
 
+    /// <summary>
+    /// Picks the best live virtual camera, starts a blend when it changed, and writes the (blended) pose to this object
+    /// and its <see cref="Camera"/>; with no live camera the view stays as it is.
+    /// </summary>
     protected override void LateUpdate()
     {
         var best = VirtualCamera.Best();

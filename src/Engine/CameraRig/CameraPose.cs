@@ -5,6 +5,10 @@ namespace Engine.CameraRig;
 /// <summary>Where a camera is, which way it looks and how wide it sees.</summary>
 public readonly struct CameraPose
 {
+    /// <summary>
+    /// A pose at <paramref name="position"/> (world space) turned by <paramref name="rotation"/>, seeing
+    /// <paramref name="fieldOfView"/> degrees vertically.
+    /// </summary>
     public CameraPose(Vector3 position, Quaternion rotation, float fieldOfView)
     {
         Position = position;
@@ -12,8 +16,10 @@ public readonly struct CameraPose
         FieldOfView = fieldOfView;
     }
 
+    /// <summary>World-space position of the camera.</summary>
     public Vector3 Position { get; }
 
+    /// <summary>World-space rotation; the camera looks along its +Z.</summary>
     public Quaternion Rotation { get; }
 
     /// <summary>Vertical field of view in degrees.</summary>

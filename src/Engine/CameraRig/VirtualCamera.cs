@@ -27,6 +27,7 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Offset from the follow target, turned as <see cref="binding"/> says.</summary>
     public Vector3 followOffset = new(0f, 5f, -10f);
 
+    /// <summary>How <see cref="followOffset"/> (and, without a look-at target, the camera's rotation) turns with the follow target.</summary>
     public CameraBinding binding = CameraBinding.TargetHeading;
 
     /// <summary>Smoothing time of the position per axis of the binding, in seconds; 0 keeps up at once.</summary>
@@ -93,6 +94,7 @@ public sealed class VirtualCamera : Behaviour
         return best;
     }
 
+    /// <summary>Enters the choice as the camera switched on last, and places itself exactly on its next update.</summary>
     protected override void OnEnable()
     {
         activatedAt = ++activationCounter;
@@ -100,8 +102,10 @@ public sealed class VirtualCamera : Behaviour
         if (!active.Contains(this)) active.Add(this);
     }
 
+    /// <summary>Leaves the choice; the brain moves on to the next best live camera.</summary>
     protected override void OnDisable() => active.Remove(this);
 
+    /// <summary>Moves the camera's object towards its pose on game time (before the brain reads it).</summary>
     protected override void LateUpdate() => UpdatePose(Time.DeltaTime);
 
     /// <summary>Moves the camera object towards its target pose over <paramref name="deltaTime"/> seconds.</summary>

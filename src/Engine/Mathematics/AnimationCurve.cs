@@ -8,12 +8,16 @@ namespace Engine.Mathematics;
 [Serializable]
 public sealed class AnimationCurve
 {
+    /// <summary>One point of the curve: the value it takes at a time.</summary>
     [Serializable]
     public struct Key
     {
+        /// <summary>Where the key sits on the curve's input axis (seconds, a 0..1 fraction or whatever the curve's user reads it as).</summary>
         public float time;
+        /// <summary>The curve's value at <see cref="time"/>.</summary>
         public float value;
 
+        /// <summary>A key with value <paramref name="value"/> at <paramref name="time"/>.</summary>
         public Key(float time, float value)
         {
             this.time = time;
@@ -24,8 +28,13 @@ public sealed class AnimationCurve
     /// <summary>The keys, kept sorted by time.</summary>
     public List<Key> keys = new();
 
+    /// <summary>An empty curve, 0 everywhere until keys are added.</summary>
     public AnimationCurve() { }
 
+    /// <summary>
+    /// A curve through <paramref name="keys"/>, given in any order; of two keys at one time the later wins, and a key
+    /// that is not finite throws.
+    /// </summary>
     public AnimationCurve(params Key[] keys)
     {
         foreach (var key in keys) AddKey(key.time, key.value);
@@ -47,6 +56,10 @@ public sealed class AnimationCurve
         else keys.Insert(i, new Key(time, value));
     }
 
+    /// <summary>
+    /// The value at <paramref name="time"/>: linear between the two keys around it, the first key's value before it
+    /// (and for NaN), the last key's after it, 0 with no keys.
+    /// </summary>
     public float Evaluate(float time)
     {
         int n = keys.Count;

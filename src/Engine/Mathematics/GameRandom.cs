@@ -19,6 +19,7 @@ public static class GameRandom
     /// <summary>An int in [min, max); returns min when max ≤ min.</summary>
     public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 
+    /// <summary>A uniformly random point inside or on the sphere of radius 1 around the origin; draws from the shared sequence.</summary>
     public static Vector3 InsideUnitSphere
     {
         get
@@ -31,6 +32,7 @@ public static class GameRandom
         }
     }
 
+    /// <summary>A uniformly random point inside or on the circle of radius 1 around the origin; draws from the shared sequence.</summary>
     public static Vector2 InsideUnitCircle
     {
         get
@@ -43,6 +45,7 @@ public static class GameRandom
         }
     }
 
+    /// <summary>A uniformly random unit-length direction; draws from the shared sequence.</summary>
     public static Vector3 OnUnitSphere
     {
         get

@@ -5,24 +5,51 @@ namespace Engine.Mathematics;
 /// <summary>Float helpers and the critically damped smoothing used by motors, followers and tools.</summary>
 public static class Mathf
 {
+    /// <summary>A small tolerance (one millionth) for "close enough to zero" tests on values of about unit size.</summary>
     public const float Epsilon = 1e-6f;
 
+    /// <summary><paramref name="value"/> limited to 0..1.</summary>
     public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
 
+    /// <summary>
+    /// The value <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>, with
+    /// <paramref name="t"/> clamped to 0..1.
+    /// </summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
+    /// <summary>
+    /// The value <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>;
+    /// <paramref name="t"/> outside 0..1 extrapolates.
+    /// </summary>
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
+    /// <summary>
+    /// How far <paramref name="value"/> lies from <paramref name="a"/> to <paramref name="b"/>, clamped to 0..1; 0 when
+    /// <paramref name="a"/> equals <paramref name="b"/>.
+    /// </summary>
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
 
+    /// <summary>
+    /// Moves <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDelta"/>
+    /// without passing it; a negative step moves away.
+    /// </summary>
     public static float MoveTowards(float current, float target, float maxDelta)
         => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary>True when the floats differ by less than a millionth of the larger magnitude (or a few of the smallest float steps near 0).</summary>
     public static bool Approximately(float a, float b)
         => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
+    /// <summary>
+    /// <paramref name="t"/> wrapped into 0..<paramref name="length"/> (like a modulo that is never negative);
+    /// <paramref name="length"/> must be above 0.
+    /// </summary>
     public static float Repeat(float t, float length) => Math.Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
+    /// <summary>
+    /// <paramref name="t"/> bounced back and forth between 0 and <paramref name="length"/>: rises to
+    /// <paramref name="length"/> at t = length, back to 0 at 2·length, and so on.
+    /// </summary>
     public static float PingPong(float t, float length)
     {
         t = Repeat(t, length * 2f);
@@ -113,6 +140,10 @@ public static class Mathf
         return output;
     }
 
+    /// <summary>
+    /// <see cref="SmoothDampWhole(Vector3, Vector3, ref Vector3, float, float)"/> in the plane: snaps to the target
+    /// only when it has passed it along the direction of approach.
+    /// </summary>
     public static Vector2 SmoothDampWhole(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float deltaTime)
     {
         var velocity3 = new Vector3(velocity, 0f);

@@ -5,12 +5,18 @@ namespace Engine.Mathematics;
 /// <summary>Quaternion helpers in the engine's left-handed frame (+Z forward, +Y up), angles in degrees.</summary>
 public static class Rotations
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Rotation by Euler angles in degrees, applied Z first, then X, then Y.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>
+    /// Rotation by <paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/> degrees about those axes, applied Z
+    /// first, then X, then Y.
+    /// </summary>
     public static Quaternion Euler(float x, float y, float z)
         => Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
 
@@ -65,6 +71,7 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation whose forward (+Z) is <paramref name="forward"/>, with up leaning to world +Y; identity for a zero vector.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>The shortest rotation that turns direction <paramref name="from"/> into <paramref name="to"/>.</summary>

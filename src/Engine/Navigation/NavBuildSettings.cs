@@ -30,6 +30,10 @@ public readonly record struct NavBuildSettings
     /// <summary>Layers whose static colliders (not on a walkable layer) block the way.</summary>
     public LayerMask ObstacleLayers { get; init; }
 
+    /// <summary>
+    /// A 40 × 20 × 40 box round the origin in 0.25-unit cells, for agents of radius 0.35 and height 1.6 that step up to
+    /// 0.3; ground on the "Ground" layer, obstacles on every layer.
+    /// </summary>
     public static NavBuildSettings Default => new()
     {
         Center = Vector3.Zero,

@@ -21,6 +21,10 @@ public sealed partial class NavGrid
     private readonly int[] floodQueue;
     private (int dx, int dz)[] clearanceKernel = Array.Empty<(int, int)>();
 
+    /// <summary>
+    /// An empty grid (nothing walkable) covering the box of <paramref name="settings"/>; cells below 0.01 units are
+    /// raised to that. Allocates every buffer now; call <see cref="Bake"/> to fill it.
+    /// </summary>
     public NavGrid(NavBuildSettings settings)
     {
         Settings = settings;
@@ -43,11 +47,13 @@ public sealed partial class NavGrid
         closedMark = new int[n];
     }
 
+    /// <summary>The settings of the last bake (or of creation, before any).</summary>
     public NavBuildSettings Settings { get; private set; }
 
     /// <summary>World X and Z of the grid's lower corner.</summary>
     public Vector2 Origin { get; }
 
+    /// <summary>Side of one square cell, in world units; at least 0.01.</summary>
     public float CellSize { get; }
 
     /// <summary>Cells along X.</summary>
@@ -56,16 +62,19 @@ public sealed partial class NavGrid
     /// <summary>Cells along Z.</summary>
     public int Depth { get; }
 
+    /// <summary>Cells in the grid, <see cref="Width"/> × <see cref="Depth"/>; cell indices run row by row along X.</summary>
     public int CellCount => Width * Depth;
 
     /// <summary>Number of walkable cells after the last bake.</summary>
     public int WalkableCount { get; private set; }
 
+    /// <summary>Whether the cell can be walked on after the last bake; false for -1 and any index outside the grid.</summary>
     public bool IsWalkable(int cell) => (uint)cell < (uint)walkable.Length && walkable[cell];
 
     /// <summary>The region of a walkable cell (1 and up), or 0.</summary>
     public int RegionOf(int cell) => IsWalkable(cell) ? regions[cell] : 0;
 
+    /// <summary>World Y of the cell's ground; negative infinity where there is no ground. An index outside the grid throws.</summary>
     public float HeightOf(int cell) => heights[cell];
 
     /// <summary>The cell holding world point <paramref name="x"/>, <paramref name="z"/>, or -1 outside the grid.</summary>
@@ -77,6 +86,7 @@ public sealed partial class NavGrid
         return j * Width + i;
     }
 
+    /// <summary>The world point at the middle of the cell, on its ground height.</summary>
     public Vector3 CellCenter(int cell)
     {
         int i = cell % Width, j = cell / Width;

@@ -106,6 +106,10 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Corners left on the path, the one being walked to first.</summary>
     public int CornersLeft => cornerCount - cornerIndex;
 
+    /// <summary>
+    /// Corner <paramref name="index"/> of the path still ahead, in world space; 0 is <see cref="steeringTarget"/>, up
+    /// to <see cref="CornersLeft"/> - 1.
+    /// </summary>
     public Vector3 GetCorner(int index) => corners[cornerIndex + index];
 
     /// <summary>
@@ -153,6 +157,7 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>Registers the agent with the surface and finds its place on the walkable area.</summary>
     protected override void OnEnable()
     {
         Registered.Add(this);
@@ -160,6 +165,7 @@ public sealed class NavMeshAgent : Behaviour
         Resample();
     }
 
+    /// <summary>Unregisters the agent and drops its velocity, pending search and place on the area; the path in hand is kept.</summary>
     protected override void OnDisable()
     {
         Registered.Remove(this);

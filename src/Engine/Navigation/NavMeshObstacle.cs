@@ -18,6 +18,7 @@ public sealed class NavMeshObstacle : Behaviour
     }
 
 #pragma warning disable IDE1006 // the names other engines give them
+    /// <summary>Radius in world units of the circle (on the XZ plane) agents keep out of.</summary>
     public float radius = 0.4f;
 
     /// <summary>How the obstacle moved last frame, units per second.</summary>
@@ -28,6 +29,7 @@ public sealed class NavMeshObstacle : Behaviour
 
     internal Vector3 FlatPosition => NavMeshAgent.Flat(Transform.Position);
 
+    /// <summary>Registers the obstacle for avoidance; its velocity starts at zero.</summary>
     protected override void OnEnable()
     {
         Registered.Add(this);
@@ -35,6 +37,7 @@ public sealed class NavMeshObstacle : Behaviour
         velocity = Vector3.Zero;
     }
 
+    /// <summary>Unregisters the obstacle; agents no longer steer round it.</summary>
     protected override void OnDisable() => Registered.Remove(this);
 
     /// <summary>Measures the velocity; called by the surface once per frame before the agents move.</summary>

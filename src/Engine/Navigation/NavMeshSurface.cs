@@ -31,17 +31,22 @@ public sealed partial class NavMeshSurface : Behaviour
     /// <summary>Full size of the box baked.</summary>
     public Vector3 size = new(40f, 20f, 40f);
 
+    /// <summary>Side of one grid cell in world units; smaller cells follow obstacles closer and cost more to bake and search.</summary>
     public float cellSize = 0.25f;
 
     /// <summary>Clearance every walkable point keeps from obstacles and edges.</summary>
     public float agentRadius = 0.35f;
 
+    /// <summary>Obstacles higher than this above the ground are walked under.</summary>
     public float agentHeight = 1.6f;
 
+    /// <summary>The highest step between neighbouring cells an agent walks up or down; lower obstacles are stepped over.</summary>
     public float maxStepHeight = 0.3f;
 
+    /// <summary>Layers whose static colliders are ground to walk on; "Ground" unless set.</summary>
     public LayerMask walkableLayers = LayerMask.GetMask("Ground");
 
+    /// <summary>Layers whose static colliders (not on a walkable layer) block the way; every layer unless set.</summary>
     public LayerMask obstacleLayers = LayerMask.Everything;
 
     /// <summary>How far from a requested destination its walkable stand-in may lie.</summary>
@@ -53,6 +58,7 @@ public sealed partial class NavMeshSurface : Behaviour
     /// <summary>Seconds ahead the agents look for collisions with each other.</summary>
     public float avoidanceTime = 1.2f;
 
+    /// <summary>Bakes on the first frame; when cleared, nothing is walkable until <see cref="Bake"/> is called.</summary>
     public bool bakeOnStart = true;
 #pragma warning restore IDE1006
 
@@ -70,6 +76,7 @@ public sealed partial class NavMeshSurface : Behaviour
     /// <summary>Cells the searches of the last frame visited.</summary>
     public int LastFrameSearched { get; private set; }
 
+    /// <summary>The current fields as the settings a bake uses.</summary>
     public NavBuildSettings BuildSettings => new()
     {
         Center = center,
@@ -82,13 +89,16 @@ public sealed partial class NavMeshSurface : Behaviour
         ObstacleLayers = obstacleLayers,
     };
 
+    /// <summary>Makes this the active surface.</summary>
     protected override void OnEnable() => active = this;
 
+    /// <summary>Gives up being the active surface; agents stand still until a surface is enabled again.</summary>
     protected override void OnDisable()
     {
         if (active == this) active = null;
     }
 
+    /// <summary>Bakes when <see cref="bakeOnStart"/> is set.</summary>
     protected override void Start()
     {
         if (bakeOnStart) Bake();
@@ -128,6 +138,10 @@ public sealed partial class NavMeshSurface : Behaviour
         requests.Add(agent);
     }
 
+    /// <summary>
+    /// The surface's frame, on the active surface only: measures obstacles, searches the paths asked for within the
+    /// budget, then steers and moves every agent on game time.
+    /// </summary>
     protected override void LateUpdate()
     {
         var grid = Grid;

@@ -15,17 +15,29 @@ public sealed class ParticleSystem : Behaviour, IListedComponent
 {
     private static readonly ActiveList<ParticleSystem> active = new();
 
+    /// <summary>Plays on the first frame (in Start, so code that builds the object can configure it first).</summary>
     public bool playOnAwake = true;
+    /// <summary>Keeps emitting at <see cref="rateOverTime"/> until stopped instead of for <see cref="duration"/> seconds.</summary>
     public bool loop;
+    /// <summary>Seconds of game time a play keeps emitting at <see cref="rateOverTime"/> when not looping.</summary>
     public float duration = 1f;
+    /// <summary>Most particles alive at once; further emissions are dropped. Read when the component wakes, so set it before that.</summary>
     public int maxParticles = 200;
+    /// <summary>Particles emitted at once on every <see cref="Play"/>.</summary>
     public int burstCount = 30;
+    /// <summary>Particles emitted per second of game time while emitting; 0 for a burst only.</summary>
     public float rateOverTime;
+    /// <summary>Seconds a particle lives; each one gets 70% to 100% of this at random.</summary>
     public float startLifetime = 1.2f;
+    /// <summary>Launch speed in units per second; each particle gets 60% to 100% of this at random.</summary>
     public float startSpeed = 5f;
+    /// <summary>Width of a particle at birth, in world units.</summary>
     public float startSize = 0.25f;
+    /// <summary>Half-angle in degrees of the cone around the object's up axis that particles fly out in; 0 shoots them straight along it.</summary>
     public float spreadAngle = 35f;
+    /// <summary>Downward (world -Y) acceleration on particles, in units per second squared.</summary>
     public float gravity = 9.81f;
+    /// <summary>RGBA colour (0 to 1) of every particle when <see cref="palette"/> is empty.</summary>
     public Vector4 startColor = new(1f, 1f, 1f, 1f);
 
     /// <summary>Colours picked at random per particle; empty uses <see cref="startColor"/>.</summary>
@@ -43,24 +55,31 @@ public sealed class ParticleSystem : Behaviour, IListedComponent
     /// <summary>Every enabled particle system on an active object, in no particular order; the renderer draws these.</summary>
     public static IReadOnlyList<ParticleSystem> ActiveSystems => active.Items;
 
+    /// <summary>True while emitting or while particles emitted earlier are still alive.</summary>
     public bool IsPlaying => emitting || count > 0;
 
+    /// <summary>True from <see cref="Play"/> until its duration is over or <see cref="Stop"/> is called.</summary>
     public bool IsEmitting => emitting;
 
+    /// <summary>Particles alive now.</summary>
     public int ParticleCount => count;
 
     /// <summary>The live particles, valid for indices below <see cref="ParticleCount"/>.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
+    /// <summary>Makes room for <see cref="maxParticles"/> particles (at least one); the only allocation of the component.</summary>
     protected override void Awake()
     {
         particles = new Particle[Math.Max(1, maxParticles)];
     }
 
+    /// <summary>Lists the system in <see cref="ActiveSystems"/> so the renderer draws it.</summary>
     protected override void OnEnable() => active.Add(this);
 
+    /// <summary>Takes the system out of <see cref="ActiveSystems"/>; its particles are neither drawn nor simulated until re-enabled.</summary>
     protected override void OnDisable() => active.Remove(this);
 
+    /// <summary>Plays when <see cref="playOnAwake"/> is set.</summary>
     protected override void Start()
     {
         if (playOnAwake) Play();
@@ -85,6 +104,7 @@ public sealed class ParticleSystem : Behaviour, IListedComponent
         if (withChildren) ForChildren(p => p.Stop(false, clear));
     }
 
+    /// <summary>Removes every live particle at once; emitting goes on if it was running. Children are not touched.</summary>
     public void Clear() => count = 0;
 
     /// <summary>Emits <paramref name="amount"/> particles at once (as many as fit).</summary>
@@ -108,6 +128,10 @@ public sealed class ParticleSystem : Behaviour, IListedComponent
         }
     }
 
+    /// <summary>
+    /// Emits at the rate on game time, ends a finished play, then ages, pulls and moves every particle and drops those
+    /// past their lifetime.
+    /// </summary>
     protected override void Update()
     {
         float dt = Time.DeltaTime;

@@ -17,15 +17,19 @@ public class Promise
     private List<Action>? resolvedHandlers;
     private List<Action<Exception>>? rejectedHandlers;
 
+    /// <summary>Whether the promise is still waiting, resolved or rejected; it changes once at most.</summary>
     public PromiseState State { get; private set; }
 
     /// <summary>The reason of a rejected promise; null otherwise.</summary>
     public Exception? Error { get; private set; }
 
+    /// <summary>True until the promise is resolved or rejected.</summary>
     public bool IsPending => State == PromiseState.Pending;
 
+    /// <summary>True once resolved; its <c>Then</c> handlers have run (or run at once when attached).</summary>
     public bool IsResolved => State == PromiseState.Resolved;
 
+    /// <summary>True once rejected; <see cref="Error"/> holds the reason.</summary>
     public bool IsRejected => State == PromiseState.Rejected;
 
     /// <summary>A promise that has already resolved (one shared instance: it can never change again).</summary>

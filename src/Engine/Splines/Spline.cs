@@ -29,6 +29,10 @@ public sealed class Spline : Component
     /// <summary>The control points, in local space.</summary>
     public IReadOnlyList<Vector3> Points => points;
 
+    /// <summary>
+    /// Number of control points; with fewer than two the spline has no length and evaluates to its first point (with
+    /// none, to the spline object's origin).
+    /// </summary>
     public int PointCount => points.Count;
 
     /// <summary>The nodes linked to control points, in the order they were connected.</summary>
@@ -56,12 +60,17 @@ public sealed class Spline : Component
         MarkChanged();
     }
 
+    /// <summary>Adds a control point at the end, in the spline object's local space; the length table is rebuilt at the next query.</summary>
     public void AddPoint(Vector3 localPoint)
     {
         points.Add(localPoint);
         MarkChanged();
     }
 
+    /// <summary>
+    /// Moves control point <paramref name="index"/> to <paramref name="localPoint"/> (local space); an index outside
+    /// the points throws. Linked nodes are not moved.
+    /// </summary>
     public void SetPoint(int index, Vector3 localPoint)
     {
         points[index] = localPoint;
@@ -84,6 +93,7 @@ public sealed class Spline : Component
         MarkChanged();
     }
 
+    /// <summary>Unlinks <paramref name="node"/> from the spline; a node not linked to it is ignored. The node's object stays where it is.</summary>
     public void DisconnectNode(SplineNode node)
     {
         if (!nodes.Remove(node)) return;
@@ -120,10 +130,16 @@ public sealed class Spline : Component
         return new SplineSample(local.Distance, Vector3.Transform(local.Position, toWorld), tangent, up);
     }
 
+    /// <summary>World position at <paramref name="distance"/> along the curve, clamped to 0..<see cref="Length"/>.</summary>
     public Vector3 EvaluatePosition(float distance) => Evaluate(distance).Position;
 
+    /// <summary>World unit direction of travel at <paramref name="distance"/> along the curve, clamped to 0..<see cref="Length"/>.</summary>
     public Vector3 EvaluateTangent(float distance) => Evaluate(distance).Tangent;
 
+    /// <summary>
+    /// World unit up at <paramref name="distance"/> along the curve (perpendicular to the tangent), clamped to
+    /// 0..<see cref="Length"/>.
+    /// </summary>
     public Vector3 EvaluateUp(float distance) => Evaluate(distance).Up;
 
     /// <summary>Position, direction and up at <paramref name="distance"/> (clamped to the curve), in local space.</summary>

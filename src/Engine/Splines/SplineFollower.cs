@@ -50,6 +50,10 @@ public sealed class SplineFollower : Behaviour
         Apply();
     }
 
+    /// <summary>
+    /// Moves the follower by <see cref="followSpeed"/> × game delta, stopping or wrapping at the ends, places its
+    /// object and raises <see cref="OnNode"/> for the nodes crossed.
+    /// </summary>
     protected override void Update()
     {
         if (!spline.IsAlive()) return;

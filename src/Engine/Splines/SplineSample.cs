@@ -5,6 +5,7 @@ namespace Engine.Splines;
 /// <summary>A point on a spline: where it is, which way the spline runs there and which way is up.</summary>
 public readonly struct SplineSample
 {
+    /// <summary>A sample; <paramref name="tangent"/> and <paramref name="up"/> are expected to be unit length and perpendicular.</summary>
     public SplineSample(float distance, Vector3 position, Vector3 tangent, Vector3 up)
     {
         Distance = distance;
@@ -16,6 +17,10 @@ public readonly struct SplineSample
     /// <summary>Distance along the spline, in units, from its first control point.</summary>
     public float Distance { get; }
 
+    /// <summary>
+    /// The point on the curve, in world space from <see cref="Spline.Evaluate"/> and local space from
+    /// <see cref="Spline.EvaluateLocal"/>.
+    /// </summary>
     public Vector3 Position { get; }
 
     /// <summary>Unit direction of travel.</summary>

@@ -12,6 +12,15 @@ public static class TrackMeshGenerator
     /// <summary>Largest vertex count a generated track may have (16-bit mesh indices).</summary>
     public const int MaxVertices = 65535;
 
+    /// <summary>Builds the road mesh for the spline's current shape; nothing is kept, so call it again after the spline changes.</summary>
+    /// <param name="spline">The spline to follow; its current length and shape are read once.</param>
+    /// <param name="width">Road width in the spline's local units; must be above 0.</param>
+    /// <param name="spacing">
+    /// Distance between slices along the curve; must be above 0. A track needing more than <see cref="MaxVertices"/>
+    /// vertices throws.
+    /// </param>
+    /// <param name="thickness">Height of the side walls below the surface; 0 for a flat strip without walls.</param>
+    /// <param name="uvLength">Units of road per unit of V; 0 or less counts as 1.</param>
     public static TrackMeshData Generate(Spline spline, float width, float spacing = 0.5f, float thickness = 0f, float uvLength = 1f)
     {
         ArgumentNullException.ThrowIfNull(spline);

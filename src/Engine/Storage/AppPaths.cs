@@ -6,19 +6,27 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class AppPaths
 {
+    /// <summary>Name of the game's own folder inside the user's config and data folders.</summary>
     public const string ApplicationFolder = "fluffrun";
 
+    /// <summary>
+    /// Paths with preferences under <paramref name="configDirectory"/> and saved progress under
+    /// <paramref name="persistentDataPath"/>; relative paths are made absolute against the current directory. Nothing
+    /// is created on disk.
+    /// </summary>
     public AppPaths(string configDirectory, string persistentDataPath)
     {
         ConfigDirectory = Path.GetFullPath(configDirectory);
         PersistentDataPath = Path.GetFullPath(persistentDataPath);
     }
 
+    /// <summary>The absolute folder holding the preferences file.</summary>
     public string ConfigDirectory { get; }
 
     /// <summary>The persistent data directory: saved progress lives here.</summary>
     public string PersistentDataPath { get; }
 
+    /// <summary>The preferences file, preferences.json in <see cref="ConfigDirectory"/>.</summary>
     public string PreferencesFile => Path.Combine(ConfigDirectory, "preferences.json");
 
     /// <summary>Both folders under one directory (tests, checks, <c>--data-dir</c>).</summary>

@@ -13,6 +13,10 @@ public static class AtomicFile
 
     private static readonly UTF8Encoding utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
+    /// <summary>
+    /// Writes <paramref name="contents"/> as UTF-8 without a byte-order mark, replacing the file only once all of it is
+    /// on disk; creates the folder if needed. I/O errors are thrown, with the old file left as it was.
+    /// </summary>
     public static void WriteAllText(string path, string contents) => Write(path, stream =>
     {
         var bytes = utf8NoBom.GetBytes(contents);

@@ -19,19 +19,29 @@ public sealed class PreferencesStore
     private bool dirty;
     private bool keepFileAsItIs;
 
+    /// <summary>
+    /// Opens the store of <paramref name="filePath"/>, reading the file if it exists (a missing file gives an empty
+    /// store, an unreadable one is moved aside). Does not throw for a bad file.
+    /// </summary>
     public PreferencesStore(string filePath)
     {
         FilePath = filePath;
         Load();
     }
 
+    /// <summary>The JSON file the store reads and saves, as given.</summary>
     public string FilePath { get; }
 
+    /// <summary>Whether a value is stored under <paramref name="key"/> (case-sensitive).</summary>
     public bool HasKey(string key)
     {
         lock (gate) return values.ContainsKey(key);
     }
 
+    /// <summary>
+    /// The whole number stored under <paramref name="key"/> (a stored float is truncated), or
+    /// <paramref name="defaultValue"/> when there is none or it is a string.
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (gate)
@@ -46,6 +56,10 @@ public sealed class PreferencesStore
         }
     }
 
+    /// <summary>
+    /// The number stored under <paramref name="key"/> (ints read as floats), or <paramref name="defaultValue"/> when
+    /// there is none or it is a string.
+    /// </summary>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (gate)
@@ -60,22 +74,31 @@ public sealed class PreferencesStore
         }
     }
 
+    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is a number.</summary>
     public string GetString(string key, string defaultValue = "")
     {
         lock (gate) return values.TryGetValue(key, out var value) && value is string s ? s : defaultValue;
     }
 
+    /// <summary>Stores a whole number in memory under <paramref name="key"/>, replacing any value; a null or empty key throws.</summary>
     public void SetInt(string key, int value) => Set(key, (long)value);
 
+    /// <summary>Stores a float in memory under <paramref name="key"/>, replacing any value; a null or empty key throws.</summary>
     public void SetFloat(string key, float value) => Set(key, (double)value);
 
+    /// <summary>
+    /// Stores a string (null stored as empty) in memory under <paramref name="key"/>, replacing any value; a null or
+    /// empty key throws.
+    /// </summary>
     public void SetString(string key, string value) => Set(key, value ?? string.Empty);
 
+    /// <summary>Removes the value under <paramref name="key"/>, if any, in memory.</summary>
     public void DeleteKey(string key)
     {
         lock (gate) dirty |= values.Remove(key);
     }
 
+    /// <summary>Removes every value, in memory.</summary>
     public void DeleteAll()
     {
         lock (gate)

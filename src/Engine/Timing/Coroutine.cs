@@ -22,6 +22,7 @@ public sealed class Coroutine
     /// <summary>The behaviour that started it; the routine stops when that behaviour is disabled or destroyed.</summary>
     public Behaviour? Owner { get; }
 
+    /// <summary>True once the routine has finished, thrown, been stopped or lost its owner; it never runs again.</summary>
     public bool IsDone { get; internal set; }
 
     internal enum WaitKind

@@ -14,8 +14,13 @@ public sealed class CoroutineScheduler
 
     internal CoroutineScheduler(TimeState time) => this.time = time;
 
+    /// <summary>Routines held, including finished ones not yet dropped at the end of the frame.</summary>
     public int Count => running.Count;
 
+    /// <summary>
+    /// Starts <paramref name="routine"/>, running it at once up to its first yield; it stops by itself when
+    /// <paramref name="owner"/> is disabled or destroyed (null: runs until done).
+    /// </summary>
     public Coroutine Start(Behaviour? owner, IEnumerator routine)
     {
         var coroutine = new Coroutine(owner, routine);
@@ -24,8 +29,10 @@ public sealed class CoroutineScheduler
         return coroutine;
     }
 
+    /// <summary>Stops the routine before its next step; it is not resumed again. Stopping a finished routine does nothing.</summary>
     public void Stop(Coroutine coroutine) => coroutine.IsDone = true;
 
+    /// <summary>Stops every routine started for <paramref name="owner"/>.</summary>
     public void StopAll(Behaviour owner)
     {
         foreach (var coroutine in running)

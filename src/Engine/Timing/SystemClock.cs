@@ -7,5 +7,6 @@ public sealed class SystemClock : IClock
 {
     private readonly Stopwatch stopwatch = Stopwatch.StartNew();
 
+    /// <summary>Seconds since the clock was made, from a monotonic stopwatch.</summary>
     public double Now => stopwatch.Elapsed.TotalSeconds;
 }

@@ -13,8 +13,10 @@ public static class Time
     /// <summary>Seconds of game time this frame (the fixed step inside FixedUpdate).</summary>
     public static float DeltaTime => State.InFixedTimeStep ? State.FixedDeltaTime : State.DeltaTime;
 
+    /// <summary>Real seconds this frame, ignoring the time scale but clamped to <see cref="MaximumDeltaTime"/>.</summary>
     public static float UnscaledDeltaTime => State.UnscaledDeltaTime;
 
+    /// <summary>Seconds of game time per FixedUpdate and physics step; 1/60 unless set. Must be above 0.</summary>
     public static float FixedDeltaTime
     {
         get => State.FixedDeltaTime;
@@ -38,15 +40,24 @@ public static class Time
     /// <summary>Game time in seconds since start (scaled).</summary>
     public static float GameTime => (float)State.Time;
 
+    /// <summary><see cref="GameTime"/> as a double, for long runs where float seconds lose precision.</summary>
     public static double TimeAsDouble => State.Time;
 
+    /// <summary>
+    /// Seconds since start ignoring the time scale: the sum of <see cref="UnscaledDeltaTime"/>, so slow frames count
+    /// only up to the maximum step.
+    /// </summary>
     public static float UnscaledTime => (float)State.UnscaledTime;
 
+    /// <summary>Game seconds covered by fixed steps so far, the running step included; advances by <see cref="FixedDeltaTime"/> per step.</summary>
     public static float FixedTime => (float)State.FixedTime;
 
+    /// <summary>Wall-clock seconds since the run was made, neither scaled nor clamped.</summary>
     public static float RealtimeSinceStartup => (float)State.RealtimeSinceStartup;
 
+    /// <summary><see cref="RealtimeSinceStartup"/> as a double.</summary>
     public static double RealtimeSinceStartupAsDouble => State.RealtimeSinceStartup;
 
+    /// <summary>Frames started so far; 1 during the first frame.</summary>
     public static int FrameCount => State.FrameCount;
 }

@@ -83,6 +83,14 @@ public static class Easing
         throw new ArgumentException($"Unknown ease \"{name}\"; use a name such as \"Linear\", \"OutQuad\" or \"InBack\".", nameof(name));
     }
 
+    /// <summary>
+    /// Finds the ease named <paramref name="name"/> (letter case and surrounding spaces ignored); numbers and comma
+    /// lists are refused.
+    /// </summary>
+    /// <returns>
+    /// False, with <see cref="Ease.Linear"/> in <paramref name="ease"/>, when no ease has that name or it is null or
+    /// blank.
+    /// </returns>
     public static bool TryParse(string? name, out Ease ease)
     {
         ease = Ease.Linear;

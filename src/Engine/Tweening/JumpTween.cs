@@ -27,12 +27,14 @@ public sealed class JumpTween : Tween
         Target = transform;
     }
 
+    /// <summary>Reads the start position (world or local) and, for a relative tween, makes the end an offset from it.</summary>
     protected override void Begin()
     {
         start = local ? transform.LocalPosition : transform.Position;
         if (IsRelative) end += start;
     }
 
+    /// <summary>Places the transform on the straight line at <paramref name="eased"/> and lifts it by the current hop's parabola.</summary>
     protected override void Apply(float eased)
     {
         float hop = eased * jumps;
@@ -44,5 +46,6 @@ public sealed class JumpTween : Tween
         else transform.Position = position;
     }
 
+    /// <summary>The straight distance from start to end, in units; the hops do not count.</summary>
     protected override float Distance() => Vector3.Distance(start, end);
 }

@@ -40,6 +40,7 @@ public sealed class PathTween : Tween
         return this;
     }
 
+    /// <summary>Takes the transform's world position as the path's first point and measures the legs.</summary>
     protected override void Begin()
     {
         points[0] = transform.Position;
@@ -48,6 +49,10 @@ public sealed class PathTween : Tween
         length = cumulative[^1];
     }
 
+    /// <summary>
+    /// Places the transform at fraction <paramref name="eased"/> (clamped to 0..1) of the path length and, with a
+    /// look-ahead, turns it to face along the path.
+    /// </summary>
     protected override void Apply(float eased)
     {
         float t = Math.Clamp(eased, 0f, 1f);
@@ -58,6 +63,7 @@ public sealed class PathTween : Tween
         if (direction.LengthSquared() > 1e-12f) transform.Rotation = Rotations.LookRotation(direction, Vector3.UnitY);
     }
 
+    /// <summary>The path length in world units, from the start position through every point.</summary>
     protected override float Distance() => length;
 
     /// <summary>The point at fraction <paramref name="t"/> of the path length.</summary>

@@ -24,8 +24,10 @@ public sealed class RotateTween : Tween
         Target = transform;
     }
 
+    /// <summary>Reads the start rotation: local when turning about the transform's own axes, world otherwise.</summary>
     protected override void Begin() => start = relativeToSelf ? transform.LocalRotation : transform.Rotation;
 
+    /// <summary>Sets the start rotation turned by fraction <paramref name="eased"/> of the Euler angles.</summary>
     protected override void Apply(float eased)
     {
         var turn = Rotations.Euler(degrees * eased);
@@ -33,5 +35,6 @@ public sealed class RotateTween : Tween
         else transform.Rotation = turn * start;
     }
 
+    /// <summary>The magnitude of the Euler angle vector, in degrees.</summary>
     protected override float Distance() => degrees.Length();
 }

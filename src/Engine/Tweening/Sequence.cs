@@ -59,14 +59,20 @@ public sealed class Sequence : Tween
         return Insert(time, call);
     }
 
+    /// <summary>Does nothing: each placed tween reads its own start value when the sequence reaches it.</summary>
     protected override void Begin()
     {
     }
 
+    /// <summary>Unused: the sequence drives its placed tweens from <see cref="ApplyProgress"/> instead.</summary>
     protected override void Apply(float eased)
     {
     }
 
+    /// <summary>
+    /// Moves every placed tween to the sequence time at eased <paramref name="progress"/>; entering a new loop first
+    /// finishes the last one and rewinds every placed tween.
+    /// </summary>
     protected internal override void ApplyProgress(long cycle, float progress)
     {
         if (cycle != currentCycle)

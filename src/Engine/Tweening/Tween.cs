@@ -47,6 +47,10 @@ public abstract class Tween
     /// when it is an engine object that gets destroyed, the tween stops quietly (no completion callback).</summary>
     public object? Target { get; internal set; }
 
+    /// <summary>
+    /// The curve that shapes progress; the runner's default (<see cref="TweenRunner.DefaultEase"/>, OutQuad unless
+    /// changed) until <see cref="TweenExtensions.SetEase{T}"/>.
+    /// </summary>
     public Ease Ease { get; internal set; }
 
     /// <summary>Seconds waited before the tween reads its start value and begins.</summary>
@@ -55,6 +59,10 @@ public abstract class Tween
     /// <summary>Number of cycles; -1 loops until killed.</summary>
     public int Loops { get; internal set; } = 1;
 
+    /// <summary>
+    /// How each cycle after the first starts: from the start again or played backwards; set with
+    /// <see cref="TweenExtensions.SetLoops{T}"/>.
+    /// </summary>
     public LoopType LoopType { get; internal set; }
 
     /// <summary>True when the tween runs on real (unscaled) time and ignores the time scale.</summary>

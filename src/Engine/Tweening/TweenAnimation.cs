@@ -14,18 +14,25 @@ public sealed class TweenAnimation : Behaviour
 {
     /// <summary>The transform animated; none means this object's own.</summary>
     public Transform? target;
+    /// <summary>What is animated: world or local position, scale or an added rotation.</summary>
     public TweenAnimationType animationType = TweenAnimationType.LocalMove;
     /// <summary>End position or scale, or added Euler angles for <see cref="TweenAnimationType.Rotate"/>.</summary>
     public Vector3 endValue;
+    /// <summary>Seconds of one cycle.</summary>
     public float duration = 1f;
+    /// <summary>Seconds waited before each play starts moving.</summary>
     public float delay;
+    /// <summary>The curve that shapes each cycle.</summary>
     public Ease ease = Ease.OutQuad;
     /// <summary>Cycles played; -1 loops until stopped.</summary>
     public int loops = 1;
+    /// <summary>How later cycles start: from the start again or played backwards.</summary>
     public LoopType loopType = LoopType.Restart;
     /// <summary>The end value is an offset from the start value (positions and scales; rotations always add).</summary>
     public bool relative;
+    /// <summary>Plays on real time, ignoring the time scale (keeps moving while the game is paused).</summary>
     public bool realTime;
+    /// <summary>Plays on the first frame and again whenever the component is re-enabled.</summary>
     public bool autoPlay = true;
 
     private Vector3 startPosition;
@@ -38,6 +45,7 @@ public sealed class TweenAnimation : Behaviour
     /// <summary>The tween playing now, or null.</summary>
     public Tween? CurrentTween { get; private set; }
 
+    /// <summary>True while the current tween runs (also during its delay).</summary>
     public bool IsPlaying => CurrentTween is { IsActive: true };
 
     private Transform Animated => target.IsAlive() ? target : Transform;
@@ -93,17 +101,20 @@ public sealed class TweenAnimation : Behaviour
         CurrentTween = null;
     }
 
+    /// <summary>Plays the animation on the first frame when <see cref="autoPlay"/> is set.</summary>
     protected override void Start()
     {
         started = true;
         if (autoPlay) Play();
     }
 
+    /// <summary>Plays again on re-enable when <see cref="autoPlay"/> is set and the first frame has passed.</summary>
     protected override void OnEnable()
     {
         if (started && autoPlay) Play();
     }
 
+    /// <summary>Stops the tween where it is, without completing it.</summary>
     protected override void OnDisable() => Stop();
 
     private void Capture()

@@ -7,6 +7,7 @@ namespace Engine.Tweening;
 /// </summary>
 public static class TweenExtensions
 {
+    /// <summary>Sets the curve that shapes the tween's progress; for a sequence it reshapes the sequence's whole timeline.</summary>
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         tween.Ease = ease;
