@@ -97,15 +97,16 @@ public static class IslandPrefabs
 
     /// <summary>
     /// A coin thrown by physics: the collectible's query sphere on the coins' layer (outside every contact) and, under
-    /// it, a small solid ball on the default layer that lands on the ground; the body turns kinematic once it rests.
+    /// it, a flat solid box the size of the disc on the default layer, so it lands lying flat rather than rolling onto
+    /// its rim; the body turns kinematic once it rests.
     /// </summary>
     public static CollectibleController LaunchedCoin(Transform parent, ResourceType type, CurrencyData? coins)
     {
         var coin = CoinCollectible(parent, type, coins);
         coin.GameObject.Name = "Launched Coin";
         coin.collectDelay = TileBonusCoins.SettleSeconds + 0.2f;
-        var ball = Parts.Group(coin.Transform, "Ball", new Vector3(0f, 0.12f, 0f));
-        ball.AddComponent<SphereCollider>().Radius = 0.12f;
+        var disc = Parts.Group(coin.Transform, "Disc Body", new Vector3(0f, 0.06f, 0f));
+        disc.AddComponent<BoxCollider>().Size = new Vector3(0.42f, 0.1f, 0.42f);
         var body = coin.GameObject.AddComponent<Rigidbody>();
         body.drag = 0.4f;
         body.angularDrag = 2f;

@@ -163,6 +163,7 @@ public sealed class IdleIslandSceneTests : IDisposable
         {
             var local = pond.Transform.InverseTransformPoint(coin.Transform.Position);
             Assert.InRange(local.Y, -0.05f, 0.3f); // lying on the floor
+            Assert.True(Vector3.Transform(Vector3.UnitY, coin.Transform.Rotation).Y > 0.9f, "lying flat, not on its rim");
             Assert.True(MathF.Abs(local.X) < 4f && MathF.Abs(local.Z) < 4f, $"on the tile: {local}");
             Assert.True(coin.GetComponent<Engine.Physics.Rigidbody>()!.isKinematic, "at rest, nothing left to simulate");
             Assert.True(coin.Collectable);
