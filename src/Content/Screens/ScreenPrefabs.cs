@@ -98,7 +98,9 @@ public static class ScreenPrefabs
         // Below the in-game bar's rows (its stage pill, hearts and tool level reach 284 units down from the top).
         var banner = UiKit.Rect(screen, "Banner", new Vector2(0.5f, 0.5f), new Vector2(1920, 210), new Vector2(0, 145), UiKit.Centre);
         UiKit.Fill(banner, new Engine.Rendering.Color(0.08f, 0.09f, 0.16f, 0.35f));
-        screen.stageLabel = UiKit.Label(banner, "Stage", "Stage 1", 150, UiPalette.Paper, UiKit.Centre, new Vector2(1800, 210));
+        screen.stageLabel = UiKit.Label(banner, "Stage", "Stage 1", 130, UiPalette.Paper, UiKit.Centre, new Vector2(1800, 150), new Vector2(0, 22));
+        var title = UiKit.Label(banner, "Stage Name", string.Empty, 60, UiPalette.Gold, UiKit.Centre, new Vector2(1800, 64), new Vector2(0, -68));
+        banner.GameObject.AddComponent<StageTitle>().label = title;
 
         var (hint, face) = UiKit.Raised(screen, "Tap To Play", UiPalette.Orange, new Vector2(720, 150), new Vector2(0, 170), new Vector2(0.5f, 0f));
         UiKit.Label(face, "Caption", "TAP TO PLAY", 72, UiPalette.Paper, UiKit.Centre, new Vector2(720, 150));

@@ -50,6 +50,8 @@ public sealed class GameSceneUiTests : IDisposable
         engine.AdvanceSeconds(2f);
         var start = Assert.IsType<StartScreen>(Screens.CurrentScreen);
         Assert.Equal("Stage 1", start.stageLabel!.Value);
+        // Under the number, the name the first shipped stage file gives itself.
+        Assert.Equal("Puppy Park", start.GetComponentInChildren<Content.Screens.StageTitle>()!.label!.Value);
 
         Tap(new Vector2(640, 420));
         Assert.True(GameManager.Instance!.started);
