@@ -228,8 +228,7 @@ public sealed class Mesh
     }
 
     /// <summary>
-    /// Recomputes <see cref="Bounds"/> from the vertices; <see cref="MarkChanged"/> and setting <see cref="Vertices"/>
-    /// already do, so call it only when bounds alone must catch up.
+    /// Recomputes <see cref="Bounds"/> from the vertices; <see cref="MarkChanged"/> and the setter do it already.
     /// </summary>
     public void RecalculateBounds()
     {

@@ -61,9 +61,9 @@ public sealed class Image : Graphic, ILayoutElement
         return FillOrigin == 1 ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : rect with { Height = h };
     }
 
-    /// <summary>Nothing to measure: the sizes below are fixed.</summary>
+    /// <summary>Does nothing: an image's layout sizes come straight from its sprite.</summary>
     public void CalculateLayoutInputHorizontal() { }
-    /// <summary>Nothing to measure: the sizes below are fixed.</summary>
+    /// <summary>Does nothing: an image's layout sizes come straight from its sprite.</summary>
     public void CalculateLayoutInputVertical() { }
     /// <summary>0: an image may be squeezed to nothing.</summary>
     public float MinWidth => 0f;

@@ -46,7 +46,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 
     /// <summary>
-    /// Called by the event system for a click: flips <see cref="IsOn"/> if active, enabled and interactable.
+    /// Called by the event system for a click: flips <see cref="IsOn"/> when active and interactable.
     /// </summary>
     public void OnPointerClick(PointerEventData eventData)
     {

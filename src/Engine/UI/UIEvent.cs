@@ -13,15 +13,13 @@ public sealed class UIEvent
     public int ListenerCount => listeners.Count;
 
     /// <summary>
-    /// Adds <paramref name="listener"/> to run after those already there; may be called from a listener (it runs from
-    /// the next call on).
+    /// Adds <paramref name="listener"/> after those already there; added during a call, it runs from the next call.
     /// </summary>
     /// <exception cref="ArgumentNullException"><paramref name="listener"/> is null.</exception>
     public void AddListener(Action listener) => listeners.Add(listener);
 
     /// <summary>
-    /// Removes the last-added registration of <paramref name="listener"/>; nothing happens if it is not registered. A
-    /// call in progress still runs it.
+    /// Removes the last-added copy of <paramref name="listener"/>, if any; a call in progress still runs it.
     /// </summary>
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
