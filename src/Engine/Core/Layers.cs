@@ -3,8 +3,13 @@ namespace Engine.Core;
 /// <summary>The 32 named layers. The first eight are built in; the rest are free for the game.</summary>
 public static class Layers
 {
+    /// <summary>Layer 0, "Default": where every new object starts.</summary>
     public const int Default = 0;
+    /// <summary>
+    /// Layer 2, "Ignore Raycast": skipped by ray and sphere casts unless their mask has it (overlaps still find it).
+    /// </summary>
     public const int IgnoreRaycast = 2;
+    /// <summary>Layer 5, "UI": for interface objects; the engine treats it like any other layer.</summary>
     public const int UI = 5;
 
     private static readonly string[] names = CreateDefaultNames();
@@ -27,12 +32,16 @@ public static class Layers
         return result;
     }
 
+    /// <summary>
+    /// The index of the layer with exactly that name (case matters), or -1 when none has it or the name is empty.
+    /// </summary>
     public static int NameToLayer(string name)
     {
         if (string.IsNullOrEmpty(name)) return -1;
         return Array.IndexOf(names, name);
     }
 
+    /// <summary>The name of a layer index, or an empty string when it is unnamed or outside 0–31.</summary>
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] : string.Empty;
 
     /// <summary>Names a free layer. Built-in names cannot be changed.</summary>

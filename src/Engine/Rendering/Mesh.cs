@@ -27,11 +27,13 @@ public sealed class Mesh
     private Matrix4x4[] bindPoses = Array.Empty<Matrix4x4>();
     private Bounds bounds;
 
+    /// <summary>An empty mesh (no vertices, one empty sub-mesh); set <see cref="Vertices"/> before triangles.</summary>
     public Mesh(string name = "Mesh")
     {
         Name = name;
     }
 
+    /// <summary>A label for logs, such as the message when an invalid mesh is not drawn; need not be unique.</summary>
     public string Name { get; set; }
 
     /// <summary>Releases asked for so far in the process; the window backend looks for released meshes when it moves.</summary>
@@ -53,6 +55,7 @@ public sealed class Mesh
     /// <summary>Increases on every change; the renderer re-uploads when it differs from the uploaded one.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The length of <see cref="Vertices"/>; every non-empty per-vertex array must match it.</summary>
     public int VertexCount => vertices.Length;
 
     /// <summary>Triangles over all sub-meshes.</summary>
@@ -224,6 +227,9 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// Recomputes <see cref="Bounds"/> from the vertices; <see cref="MarkChanged"/> and the setter do it already.
+    /// </summary>
     public void RecalculateBounds()
     {
         if (vertices.Length == 0)
@@ -298,5 +304,6 @@ public sealed class Mesh
         return copy;
     }
 
+    /// <summary>Name, vertex and triangle counts, for logs and test messages.</summary>
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
 }

@@ -5,7 +5,9 @@ namespace Engine.Rendering;
 /// <summary>How a texture is sampled between texels.</summary>
 public enum FilterMode
 {
+    /// <summary>The nearest texel, for crisp pixel art and data textures.</summary>
     Point,
+    /// <summary>A blend of the four nearest texels, for smooth scaling (the default).</summary>
     Bilinear,
 }
 
@@ -20,6 +22,8 @@ public sealed class Texture2D
     private int dirtyMinX, dirtyMinY, dirtyMaxX, dirtyMaxY;
     private FilterMode filterMode = FilterMode.Bilinear;
 
+    /// <summary>A texture of transparent black texels (all bytes 0), dirty so the first draw uploads it.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A side is not positive, or the area is over 16384².</exception>
     public Texture2D(int width, int height, string name = "Texture")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size; got {width} × {height}.");
@@ -31,9 +35,10 @@ public sealed class Texture2D
         MarkDirty(0, 0, width, height);
     }
 
+    /// <summary>A label for logs; need not be unique.</summary>
     public string Name { get; set; }
 
-    /// <summary>Releases asked for so far in the process; the window backend looks for released texturees when it moves.</summary>
+    /// <summary>Releases asked for so far in the process; the window backend looks for released textures when it moves.</summary>
     public static int Releases { get; private set; }
 
     /// <summary>Set by <see cref="Release"/> until the window backend has freed the GPU copy.</summary>
@@ -49,13 +54,18 @@ public sealed class Texture2D
         Releases++;
     }
 
+    /// <summary>Width in texels, fixed at creation.</summary>
     public int Width { get; }
 
+    /// <summary>Height in texels, fixed at creation.</summary>
     public int Height { get; }
 
     /// <summary>Increases on every change of texels or settings.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// How the renderer samples between texels; changing it takes effect at the next draw without re-uploading texels.
+    /// </summary>
     public FilterMode FilterMode
     {
         get => filterMode;
@@ -65,13 +75,17 @@ public sealed class Texture2D
     /// <summary>The texels, 4 bytes (R, G, B, A) each, row after row from the bottom. After writing directly, call <see cref="MarkDirty(int, int, int, int)"/>.</summary>
     public Span<byte> Pixels => pixels;
 
+    /// <summary>The texels read-only, laid out as in <see cref="Pixels"/>; the renderer uploads from it.</summary>
     public ReadOnlySpan<byte> PixelData => pixels;
 
+    /// <summary>True when some texels changed since the renderer last uploaded them.</summary>
     public bool IsDirty => dirtyMaxX > dirtyMinX && dirtyMaxY > dirtyMinY;
 
     /// <summary>The area written since the last upload, in texels (empty when clean).</summary>
     public Rect DirtyRect => IsDirty ? new Rect(dirtyMinX, dirtyMinY, dirtyMaxX - dirtyMinX, dirtyMaxY - dirtyMinY) : default;
 
+    /// <summary>The texel at (<paramref name="x"/>, <paramref name="y"/>), counted from the bottom-left.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Outside the texture (<see cref="SetPixel"/> clamps).</exception>
     public Color GetPixel(int x, int y)
     {
         int i = Index(x, y);
@@ -129,6 +143,7 @@ public sealed class Texture2D
         Version++;
     }
 
+    /// <summary>Marks the whole texture for upload, after writing to <see cref="Pixels"/> all over.</summary>
     public void MarkDirty() => MarkDirty(0, 0, Width, Height);
 
     /// <summary>Called by the renderer once the dirty area is uploaded.</summary>

@@ -9,8 +9,13 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
+    /// <summary>
+    /// Opacity multiplied into every graphic below (clamped to 0–1); at 0 they still catch the pointer.
+    /// </summary>
     [field: SerializeField] public float Alpha { get; set; } = 1f;
+    /// <summary>False makes every selectable below non-interactable (disabled tint, no presses or clicks).</summary>
     [field: SerializeField] public bool Interactable { get; set; } = true;
+    /// <summary>False lets the pointer pass through every graphic below, to whatever lies under them.</summary>
     [field: SerializeField] public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>The combined effect of every enabled group on <paramref name="gameObject"/> and its ancestors.</summary>

@@ -13,10 +13,16 @@ public sealed class Image : Graphic, ILayoutElement
 {
     [SerializeField] private float fillAmount = 1f;
 
+    /// <summary>
+    /// A texture stretched over the drawn part (squashed, not cropped, when filled; corners stay square). Null, or a
+    /// file that cannot be found, draws the flat colour instead.
+    /// </summary>
     [field: SerializeField] public Sprite? Sprite { get; set; }
 
+    /// <summary>Whether the whole rectangle is drawn or only <see cref="FillAmount"/> of it.</summary>
     [field: SerializeField] public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>The axis a filled image grows along; used only when <see cref="Type"/> is filled.</summary>
     [field: SerializeField] public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>0 fills from the left (or bottom), 1 from the right (or top).</summary>
@@ -35,6 +41,7 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Width of an outline drawn inside the edge, in canvas units; 0 draws none.</summary>
     [field: SerializeField] public float OutlineWidth { get; set; }
 
+    /// <summary>The outline's colour, multiplied by the tint and canvas-group alpha like the fill.</summary>
     [field: SerializeField] public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>
@@ -54,13 +61,22 @@ public sealed class Image : Graphic, ILayoutElement
         return FillOrigin == 1 ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : rect with { Height = h };
     }
 
+    /// <summary>Does nothing: an image's layout sizes come straight from its sprite.</summary>
     public void CalculateLayoutInputHorizontal() { }
+    /// <summary>Does nothing: an image's layout sizes come straight from its sprite.</summary>
     public void CalculateLayoutInputVertical() { }
+    /// <summary>0: an image may be squeezed to nothing.</summary>
     public float MinWidth => 0f;
+    /// <summary>The sprite's width in canvas units, or 0 without a sprite.</summary>
     public float PreferredWidth => Sprite?.Width ?? 0f;
+    /// <summary>-1: no opinion on sharing spare width.</summary>
     public float FlexibleWidth => -1f;
+    /// <summary>0: an image may be squeezed to nothing.</summary>
     public float MinHeight => 0f;
+    /// <summary>The sprite's height in canvas units, or 0 without a sprite.</summary>
     public float PreferredHeight => Sprite?.Height ?? 0f;
+    /// <summary>-1: no opinion on sharing spare height.</summary>
     public float FlexibleHeight => -1f;
+    /// <summary>0: a <see cref="LayoutElement"/> on the same object (priority 1) overrides the sizes it sets.</summary>
     public int LayoutPriority => 0;
 }

@@ -6,13 +6,21 @@ namespace Engine.UI;
 /// <summary>The pointer as the <see cref="EventSystem"/> sees it this frame (screen pixels, origin bottom-left, Y up).</summary>
 public sealed class PointerEventData
 {
+    /// <summary>A pointer at the origin with nothing pressed; <paramref name="eventSystem"/> may be null.</summary>
     public PointerEventData(EventSystem? eventSystem) => EventSystem = eventSystem;
 
+    /// <summary>The event system that owns this pointer, or null for one made by hand (a ray-cast query).</summary>
     public EventSystem? EventSystem { get; }
 
+    /// <summary>Where the pointer is, in screen pixels from the bottom-left.</summary>
     public Vector2 Position { get; set; }
+    /// <summary>How far the pointer moved since the last frame, in screen pixels.</summary>
     public Vector2 Delta { get; set; }
+    /// <summary>
+    /// Where the pointer last went down, in screen pixels; a drag begins once it moves a threshold away.
+    /// </summary>
     public Vector2 PressPosition { get; set; }
+    /// <summary>The mouse button: always 0, the primary button (also the first touch).</summary>
     public int Button { get; set; }
 
     /// <summary>The topmost hit under the pointer this frame.</summary>
@@ -33,7 +41,9 @@ public sealed class PointerEventData
     /// <summary>The object receiving drag events.</summary>
     public GameObject? PointerDrag { get; set; }
 
+    /// <summary>True from the moment a press over a drag handler moves past the drag threshold until release.</summary>
     public bool Dragging { get; set; }
+    /// <summary>True from press to release: released over the handler that took the press, it is a click.</summary>
     public bool EligibleForClick { get; set; }
 
     /// <summary>Clears the per-press state (used when the event system changes).</summary>

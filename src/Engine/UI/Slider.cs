@@ -13,15 +13,34 @@ public sealed class Slider : Selectable, IDragHandler
 {
     [SerializeField] private float value;
 
+    /// <summary>
+    /// The bar from the minimum end to the value, or null; its parent is the track the pointer is measured on.
+    /// </summary>
     [field: SerializeField] public RectTransform? FillRect { get; set; }
+    /// <summary>
+    /// The knob, or null: its anchors along the axis are set to the value. Without a fill, its parent is the track.
+    /// </summary>
     [field: SerializeField] public RectTransform? HandleRect { get; set; }
+    /// <summary>Which end is <see cref="MinValue"/>, and so whether the slider is horizontal or vertical.</summary>
     [field: SerializeField] public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    /// <summary>The value at the start of the track.</summary>
     [field: SerializeField] public float MinValue { get; set; }
+    /// <summary>
+    /// The value at the end of the track; may be below <see cref="MinValue"/> (values clamp between the two).
+    /// </summary>
     [field: SerializeField] public float MaxValue { get; set; } = 1f;
+    /// <summary>Rounds the value to the nearest whole number (halves to even), for a slider of steps.</summary>
     [field: SerializeField] public bool WholeNumbers { get; set; }
 
+    /// <summary>
+    /// Raised with the new value when it changes by <see cref="Value"/>, <see cref="NormalizedValue"/> or the pointer.
+    /// </summary>
     public UIEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>
+    /// The value, clamped to the range (and rounded with <see cref="WholeNumbers"/>); a change moves the fill and
+    /// handle and raises <see cref="OnValueChanged"/>.
+    /// </summary>
     public float Value
     {
         get => Clamp(value);
@@ -35,20 +54,28 @@ public sealed class Slider : Selectable, IDragHandler
         set => Value = MinValue + (MaxValue - MinValue) * Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Sets <see cref="Value"/> and moves the fill and handle without raising <see cref="OnValueChanged"/>.
+    /// </summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
+    /// <summary>Puts on the state's tint and moves the fill and handle to the value.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
         UpdateVisuals();
     }
 
+    /// <summary>Called by the event system on a press: if interactable, the value jumps to the pressed point.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         if (IsInteractable()) SetFromPointer(eventData.Position);
     }
 
+    /// <summary>
+    /// Called by the event system as a press on the slider moves: if interactable, the value follows.
+    /// </summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (IsInteractable()) SetFromPointer(eventData.Position);

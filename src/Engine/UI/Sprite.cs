@@ -6,6 +6,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
+    /// <summary>A sprite of the file at <paramref name="texturePath"/>, read when an image first draws it.</summary>
     public Sprite(string texturePath, float width, float height)
     {
         TexturePath = texturePath;
@@ -13,7 +14,12 @@ public sealed class Sprite
         Height = height;
     }
 
+    /// <summary>
+    /// The texture file, relative to the content folder; when it is missing the image shows its colour.
+    /// </summary>
     public string TexturePath { get; }
+    /// <summary>The preferred layout width in canvas units (the texture's pixel size plays no part).</summary>
     public float Width { get; }
+    /// <summary>The preferred layout height in canvas units.</summary>
     public float Height { get; }
 }

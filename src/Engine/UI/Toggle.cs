@@ -23,22 +23,31 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Raised with the new state when a click or <see cref="IsOn"/> changes it.</summary>
     public UIEvent<bool> OnValueChanged { get; } = new();
 
+    /// <summary>
+    /// On or off; a change shows or hides <see cref="Graphic"/> and raises <see cref="OnValueChanged"/>.
+    /// </summary>
     public bool IsOn
     {
         get => isOn;
         set => Set(value, notify: true);
     }
 
+    /// <summary>Sets <see cref="IsOn"/> and the check mark without raising <see cref="OnValueChanged"/>.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    /// <summary>Puts on the state's tint and shows the check mark to match <see cref="IsOn"/>.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
         UpdateGraphic();
     }
 
+    /// <summary>
+    /// Called by the event system for a click: flips <see cref="IsOn"/> when active and interactable.
+    /// </summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
