@@ -1,15 +1,5 @@
 namespace Engine.Rendering;
 
-/// <summary>How a material is drawn.</summary>
-public enum RenderMode
-{
-    /// <summary>Drawn first, writes depth; alpha is ignored.</summary>
-    Opaque,
-
-    /// <summary>Drawn after every opaque object, far to near, blended by alpha.</summary>
-    Transparent,
-}
-
 /// <summary>
 /// Surface settings shared by the renderers that use it: a colour (multiplied with vertex colours and the
 /// texture), an optional texture, opaque or transparent, lit (lambert + ambient) or unlit. CPU data only:

@@ -2,15 +2,6 @@ using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
-/// <summary>How a texture is sampled between texels.</summary>
-public enum FilterMode
-{
-    /// <summary>The nearest texel, for crisp pixel art and data textures.</summary>
-    Point,
-    /// <summary>A blend of the four nearest texels, for smooth scaling (the default).</summary>
-    Bilinear,
-}
-
 /// <summary>
 /// An RGBA texture held on the CPU (4 bytes per texel, rows from the bottom up: texel (0, 0) is the bottom-left,
 /// matching texture coordinates). Writes mark the changed area dirty; the renderer uploads the dirty area
