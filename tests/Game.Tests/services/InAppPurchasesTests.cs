@@ -110,6 +110,24 @@ public sealed class InAppPurchasesTests : IDisposable
         Assert.Contains("OnPurchaseFailed: FAIL. Product: '" + RemoveAds + "', PurchaseFailureReason: UserCancelled ", log.Entries.Select(e => e.Message));
     }
 
+    [Fact]
+    public void AProductTheCatalogueDoesNotOffer_IsRefusedByTheStoreItself_AndNeverDelivered()
+    {
+        var unavailable = Product(Placeholder, "$0.01", 0.01m);
+        unavailable.Available = false;
+        CreateStore("en-US", RuntimePlatform.LinuxPlayer, Product(RemoveAds, "$2.99", 2.99m), unavailable);
+        Initialize();
+        var product = PurchasingService.Store.WithId(Placeholder)!;
+        Assert.False(product.AvailableToPurchase);
+
+        // Asked past the game's own check, the store still refuses.
+        PurchasingService.Store.InitiatePurchase(product);
+        engine.AdvanceSeconds(0.2f);
+        Assert.Equal(new[] { "fail" }, events);
+        Assert.Contains("OnPurchaseFailed: FAIL. Product: '" + Placeholder + "', PurchaseFailureReason: ProductUnavailable ", log.Entries.Select(e => e.Message));
+        Assert.Empty(PurchasingService.Store.PendingPurchases);
+    }
+
     [Theory]
     [InlineData("en-US", "$2.99", 2.99, "$2.99", "<size=30>$</size>2.99")]
     [InlineData("de-DE", "2,99 €", 2.99, "2,99 €", "2,99<size=30>€</size>")]

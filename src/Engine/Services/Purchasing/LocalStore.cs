@@ -78,7 +78,9 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
         var target = RequireListener();
         Later(() =>
         {
-            if (Script.PurchaseFailures.TryDequeue(out var reason)) target.OnPurchaseFailed(product, reason);
+            // A store refuses what its catalogue does not offer, whoever asks: the product is never delivered.
+            if (!product.AvailableToPurchase) target.OnPurchaseFailed(product, PurchaseFailureReason.ProductUnavailable);
+            else if (Script.PurchaseFailures.TryDequeue(out var reason)) target.OnPurchaseFailed(product, reason);
             else Deliver(product);
         });
     }
