@@ -54,8 +54,10 @@ public sealed class MeshCollider : Collider
         foreach (int index in indices)
             if ((uint)index >= (uint)newVertices.Length)
                 throw new ArgumentOutOfRangeException(nameof(indices), $"Index {index} is outside the {newVertices.Length} vertices.");
+        // Vertices are always a new array: its identity tells readers of the collider a new pose. Unchanged
+        // triangles (a skinned mesh posed anew) keep theirs.
         vertices = (Vector3[])newVertices.Clone();
-        triangles = (int[])indices.Clone();
+        if (!indices.AsSpan().SequenceEqual(triangles)) triangles = (int[])indices.Clone();
         version++;
         ShapeEdited();
     }
