@@ -185,7 +185,13 @@ internal sealed class MeshProxy(MeshCollider collider, PhysicsWorld owner) : IDy
         return Vector3.Transform(p.ToN(), q);
     }
 
-    private static bool HasArea(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a).LengthSquared() > 0f;
+    /// <summary>A triangle as a convex shape for the narrow phase; false for one without area, which nothing can touch.</summary>
+    private static bool TryGetSupport(TriangleTree tree, int triangle, out TriangleSupport shape)
+    {
+        tree.GetTriangle(triangle, out var a, out var b, out var c);
+        shape = new TriangleSupport(a.ToJ(), b.ToJ(), c.ToJ());
+        return Vector3.Cross(b - a, c - a).LengthSquared() > 0f;
+    }
 
     private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
     {
@@ -239,9 +245,7 @@ internal sealed class MeshProxy(MeshCollider collider, PhysicsWorld owner) : IDy
 
         public void Visit(int triangle)
         {
-            tree.GetTriangle(triangle, out var a, out var b, out var c);
-            if (!HasArea(a, b, c)) return;
-            var shape = new TriangleSupport(a.ToJ(), b.ToJ(), c.ToJ());
+            if (!TryGetSupport(tree, triangle, out var shape)) return;
             var identity = JQuaternion.Identity;
             var zero = JVector.Zero;
             if (!NarrowPhase.Sweep(support, shape, orientation, identity, position, zero, sweep, zero,
@@ -370,9 +374,7 @@ internal sealed class MeshProxy(MeshCollider collider, PhysicsWorld owner) : IDy
 
         public void Visit(int triangle)
         {
-            tree.GetTriangle(triangle, out var a, out var b, out var c);
-            if (!HasArea(a, b, c)) return;
-            var shape = new TriangleSupport(a.ToJ(), b.ToJ(), c.ToJ());
+            if (!TryGetSupport(tree, triangle, out var shape)) return;
             var identity = JQuaternion.Identity;
             var zero = JVector.Zero;
             Found = NarrowPhase.Overlap(support, shape, orientation, identity, position, zero);
@@ -385,9 +387,7 @@ internal sealed class MeshProxy(MeshCollider collider, PhysicsWorld owner) : IDy
 
         public void Visit(int triangle)
         {
-            mesh.Tree.GetTriangle(triangle, out var a, out var b, out var c);
-            if (!HasArea(a, b, c) || (uint)triangle >= (uint)mesh.ContactIdCount) return;
-            var support = new TriangleSupport(a.ToJ(), b.ToJ(), c.ToJ());
+            if ((uint)triangle >= (uint)mesh.ContactIdCount || !TryGetSupport(mesh.Tree, triangle, out var support)) return;
             var identity = JQuaternion.Identity;
             var zero = JVector.Zero;
             if (!NarrowPhase.MprEpa(support, shape, identity, orientation, zero, position,
