@@ -228,6 +228,25 @@ public sealed class MeshColliderTests : IDisposable
     }
 
     [Fact]
+    public void CharacterController_InsideAHollowMeshBox_StandsOnItsFloor_AndStopsAtItsWall()
+    {
+        var shell = new GameObject("room");
+        shell.Transform.Position = new Vector3(0f, 2f, 0f);
+        shell.AddComponent<MeshCollider>().SharedMesh = Engine.Rendering.Primitives.Box(new Vector3(4f));
+        var go = new GameObject("walker");
+        go.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var cc = go.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0f, 1f, 0f);
+
+        for (int i = 0; i < 30; i++) cc.Move(new Vector3(0f, -0.2f, 0f));
+        Assert.True(cc.IsGrounded);
+        Assert.InRange(cc.Transform.Position.Y, 0f, 0.05f);
+        for (int i = 0; i < 30; i++) cc.Move(new Vector3(0.2f, -0.05f, 0f));
+        Assert.InRange(cc.Transform.Position.X, 1.4f, 1.5f); // the capsule's radius from the wall at x = 2
+        Assert.True((cc.CollisionFlags & CollisionFlags.Sides) != 0);
+    }
+
+    [Fact]
     public void ClosestPointAndBounds_FollowTheTriangles()
     {
         var floor = Floor(1f);
