@@ -79,8 +79,8 @@ public abstract class Collider : Behaviour, ITransformWatcher
         {
             if (this is MeshCollider { proxy: { InTree: true } mesh })
             {
-                var meshBox = mesh.WorldBoundingBox;
-                return Bounds.FromMinMax(meshBox.Min.ToN(), meshBox.Max.ToN());
+                mesh.GetWorldBounds(out var min, out var max);
+                return Bounds.FromMinMax(min, max);
             }
             if (shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
             var box = shapes[0].WorldBoundingBox;

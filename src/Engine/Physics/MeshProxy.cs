@@ -161,6 +161,21 @@ internal sealed class MeshProxy(MeshCollider collider, PhysicsWorld owner) : IDy
         return Vector3.Transform(best, Rotation) + Position;
     }
 
+    /// <summary>The box round the triangles as they stand in the world (the tree's entry is a looser box when the body is turned).</summary>
+    public void GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        for (int t = 0; t < Tree.TriangleCount; t++)
+        {
+            GetWorldTriangle(t, out var a, out var b, out var c);
+            if (!(Vector3.Cross(b - a, c - a).LengthSquared() > 0f)) continue;
+            min = Vector3.Min(min, Vector3.Min(a, Vector3.Min(b, c)));
+            max = Vector3.Max(max, Vector3.Max(a, Vector3.Max(b, c)));
+        }
+        if (min.X > max.X) min = max = Position;
+    }
+
     /// <summary>The world corners of an input triangle.</summary>
     public void GetWorldTriangle(int triangle, out Vector3 a, out Vector3 b, out Vector3 c)
     {

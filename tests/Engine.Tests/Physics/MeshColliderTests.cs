@@ -255,5 +255,14 @@ public sealed class MeshColliderTests : IDisposable
         var bounds = floor.Bounds;
         AssertClose(new Vector3(0f, 1f, 0f), bounds.Min, 0.01f);
         AssertClose(new Vector3(4f, 1f, 4f), bounds.Max, 0.01f);
+        // A thin strip along the diagonal, turned 45° about y so that it lies along an axis: the box is round the
+        // turned triangle, not round the turned box of the strip.
+        var strip = new GameObject("strip").AddComponent<MeshCollider>();
+        strip.SetTriangles(new[] { Vector3.Zero, new Vector3(4f, 0f, 4.1f), new Vector3(4.1f, 0f, 4f) }, new[] { 0, 1, 2 });
+        strip.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        PhysicsApi.SyncTransforms();
+        var size = strip.Bounds.Size;
+        Assert.InRange(MathF.Max(size.X, size.Z), 5.7f, 5.9f);
+        Assert.InRange(MathF.Min(size.X, size.Z), 0.1f, 0.2f);
     }
 }
