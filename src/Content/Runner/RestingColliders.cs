@@ -5,9 +5,8 @@ using Engine.Physics;
 namespace Content.Runner;
 
 /// <summary>
-/// Switches the groomed pup's contact shapes off while it runs between stations and on again when it stands: its
-/// coat collider is thousands of triangles, and carrying them all through the physics world every step of the way
-/// would cost more than the rest of the frame. Nothing is painted or foamed on the way, so nothing is missed.
+/// Switches the groomed pup's contact shapes off while it runs between stations and on again when it stands, so the
+/// tools meet its coat and foam only where it waits to be groomed; its coat collider is posed anew at each station.
 /// </summary>
 public sealed class RestingColliders : Behaviour
 {

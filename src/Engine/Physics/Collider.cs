@@ -77,6 +77,11 @@ public abstract class Collider : Behaviour, ITransformWatcher
     {
         get
         {
+            if (this is MeshCollider { proxy: { InTree: true } mesh })
+            {
+                mesh.GetWorldBounds(out var min, out var max);
+                return Bounds.FromMinMax(min, max);
+            }
             if (shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
             var box = shapes[0].WorldBoundingBox;
             var result = Bounds.FromMinMax(box.Min.ToN(), box.Max.ToN());
@@ -92,6 +97,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
     /// <summary>The point of this collider nearest to <paramref name="position"/>; the position itself when it is inside.</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
+        if (this is MeshCollider { proxy: { InTree: true } mesh }) return mesh.ClosestPoint(position);
         if (shapes.Count == 0) return Transform.Position;
         return PhysicsWorld.ClosestPointOnShapes(shapes, position);
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -19,9 +18,6 @@ public sealed class MeshCollider : Collider
     [SerializeField] private Mesh? sharedMesh;
     private int version;
     private int copiedMeshVersion;
-
-    /// <summary>Input triangle number of each triangle handed to the world (degenerate ones are left out).</summary>
-    internal int[] triangleMap = Array.Empty<int>();
 
     /// <summary>
     /// The mesh whose triangles this collider is made of; assigning takes its vertices and triangles at once, and a
@@ -58,8 +54,10 @@ public sealed class MeshCollider : Collider
         foreach (int index in indices)
             if ((uint)index >= (uint)newVertices.Length)
                 throw new ArgumentOutOfRangeException(nameof(indices), $"Index {index} is outside the {newVertices.Length} vertices.");
+        // Vertices are always a new array: its identity tells readers of the collider a new pose. Unchanged
+        // triangles (a skinned mesh posed anew) keep theirs.
         vertices = (Vector3[])newVertices.Clone();
-        triangles = (int[])indices.Clone();
+        if (!indices.AsSpan().SequenceEqual(triangles)) triangles = (int[])indices.Clone();
         version++;
         ShapeEdited();
     }
@@ -72,7 +70,16 @@ public sealed class MeshCollider : Collider
     internal override ShapeKey GetShapeKey()
         => new(new Vector4(version, vertices.Length, triangles.Length, sharedMesh?.Version ?? 0), default, default);
 
+    /// <summary>A mesh collider has no Jitter2 shapes: <see cref="UpdateTree"/> fills its own triangle tree instead.</summary>
     internal override void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> into)
+    {
+    }
+
+    /// <summary>
+    /// Brings <paramref name="tree"/> to the current triangles mapped into body space by <paramref name="toBody"/>:
+    /// the same triangles at new places only refit it, other triangles build it anew.
+    /// </summary>
+    internal void UpdateTree(TriangleTree tree, in Matrix4x4 toBody)
     {
         if (sharedMesh is not null && sharedMesh.Version != copiedMeshVersion)
         {
@@ -81,43 +88,15 @@ public sealed class MeshCollider : Collider
             triangles = (int[])sharedMesh.Triangles.Clone();
             version++;
         }
-        int count = triangles.Length / 3;
-        var points = new JVector[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++) points[i] = Vector3.Transform(vertices[i], toBody).ToJ();
-        var kept = new List<int>(triangles.Length);
-        var map = new List<int>(count);
-        for (int t = 0; t < count; t++)
-        {
-            int a = triangles[3 * t], b = triangles[3 * t + 1], c = triangles[3 * t + 2];
-            var pa = points[a].ToN();
-            var cross = Vector3.Cross(points[b].ToN() - pa, points[c].ToN() - pa);
-            if (cross.LengthSquared() == 0f) continue; // no area: nothing to hit
-            kept.Add(a); kept.Add(b); kept.Add(c);
-            map.Add(t);
-        }
-        if (kept.Count == 0)
-        {
-            triangleMap = Array.Empty<int>();
-            return;
-        }
-        // The world may still drop triangles it finds too thin (and welds equal vertices), so the kept
-        // triangles are matched to its own by corner positions, in order, to keep the input numbers.
-        var mesh = new TriangleMesh(points, kept.ToArray(), true);
-        var result = new int[mesh.Indices.Length];
-        int next = 0;
-        for (int i = 0; i < result.Length; i++)
-        {
-            var t = mesh.Indices[i];
-            var a = mesh.Vertices[t.IndexA];
-            var b = mesh.Vertices[t.IndexB];
-            var c = mesh.Vertices[t.IndexC];
-            while (next < map.Count && !(points[kept[3 * next]] == a && points[kept[3 * next + 1]] == b && points[kept[3 * next + 2]] == c)) next++;
-            result[i] = next < map.Count ? map[next++] : -1;
-        }
-        triangleMap = result;
-        foreach (var shape in TriangleShape.CreateAllShapes(mesh)) into.Add(shape);
+        bool sameTriangles = tree.HasCorners(triangles, vertices.Length);
+        // The tree keeps the body-space array it was built on, so a refit writes into it in place.
+        var points = sameTriangles ? tree.Points : new Vector3[vertices.Length];
+        if (toBody.IsIdentity) vertices.AsSpan().CopyTo(points);
+        else
+            for (int i = 0; i < vertices.Length; i++) points[i] = Vector3.Transform(vertices[i], toBody);
+        if (sameTriangles) tree.Refit(points);
+        else tree.Build(points, triangles);
     }
 
-    /// <summary>The input triangle number of a triangle shape of this collider.</summary>
-    internal int InputTriangle(int meshIndex) => (uint)meshIndex < (uint)triangleMap.Length ? triangleMap[meshIndex] : -1;
+    internal MeshProxy? proxy;
 }

@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPre? sweepPre;
     private DynamicTree.SweepCastFilterPost? sweepPost;
 
+    /// <summary>How far the cast running now reaches, so a mesh collider's own tree walks no further.</summary>
+    internal float CastLimit { get; private set; } = float.PositiveInfinity;
+
     private void BeginQuery(int layerMask, QueryTriggerInteraction triggers, Collider? ignore)
     {
         queryMask = layerMask;
@@ -48,6 +51,7 @@ public sealed partial class PhysicsWorld
         if (!(length > 1e-12f)) return false;
         var dir = direction / length;
         BeginQuery(layerMask, triggers, ignore);
+        CastLimit = maxDistance;
         IDynamicTreeProxy? proxy;
         JVector normal;
         float lambda;
@@ -55,6 +59,7 @@ public sealed partial class PhysicsWorld
             ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out proxy, out normal, out lambda)
             : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
         queryIgnore = null;
+        CastLimit = float.PositiveInfinity;
         if (!found || proxy is null) return false;
         var point = origin + dir * lambda;
         FillHit(ref hit, proxy, point, Vector3.Normalize(normal.ToN()), lambda);
@@ -71,6 +76,7 @@ public sealed partial class PhysicsWorld
         var dir = (direction / length).ToJ();
         var start = origin.ToJ();
         BeginQuery(layerMask, triggers, ignore);
+        CastLimit = maxDistance;
         IDynamicTreeProxy? proxy;
         JVector pointA, pointB, normal;
         float lambda;
@@ -78,6 +84,7 @@ public sealed partial class PhysicsWorld
             ? world.DynamicTree.SweepCastSphere(radius, start, dir, sweepPre, sweepPost, out proxy, out pointA, out pointB, out normal, out lambda)
             : world.DynamicTree.SweepCastSphere(radius, start, dir, maxDistance, sweepPre, sweepPost, out proxy, out pointA, out pointB, out normal, out lambda);
         queryIgnore = null;
+        CastLimit = float.PositiveInfinity;
         if (!found || proxy is null) return false;
         FillHit(ref hit, proxy, pointB.ToN(), -Vector3.Normalize(normal.ToN()), lambda);
         return true;
@@ -98,9 +105,11 @@ public sealed partial class PhysicsWorld
         var start = center.ToJ();
         var orientation = JQuaternion.Identity;
         BeginQuery(layerMask, QueryTriggerInteraction.Ignore, ignore);
+        CastLimit = maxDistance;
         bool found = world.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, start, dir, maxDistance,
             sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
         queryIgnore = null;
+        CastLimit = float.PositiveInfinity;
         if (!found || proxy is null) return false;
         FillHit(ref hit, proxy, pointB.ToN(), -Vector3.Normalize(normal.ToN()), lambda);
         return true;
@@ -114,11 +123,11 @@ public sealed partial class PhysicsWorld
         hit.Collider = ColliderOf(proxy);
         hit.TriangleIndex = -1;
         hit.BarycentricCoordinate = Vector3.Zero;
-        if (proxy is TriangleShape triangle && hit.Collider is MeshCollider mesh)
+        if (proxy is MeshProxy mesh && mesh.HitTriangle >= 0)
         {
-            hit.TriangleIndex = mesh.InputTriangle(triangle.Index);
-            triangle.GetWorldVertices(out var a, out var b, out var c);
-            hit.BarycentricCoordinate = Barycentric(point, a.ToN(), b.ToN(), c.ToN());
+            hit.TriangleIndex = mesh.HitTriangle;
+            mesh.GetWorldTriangle(mesh.HitTriangle, out var a, out var b, out var c);
+            hit.BarycentricCoordinate = Barycentric(point, a, b, c);
         }
     }
 
@@ -169,11 +178,18 @@ public sealed partial class PhysicsWorld
         int count = 0;
         for (int i = 0; i < candidates.Count && count < results.Length; i++)
         {
-            if (candidates[i] is not RigidBodyShape shape) continue;
-            var collider = ColliderOf(shape);
+            var collider = ColliderOf(candidates[i]);
             if (collider is null || !Accepts(collider) || Array.IndexOf(results, collider, 0, count) >= 0) continue;
-            var body = shape.RigidBody;
-            if (!NarrowPhase.Overlap(probe, shape, orientation, body.Orientation, position, body.Position)) continue;
+            if (candidates[i] is MeshProxy mesh)
+            {
+                if (!mesh.Overlaps(probe, orientation, position)) continue;
+            }
+            else
+            {
+                if (candidates[i] is not RigidBodyShape shape) continue;
+                var body = shape.RigidBody;
+                if (!NarrowPhase.Overlap(probe, shape, orientation, body.Orientation, position, body.Position)) continue;
+            }
             results[count++] = collider;
         }
         candidates.Clear();

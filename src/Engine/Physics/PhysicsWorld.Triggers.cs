@@ -65,15 +65,17 @@ public sealed partial class PhysicsWorld
             // the pairs it still holds end below.
             if (trigger.isTrigger && !TouchesNoLayer(trigger))
             {
-                for (int s = 0; s < trigger.shapes.Count; s++)
+                int proxies = ProxyCount(trigger);
+                for (int s = 0; s < proxies; s++)
                 {
-                    var shape = trigger.shapes[s];
+                    var shape = ProxyAt(trigger, s);
                     candidates.Clear();
                     var box = shape.WorldBoundingBox;
                     tree.Query(ref sink, in box);
                     for (int k = 0; k < candidates.Count; k++)
                     {
-                        if (candidates[k] is not RigidBodyShape other || other == shape) continue;
+                        var other = candidates[k];
+                        if (ReferenceEquals(other, shape)) continue;
                         var collider = ColliderOf(other);
                         if (collider is null || collider == trigger || overlapping.Contains(collider)) continue;
                         if (!KeepsPair(trigger, collider)) continue;
@@ -131,16 +133,16 @@ public sealed partial class PhysicsWorld
             if (TouchesNoLayer(moved)) continue;
             // A collider of many shapes (a triangle mesh) asks once with the box round them all: a trigger it brings
             // in without touching is tested exactly below and found apart, as it would be anyway.
-            int queries = moved.shapes.Count > ManyShapes ? 1 : moved.shapes.Count;
+            int proxies = ProxyCount(moved);
+            int queries = proxies > ManyShapes ? 1 : proxies;
             for (int s = 0; s < queries; s++)
             {
                 candidates.Clear();
-                var box = queries == moved.shapes.Count ? moved.shapes[s].WorldBoundingBox : BoundsOf(moved.shapes);
+                var box = queries == proxies ? ProxyAt(moved, s).WorldBoundingBox : BoundsOf(moved.shapes);
                 tree.Query(ref sink, in box);
                 for (int k = 0; k < candidates.Count; k++)
                 {
-                    if (candidates[k] is not RigidBodyShape other) continue;
-                    var collider = ColliderOf(other);
+                    var collider = ColliderOf(candidates[k]);
                     if (collider is not null && collider != moved && collider.isTrigger) AddTested(collider, thisPass);
                 }
             }
@@ -249,11 +251,30 @@ public sealed partial class PhysicsWorld
         return LayersCollide(a.GameObject.Layer, b.GameObject.Layer);
     }
 
-    private static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
+    /// <summary>The broad-phase entries of a collider: its shapes, or the one entry of a mesh collider's triangles.</summary>
+    private static int ProxyCount(Collider collider)
+        => collider is MeshCollider mesh ? (mesh.proxy is { InTree: true } ? 1 : 0) : collider.shapes.Count;
+
+    private static IDynamicTreeProxy ProxyAt(Collider collider, int index)
+        => collider is MeshCollider mesh ? mesh.proxy! : collider.shapes[index];
+
+    private static bool ShapesOverlap(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        var ba = a.RigidBody;
-        var bb = b.RigidBody;
-        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+        switch (a, b)
+        {
+            case (RigidBodyShape sa, RigidBodyShape sb):
+                var ba = sa.RigidBody;
+                var bb = sb.RigidBody;
+                return NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+            case (MeshProxy ma, RigidBodyShape sb):
+                return ma.Overlaps(sb, sb.RigidBody.Orientation, sb.RigidBody.Position);
+            case (RigidBodyShape sa, MeshProxy mb):
+                return mb.Overlaps(sa, sa.RigidBody.Orientation, sa.RigidBody.Position);
+            case (MeshProxy ma, MeshProxy mb):
+                return ma.Overlaps(mb);
+            default:
+                return false;
+        }
     }
 
     /// <summary>Ends every trigger pair of a collider leaving the world; the exits are reported in the next step.</summary>

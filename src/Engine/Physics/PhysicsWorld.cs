@@ -233,6 +233,11 @@ public sealed partial class PhysicsWorld : IDisposable
         if (pb is null) return;
         collider.body = null;
         pb.Colliders.Remove(collider);
+        if (collider is MeshCollider { proxy: { InTree: true } proxy })
+        {
+            JWorld.DynamicTree.RemoveProxy(proxy);
+            proxy.InTree = false;
+        }
         if (pb.Rigidbody is null)
         {
             bodies.Remove(pb);
@@ -296,11 +301,60 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.shapes.Clear();
         var toBody = ToBodyMatrix(collider, pb);
         collider.builtKey = collider.GetShapeKey() with { ToBody = toBody };
-        collider.BuildShapes(toBody, collider.shapes);
         MarkMoved(collider);
+        if (collider is MeshCollider mesh)
+        {
+            BuildMesh(mesh, pb, toBody);
+            return;
+        }
+        collider.BuildShapes(toBody, collider.shapes);
         if (collider.shapes.Count == 1) jb.AddShape(collider.shapes[0], MassInertiaUpdateMode.Preserve);
         else if (collider.shapes.Count > 1) jb.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
         pb.MassDirty = true;
+    }
+
+    /// <summary>
+    /// Puts a mesh collider's triangles into its own tree (refitted when only the vertices moved) and its one entry
+    /// into the world's tree.
+    /// </summary>
+    private void BuildMesh(MeshCollider mesh, PhysicsBody pb, in Matrix4x4 toBody)
+    {
+        var proxy = mesh.proxy ??= new MeshProxy(mesh, this);
+        proxy.Body = pb.Body;
+        mesh.UpdateTree(proxy.Tree, toBody);
+        var tree = JWorld.DynamicTree;
+        if (proxy.Tree.IsEmpty)
+        {
+            if (proxy.InTree) tree.RemoveProxy(proxy);
+            proxy.InTree = false;
+            return;
+        }
+        if (proxy.ContactIdCount < proxy.Tree.TriangleCount)
+        {
+            proxy.ContactIdCount = proxy.Tree.TriangleCount;
+            proxy.FirstContactId = World.RequestId(proxy.ContactIdCount).min;
+        }
+        proxy.UpdateWorldBoundingBox();
+        if (proxy.InTree)
+        {
+            tree.Update(proxy);
+        }
+        else
+        {
+            tree.AddProxy(proxy, false);
+            proxy.InTree = true;
+        }
+    }
+
+    /// <summary>Moves the tree entries of a body's mesh colliders to where the body now is.</summary>
+    private void PlaceMeshes(PhysicsBody pb)
+    {
+        for (int i = 0; i < pb.Colliders.Count; i++)
+        {
+            if (pb.Colliders[i] is not MeshCollider { proxy: { InTree: true } proxy }) continue;
+            proxy.UpdateWorldBoundingBox();
+            JWorld.DynamicTree.Update(proxy);
+        }
     }
 
     internal void Rebuild(Collider collider)
@@ -429,6 +483,7 @@ public sealed partial class PhysicsWorld : IDisposable
             pb.SyncedPosition = position;
             pb.SyncedRotation = rotation;
             MarkMoved(pb);
+            if (rb is null) PlaceMeshes(pb);
         }
         for (int c = 0; c < pb.Colliders.Count; c++)
         {
@@ -526,8 +581,12 @@ public sealed partial class PhysicsWorld : IDisposable
         PlaceBody(pb);
     }
 
-    internal static Collider? ColliderOf(IDynamicTreeProxy proxy)
-        => proxy is RigidBodyShape shape && shape.RigidBody.Tag is PhysicsBody pb ? pb.FindCollider(shape) : null;
+    internal static Collider? ColliderOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        RigidBodyShape shape => shape.RigidBody.Tag is PhysicsBody pb ? pb.FindCollider(shape) : null,
+        MeshProxy mesh => mesh.Collider,
+        _ => null,
+    };
 
     public void Dispose()
     {
@@ -540,16 +599,25 @@ public sealed partial class PhysicsWorld : IDisposable
         polledColliders.Clear();
     }
 
-    /// <summary>Keeps trigger shapes and layer pairs that ignore each other out of the contact solver.</summary>
+    /// <summary>
+    /// Keeps trigger shapes and layer pairs that ignore each other out of the contact solver. A mesh collider's entry
+    /// never reaches Jitter2's narrow phase: its contacts with a dynamic body's shape are made here, triangle by triangle.
+    /// </summary>
     private sealed class LayerAndTriggerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             var a = ColliderOf(proxyA);
             var b = ColliderOf(proxyB);
-            if (a is null || b is null) return true;
-            if (a.isTrigger || b.isTrigger) return false;
-            return owner.LayersCollide(a.GameObject.Layer, b.GameObject.Layer);
+            bool meshPair = proxyA is MeshProxy || proxyB is MeshProxy;
+            if (a is null || b is null) return !meshPair;
+            if (a.isTrigger || b.isTrigger || !owner.LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) return false;
+            if (!meshPair) return true;
+            var mesh = proxyA as MeshProxy ?? (MeshProxy)proxyB;
+            var other = ReferenceEquals(mesh, proxyA) ? proxyB : proxyA;
+            if (other is RigidBodyShape shape && shape.RigidBody.MotionType == MotionType.Dynamic && shape.RigidBody.IsActive)
+                mesh.Collide(owner.JWorld, shape);
+            return false;
         }
     }
 }

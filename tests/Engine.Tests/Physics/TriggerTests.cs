@@ -60,16 +60,21 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(zone.calls.Select(c => c.Replace("ball", "")), ballRec.calls.Select(c => c.Replace("zone", "")));
     }
 
-    [Fact]
-    public void MeshOfManyTriangles_MovedPastATrigger_MeetsItOnlyWhereATriangleReachesIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MeshOfManyTriangles_MovedPastATrigger_MeetsItOnlyWhereATriangleReachesIt(bool meshIsTheTrigger)
     {
-        // A hollow 4 m box of 12 triangles moved along x in 0.5 m steps over a small trigger: a side face passes
-        // through it at x = −2 and x = 2; in between the trigger sits inside the box, within the bounds round all
-        // its triangles but touching none.
+        // A hollow 4 m box of 12 triangles moved along x in 0.5 m steps over a small box: a side face passes
+        // through it at x = −2 and x = 2; in between the small box sits inside the shell, within the bounds round
+        // all its triangles but touching none. Either of the two may be the trigger.
         var shell = new GameObject("shell");
-        shell.AddComponent<MeshCollider>().SharedMesh = Engine.Rendering.Primitives.Box(new Vector3(4f));
+        var mesh = shell.AddComponent<MeshCollider>();
+        mesh.SharedMesh = Engine.Rendering.Primitives.Box(new Vector3(4f));
+        mesh.isTrigger = meshIsTheTrigger;
         shell.Transform.Position = new Vector3(-10f, 0f, 0f);
-        var (_, zone) = StaticTrigger("zone", 0.2f);
+        var (zoneObject, zone) = StaticTrigger("zone", 0.2f);
+        zoneObject.GetComponent<BoxCollider>()!.isTrigger = !meshIsTheTrigger;
         var met = new List<(float x, string call)>();
         for (float x = -10f; x <= 10f; x += 0.5f)
         {
