@@ -60,6 +60,7 @@ internal static class Lifecycle
             return false;
         }
         behaviour.LifeState = to;
+        if (IsOn(from) != IsOn(to) && behaviour.Hooks.FeedsLayout) behaviour.NotifyLayoutChanged();
         return true;
     }
 

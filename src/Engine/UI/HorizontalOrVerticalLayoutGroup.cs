@@ -9,11 +9,16 @@ namespace Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    [field: SerializeField] public float Spacing { get; set; }
-    [field: SerializeField] public bool ChildForceExpandWidth { get; set; } = true;
-    [field: SerializeField] public bool ChildForceExpandHeight { get; set; } = true;
-    [field: SerializeField] public bool ChildControlWidth { get; set; } = true;
-    [field: SerializeField] public bool ChildControlHeight { get; set; } = true;
+    [SerializeField] private float spacing;
+    public float Spacing { get => spacing; set => SetLayoutInput(ref spacing, value); }
+    [SerializeField] private bool childForceExpandWidth = true;
+    public bool ChildForceExpandWidth { get => childForceExpandWidth; set => SetLayoutInput(ref childForceExpandWidth, value); }
+    [SerializeField] private bool childForceExpandHeight = true;
+    public bool ChildForceExpandHeight { get => childForceExpandHeight; set => SetLayoutInput(ref childForceExpandHeight, value); }
+    [SerializeField] private bool childControlWidth = true;
+    public bool ChildControlWidth { get => childControlWidth; set => SetLayoutInput(ref childControlWidth, value); }
+    [SerializeField] private bool childControlHeight = true;
+    public bool ChildControlHeight { get => childControlHeight; set => SetLayoutInput(ref childControlHeight, value); }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {

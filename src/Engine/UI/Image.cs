@@ -13,7 +13,8 @@ public sealed class Image : Graphic, ILayoutElement
 {
     [SerializeField] private float fillAmount = 1f;
 
-    [field: SerializeField] public Sprite? Sprite { get; set; }
+    [SerializeField] private Sprite? sprite;
+    public Sprite? Sprite { get => sprite; set => SetLayoutInput(ref sprite, value); }
 
     [field: SerializeField] public ImageType Type { get; set; } = ImageType.Simple;
 
