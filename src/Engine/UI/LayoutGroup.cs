@@ -14,6 +14,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     private readonly float[] totalFlexible = new float[2];
 
     [SerializeField] private RectOffset padding = new();
+    /// <summary>Assign a new offset to change it: the canvas hears of the assignment, not of edits to the fields.</summary>
     public RectOffset Padding { get => padding; set => SetLayoutInput(ref padding, value); }
 
     [SerializeField] private TextAnchor childAlignment = TextAnchor.UpperLeft;

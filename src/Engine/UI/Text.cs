@@ -37,13 +37,7 @@ public sealed class Text : Graphic, ILayoutElement
     public string Value
     {
         get => value;
-        set
-        {
-            value ??= string.Empty;
-            if (string.Equals(this.value, value, StringComparison.Ordinal)) return;
-            this.value = value;
-            SizeSettingChanged();
-        }
+        set => SetSizeSetting(ref this.value, value ?? string.Empty);
     }
 
     [SerializeField] private float fontSize = 32f;
@@ -54,47 +48,22 @@ public sealed class Text : Graphic, ILayoutElement
     private bool drivesLayout;
 
     /// <summary>Font size in canvas units.</summary>
-    public float FontSize
-    {
-        get => fontSize;
-        set
-        {
-            if (fontSize == value) return;
-            fontSize = value;
-            SizeSettingChanged();
-        }
-    }
+    public float FontSize { get => fontSize; set => SetSizeSetting(ref fontSize, value); }
 
     [field: SerializeField] public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
-    public bool RichTextEnabled
-    {
-        get => richTextEnabled;
-        set
-        {
-            if (richTextEnabled == value) return;
-            richTextEnabled = value;
-            SizeSettingChanged();
-        }
-    }
+    public bool RichTextEnabled { get => richTextEnabled; set => SetSizeSetting(ref richTextEnabled, value); }
 
     [field: SerializeField] public bool Wrap { get; set; }
 
     /// <summary>Multiplies the font's line height.</summary>
-    public float LineSpacing
-    {
-        get => lineSpacing;
-        set
-        {
-            if (lineSpacing == value) return;
-            lineSpacing = value;
-            SizeSettingChanged();
-        }
-    }
+    public float LineSpacing { get => lineSpacing; set => SetSizeSetting(ref lineSpacing, value); }
 
     /// <summary>A label whose size no layout reads (most of them) changes without costing its canvas a layout.</summary>
-    private void SizeSettingChanged()
+    private void SetSizeSetting<T>(ref T field, T value)
     {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
         if (drivesLayout) NotifyLayoutChanged();
     }
 
