@@ -126,13 +126,13 @@ public sealed class RectTransform : Component
     {
         var root = Root;
         var canvas = root.GetComponent<Canvas>();
+        canvas?.LayOutIfChanged(); // a change made since the layout phase shows in what is read now
         if (canvas is null || canvas.RenderMode == CanvasRenderMode.WorldSpace)
         {
             offset = Vector2.Zero;
             scale = Vector2.One;
             return false;
         }
-        canvas.LayOutIfChanged(); // a change made since the layout phase shows in what is read now
         GetLocalToRoot(out var rootOffset, out var rootScale);
         float factor = canvas.ScaleFactor;
         var screen = new Vector2(Engine.Devices.Screen.Width, Engine.Devices.Screen.Height);
