@@ -17,14 +17,16 @@ public sealed class GridLayoutGroup : LayoutGroup
     public enum ConstraintMode { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }
 
     [SerializeField] private Vector2 cellSize = new(100f, 100f);
-    public Vector2 CellSize { get => cellSize; set => SetLayoutInput(ref cellSize, value); }
     [SerializeField] private Vector2 spacing;
-    public Vector2 Spacing { get => spacing; set => SetLayoutInput(ref spacing, value); }
     [SerializeField] private Corner startCorner = Corner.UpperLeft;
-    public Corner StartCorner { get => startCorner; set => SetLayoutInput(ref startCorner, value); }
     [SerializeField] private Axis startAxis = Axis.Horizontal;
-    public Axis StartAxis { get => startAxis; set => SetLayoutInput(ref startAxis, value); }
     [SerializeField] private ConstraintMode constraint = ConstraintMode.Flexible;
+
+    // A change tells the canvases above, which lay out again.
+    public Vector2 CellSize { get => cellSize; set => SetLayoutInput(ref cellSize, value); }
+    public Vector2 Spacing { get => spacing; set => SetLayoutInput(ref spacing, value); }
+    public Corner StartCorner { get => startCorner; set => SetLayoutInput(ref startCorner, value); }
+    public Axis StartAxis { get => startAxis; set => SetLayoutInput(ref startAxis, value); }
     public ConstraintMode Constraint { get => constraint; set => SetLayoutInput(ref constraint, value); }
 
     [SerializeField] private int constraintCount = 2;

@@ -10,14 +10,16 @@ namespace Engine.UI;
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     [SerializeField] private float spacing;
-    public float Spacing { get => spacing; set => SetLayoutInput(ref spacing, value); }
     [SerializeField] private bool childForceExpandWidth = true;
-    public bool ChildForceExpandWidth { get => childForceExpandWidth; set => SetLayoutInput(ref childForceExpandWidth, value); }
     [SerializeField] private bool childForceExpandHeight = true;
-    public bool ChildForceExpandHeight { get => childForceExpandHeight; set => SetLayoutInput(ref childForceExpandHeight, value); }
     [SerializeField] private bool childControlWidth = true;
-    public bool ChildControlWidth { get => childControlWidth; set => SetLayoutInput(ref childControlWidth, value); }
     [SerializeField] private bool childControlHeight = true;
+
+    // A change tells the canvases above, which lay out again.
+    public float Spacing { get => spacing; set => SetLayoutInput(ref spacing, value); }
+    public bool ChildForceExpandWidth { get => childForceExpandWidth; set => SetLayoutInput(ref childForceExpandWidth, value); }
+    public bool ChildForceExpandHeight { get => childForceExpandHeight; set => SetLayoutInput(ref childForceExpandHeight, value); }
+    public bool ChildControlWidth { get => childControlWidth; set => SetLayoutInput(ref childControlWidth, value); }
     public bool ChildControlHeight { get => childControlHeight; set => SetLayoutInput(ref childControlHeight, value); }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
