@@ -14,8 +14,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the canvases over the 3D scene: world-space ones first (projected through the main camera, far to near),
 /// then the screen-space ones, lowest sorting order first, each canvas's elements in
-/// hierarchy order (parents under children, earlier siblings under later ones). Runs the canvases' layout pass
-/// first, in the bold face of the window's font library. Owns the sprite textures; installs the face's metrics for text layout. Allocation-free per
+/// hierarchy order (parents under children, earlier siblings under later ones), as the frame's layout phase left
+/// them, in the bold face of the window's font library. Owns the sprite textures; installs the face's metrics for text layout. Allocation-free per
 /// frame once the textures are loaded.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
@@ -37,7 +37,6 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws every screen-space canvas; call between the 3D pass and the end of the frame.</summary>
     public void Draw()
     {
-        Canvas.ForceUpdateCanvases();
         Canvas.GetRootCanvases(canvases);
         var screen = new Vector2(Engine.Devices.Screen.Width, Engine.Devices.Screen.Height);
         screenHeight = screen.Y;

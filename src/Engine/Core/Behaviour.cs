@@ -12,14 +12,15 @@ public abstract class Behaviour : Component
 {
     private bool enabled = true;
 
-    internal bool awakeCalled;
-    internal bool enableCalled;
-    internal bool startCalled;
-    internal bool startQueued;
-    internal bool destroyCalled;
-    internal bool registered;
-    internal bool listed;
     private HookInfo? hooks;
+
+    /// <summary>Where the behaviour is in its life; moved only by <see cref="Lifecycle"/>.</summary>
+    internal BehaviourLifeState LifeState { get; set; }
+
+    // Membership markers of the BehaviourRegistry's lists, not life state: "in the hook lists (perhaps waiting
+    // for compaction)" and "in the start queue". They keep the registry's adds and queueing free of searches.
+    internal bool listed;
+    internal bool queuedForStart;
 
     internal HookInfo Hooks => hooks ??= HookInfo.For(GetType());
 
@@ -35,7 +36,8 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => enableCalled;
+    /// <summary>OnEnable has run and OnDisable has not since: enabled on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => LifeState is BehaviourLifeState.Enabled or BehaviourLifeState.Started;
 
     /// <summary>Sets the flag without hooks; used while copying, before the copy is activated.</summary>
     internal void SetEnabledSilently(bool value) => enabled = value;

@@ -28,6 +28,23 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>Called once the component is in its object's component list.</summary>
+    internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Tells the canvases above this component's object that their layout may have changed.</summary>
+    internal void NotifyLayoutChanged() => gameObject?.Transform.LayoutChanged();
+
+    /// <summary>Stores a setting the layout reads; a different value tells the canvases above. True when it changed.</summary>
+    internal bool SetLayoutInput<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return false;
+        field = value;
+        NotifyLayoutChanged();
+        return true;
+    }
+
     /// <summary>Called when the object's layer changes.</summary>
     internal virtual void LayerChanged()
     {

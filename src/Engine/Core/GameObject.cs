@@ -80,6 +80,7 @@ public sealed class GameObject : EngineObject
         if (activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Transform.LayoutChanged(); // the layout skips inactive children, even under an inactive parent
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) PropagateActivation(isActive);
     }
@@ -155,6 +156,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        component.OnAttached();
         if (activate && component is Behaviour behaviour && ActiveInHierarchy) Lifecycle.Activate(behaviour);
     }
 

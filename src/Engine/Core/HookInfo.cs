@@ -13,6 +13,9 @@ internal sealed class HookInfo
     public bool HasLateUpdate { get; private init; }
     public int ExecutionOrder { get; private init; }
 
+    /// <summary>A UI layout element or controller: turning it on or off changes what its canvas lays out.</summary>
+    public bool FeedsLayout { get; private init; }
+
     public static HookInfo For(Type type) => cache.GetOrAdd(type, Create);
 
     private static HookInfo Create(Type type) => new()
@@ -21,6 +24,7 @@ internal sealed class HookInfo
         HasUpdate = Overrides(type, "Update"),
         HasLateUpdate = Overrides(type, "LateUpdate"),
         ExecutionOrder = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0,
+        FeedsLayout = typeof(UI.ILayoutElement).IsAssignableFrom(type) || typeof(UI.ILayoutController).IsAssignableFrom(type),
     };
 
     private static bool Overrides(Type type, string name)

@@ -1,10 +1,12 @@
 using Engine.Diagnostics;
 using Engine.Runtime;
+using static Engine.Core.BehaviourLifeState;
 
 namespace Engine.Core;
 
 /// <summary>
-/// The lifecycle rules in one place: created → awake → enabled → started → disabled → destroyed.
+/// The lifecycle rules in one place. A behaviour's <see cref="BehaviourLifeState"/> changes only through
+/// <see cref="Move"/>, which refuses and logs a move the table does not allow; the hooks run after the move.
 /// Every hook call goes through <see cref="Invoke"/>, which contains and logs exceptions.
 /// </summary>
 internal static class Lifecycle
@@ -33,35 +35,65 @@ internal static class Lifecycle
     private static readonly Action<Behaviour> onDestroy = b => b.CallOnDestroy();
     private static readonly Action<Behaviour> start = b => b.CallStart();
 
+    /// <summary>The table of moves: anything not listed here is a fault of the engine or of the caller.</summary>
+    public static bool IsLegal(BehaviourLifeState from, BehaviourLifeState to) => (from, to) switch
+    {
+        (Created, Awake) => true,
+        (Awake, Enabled) => true,
+        (Enabled, Started) => true,
+        (Enabled, Awake) => true, // disabled before its Start ran
+        (Started, Disabled) => true,
+        (Disabled, Started) => true, // enabled again; Start does not run twice
+        (not Destroyed, Destroyed) => true,
+        _ => false,
+    };
+
+    /// <summary>Moves the behaviour to <paramref name="to"/>, or logs the refused move and leaves the state as it was.</summary>
+    private static bool Move(Behaviour behaviour, BehaviourLifeState to)
+    {
+        var from = behaviour.LifeState;
+        if (!IsLegal(from, to))
+        {
+            // The object is named even when destroyed: the fault is usually a reference kept past destruction.
+            Log.Error($"Engine error: {behaviour.GetType().Name} on '{behaviour.Name}' cannot go from {from} to {to}; "
+                + $"the move was refused and it stays {from}.");
+            return false;
+        }
+        behaviour.LifeState = to;
+        if (IsOn(from) != IsOn(to) && behaviour.Hooks.FeedsLayout) behaviour.NotifyLayoutChanged();
+        return true;
+    }
+
+    private static bool IsOn(BehaviourLifeState state) => state is Enabled or Started;
+
     /// <summary>Runs Awake (once) and OnEnable for a behaviour whose object is active in the hierarchy.</summary>
     public static void Activate(Behaviour behaviour)
     {
-        if (behaviour.IsDestroyed) return;
-        if (!behaviour.awakeCalled)
+        if (behaviour.LifeState == Created)
         {
-            behaviour.awakeCalled = true;
+            if (!Move(behaviour, Awake)) return;
             Invoke(behaviour, awake, "Awake");
         }
-        if (behaviour.Enabled && !behaviour.enableCalled && !behaviour.IsDestroyed && behaviour.GameObject.ActiveInHierarchy)
+        if (behaviour.Enabled && !IsOn(behaviour.LifeState) && behaviour.GameObject.ActiveInHierarchy)
             Enable(behaviour);
     }
 
     public static void Deactivate(Behaviour behaviour)
     {
-        if (behaviour.enableCalled) Disable(behaviour);
+        if (IsOn(behaviour.LifeState)) Disable(behaviour);
     }
 
     public static void OnEnabledChanged(Behaviour behaviour)
     {
-        if (behaviour.IsDestroyed) return;
-        var owner = behaviour.GameObject;
-        if (!owner.ActiveInHierarchy) return;
+        var state = behaviour.LifeState;
         if (behaviour.Enabled)
         {
-            if (!behaviour.awakeCalled) Activate(behaviour);
-            else if (!behaviour.enableCalled) Enable(behaviour);
+            if (state == Destroyed) Enable(behaviour); // refused and logged: nothing turns a destroyed behaviour on
+            else if (!behaviour.GameObject.ActiveInHierarchy) return;
+            else if (state == Created) Activate(behaviour);
+            else if (!IsOn(state)) Enable(behaviour);
         }
-        else if (behaviour.enableCalled)
+        else if (IsOn(state) && behaviour.GameObject.ActiveInHierarchy)
         {
             Disable(behaviour);
         }
@@ -69,51 +101,49 @@ internal static class Lifecycle
 
     private static void Enable(Behaviour behaviour)
     {
-        behaviour.enableCalled = true;
-        var loop = GameLoop.Current;
+        var to = behaviour.LifeState == Disabled ? Started : Enabled;
+        if (!Move(behaviour, to)) return;
         Invoke(behaviour, onEnable, "OnEnable");
-        if (!behaviour.enableCalled) return; // disabled again from inside OnEnable
-        if (!behaviour.startCalled)
-        {
-            if (!behaviour.startQueued)
-            {
-                behaviour.startQueued = true;
-                loop.Behaviours.QueueStart(behaviour);
-            }
-        }
-        else
-        {
-            loop.Behaviours.Register(behaviour);
-        }
+        if (behaviour.LifeState != to) return; // disabled or destroyed from inside OnEnable
+        if (to == Enabled) GameLoop.Current.Behaviours.QueueStart(behaviour);
+        else GameLoop.Current.Behaviours.Register(behaviour);
     }
 
     private static void Disable(Behaviour behaviour)
     {
-        behaviour.enableCalled = false;
+        if (!Move(behaviour, behaviour.LifeState == Started ? Disabled : Awake)) return;
+        TurnOff(behaviour);
+    }
+
+    private static void TurnOff(Behaviour behaviour)
+    {
         var loop = GameLoop.Current;
         loop.Behaviours.Unregister(behaviour);
         loop.Coroutines.StopAll(behaviour);
         Invoke(behaviour, onDisable, "OnDisable");
     }
 
-    /// <summary>Runs Start for a queued behaviour if it is still enabled; returns true when it started.</summary>
+    /// <summary>Runs Start for a queued behaviour if it still waits for it; returns true when it started.</summary>
     public static bool RunStart(Behaviour behaviour)
     {
-        behaviour.startQueued = false;
-        if (behaviour.IsDestroyed || behaviour.startCalled || !behaviour.enableCalled) return false;
-        behaviour.startCalled = true;
+        // Disabled or destroyed since it was queued: a later enable queues it again, a destroyed one never starts.
+        if (behaviour.LifeState != Enabled) return false;
+        if (!Move(behaviour, Started)) return false;
         Invoke(behaviour, start, "Start");
-        if (behaviour.enableCalled && !behaviour.IsDestroyed) GameLoop.Current.Behaviours.Register(behaviour);
+        if (behaviour.LifeState == Started) GameLoop.Current.Behaviours.Register(behaviour);
         return true;
     }
 
-    /// <summary>OnDisable (if enabled) then OnDestroy (if awake); the behaviour is marked destroyed afterwards.</summary>
+    /// <summary>
+    /// OnDisable (if it was on) then OnDestroy (if it was awake). The state is Destroyed before either hook runs, so
+    /// nothing those hooks do can turn the behaviour back on. Destroying twice does nothing the second time.
+    /// </summary>
     public static void Destroy(Behaviour behaviour)
     {
-        if (behaviour.destroyCalled) return;
-        behaviour.destroyCalled = true;
-        if (behaviour.enableCalled) Disable(behaviour);
-        if (behaviour.awakeCalled) Invoke(behaviour, onDestroy, "OnDestroy");
+        var from = behaviour.LifeState;
+        if (from == Destroyed || !Move(behaviour, Destroyed)) return;
+        if (IsOn(from)) TurnOff(behaviour);
+        if (from != Created) Invoke(behaviour, onDestroy, "OnDestroy");
         GameLoop.Current.Coroutines.StopAll(behaviour);
     }
 }

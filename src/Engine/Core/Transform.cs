@@ -200,8 +200,15 @@ public sealed class Transform : Component
         var worldScale = LossyScale;
         var scene = go.Scene;
 
-        if (parent is not null) parent.children.Remove(this);
-        else scene.RemoveRoot(go);
+        if (parent is not null)
+        {
+            parent.LayoutChanged();
+            parent.children.Remove(this);
+        }
+        else
+        {
+            scene.RemoveRoot(go);
+        }
 
         parent = newParent;
         if (newParent is not null)
@@ -222,6 +229,7 @@ public sealed class Transform : Component
             localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
         MarkDirty();
+        LayoutChanged();
 
         bool isActive = go.ActiveInHierarchy;
         if (wasActive && isActive) ParentChanges++;
@@ -234,6 +242,7 @@ public sealed class Transform : Component
     {
         children.Remove(child);
         child.parent = null;
+        LayoutChanged();
     }
 
     /// <summary>Adds a child at the end without any lifecycle work; used while copying hierarchies.</summary>
@@ -253,8 +262,10 @@ public sealed class Transform : Component
             GameObject.OwnScene.SetRootIndex(GameObject, index);
             return;
         }
+        int before = parent.children.IndexOf(this);
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        if (parent.children.IndexOf(this) != before) parent.LayoutChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -305,6 +316,20 @@ public sealed class Transform : Component
         if (watchers is not null)
             for (int i = 0; i < watchers.Count; i++) watchers[i].TransformChanged();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    /// <summary>
+    /// Tells every layout root on this object and its ancestors (the canvases above) that something here changed
+    /// what their layout computes. Allocation-free; a few type tests per ancestor.
+    /// </summary>
+    internal void LayoutChanged()
+    {
+        for (var t = this; t is not null; t = t.parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is ILayoutRoot root) root.LayoutChanged();
+        }
     }
 
     internal void AddWatcher(ITransformWatcher watcher) => (watchers ??= new List<ITransformWatcher>(1)).Add(watcher);

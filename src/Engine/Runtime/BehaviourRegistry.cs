@@ -21,34 +21,70 @@ internal sealed class BehaviourRegistry
 
     public int Count => items.Count;
 
-    public void QueueStart(Behaviour behaviour) => startQueue.Add(behaviour);
+    /// <summary>How many passes <see cref="RunPendingStarts"/> makes before leaving the rest for the next frame.</summary>
+    internal const int MaxStartPasses = 16;
 
+    private const int NamedInWarning = 3;
+
+    public void QueueStart(Behaviour behaviour)
+    {
+        if (behaviour.queuedForStart) return;
+        behaviour.queuedForStart = true;
+        startQueue.Add(behaviour);
+    }
+
+    /// <summary>Lists a started behaviour for its frame hooks (it receives them while its state is Started).</summary>
     public void Register(Behaviour behaviour)
     {
-        behaviour.registered = true;
         if (behaviour.listed) return;
         behaviour.listed = true;
         if (iterating) pendingAdds.Add(behaviour);
         else InsertSorted(behaviour);
     }
 
+    /// <summary>Called once the behaviour has left Started; its entries go when the current walk ends.</summary>
     public void Unregister(Behaviour behaviour)
     {
-        if (!behaviour.registered) return;
-        behaviour.registered = false;
-        needsCompaction = true;
+        if (behaviour.listed) needsCompaction = true;
     }
 
-    /// <summary>Runs Start for every queued behaviour, including ones queued by those Starts.</summary>
+    private static bool IsLive(Behaviour b) => b.LifeState == BehaviourLifeState.Started;
+
+    /// <summary>
+    /// Runs Start for every queued behaviour, including ones queued by those Starts, for at most
+    /// <see cref="MaxStartPasses"/> passes; what is still queued then waits for the next frame, with a warning.
+    /// </summary>
     public void RunPendingStarts()
     {
-        for (int pass = 0; pass < 16 && startQueue.Count > 0; pass++)
+        for (int pass = 0; pass < MaxStartPasses && startQueue.Count > 0; pass++)
         {
             (startQueue, startBatch) = (startBatch, startQueue);
             SortByExecutionOrder(startBatch);
-            foreach (var behaviour in startBatch) Lifecycle.RunStart(behaviour);
+            foreach (var behaviour in startBatch)
+            {
+                behaviour.queuedForStart = false;
+                Lifecycle.RunStart(behaviour);
+            }
             startBatch.Clear();
         }
+        if (startQueue.Count > 0) WarnStartsLeftWaiting();
+    }
+
+    /// <summary>Once per frame at most (this runs once per frame); the message is built only when it happens.</summary>
+    private void WarnStartsLeftWaiting()
+    {
+        int waiting = 0;
+        var names = new System.Text.StringBuilder();
+        foreach (var b in startQueue)
+        {
+            if (b.LifeState != BehaviourLifeState.Enabled) continue; // disabled or destroyed since: it will not start
+            if (waiting < NamedInWarning) names.Append(waiting > 0 ? ", " : "").Append(b.GetType().Name).Append(" on '").Append(b.Name).Append('\'');
+            else if (waiting == NamedInWarning) names.Append(", ...");
+            waiting++;
+        }
+        if (waiting == 0) return;
+        Diagnostics.Log.Warning($"{waiting} {(waiting == 1 ? "behaviour still waits" : "behaviours still wait")} for Start after "
+            + $"{MaxStartPasses} passes, since each pass's Starts enabled more behaviours; they start next frame: {names}");
     }
 
     public void RunFixedUpdate()
@@ -57,7 +93,7 @@ internal sealed class BehaviourRegistry
         for (int i = 0; i < fixedUpdates.Count; i++)
         {
             var b = fixedUpdates[i];
-            if (b.registered) Invoke(b, HookKind.FixedUpdate);
+            if (IsLive(b)) Invoke(b, HookKind.FixedUpdate);
         }
         End();
     }
@@ -68,7 +104,7 @@ internal sealed class BehaviourRegistry
         for (int i = 0; i < updates.Count; i++)
         {
             var b = updates[i];
-            if (b.registered) Invoke(b, HookKind.Update);
+            if (IsLive(b)) Invoke(b, HookKind.Update);
         }
         End();
     }
@@ -79,7 +115,7 @@ internal sealed class BehaviourRegistry
         for (int i = 0; i < lateUpdates.Count; i++)
         {
             var b = lateUpdates[i];
-            if (b.registered) Invoke(b, HookKind.LateUpdate);
+            if (IsLive(b)) Invoke(b, HookKind.LateUpdate);
         }
         End();
     }
@@ -91,7 +127,7 @@ internal sealed class BehaviourRegistry
         for (int i = 0; i < items.Count; i++)
         {
             var b = items[i];
-            if (b.registered) action(b);
+            if (IsLive(b)) action(b);
         }
         End();
     }
@@ -123,12 +159,12 @@ internal sealed class BehaviourRegistry
         if (needsCompaction)
         {
             needsCompaction = false;
-            fixedUpdates.RemoveAll(static b => !b.registered);
-            updates.RemoveAll(static b => !b.registered);
-            lateUpdates.RemoveAll(static b => !b.registered);
+            fixedUpdates.RemoveAll(static b => !IsLive(b));
+            updates.RemoveAll(static b => !IsLive(b));
+            lateUpdates.RemoveAll(static b => !IsLive(b));
             items.RemoveAll(static b =>
             {
-                if (b.registered) return false;
+                if (IsLive(b)) return false;
                 b.listed = false;
                 return true;
             });
@@ -137,7 +173,7 @@ internal sealed class BehaviourRegistry
         {
             foreach (var b in pendingAdds)
             {
-                if (b.registered) InsertSorted(b);
+                if (IsLive(b)) InsertSorted(b);
                 else b.listed = false;
             }
             pendingAdds.Clear();

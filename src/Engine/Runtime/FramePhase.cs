@@ -27,6 +27,9 @@ public enum FramePhase
     /// <summary><c>LateUpdate</c>.</summary>
     LateUpdate,
 
+    /// <summary>The layout of the UI canvases that changed since their last layout.</summary>
+    Layout,
+
     /// <summary>Drawing (nothing when headless).</summary>
     Render,
 

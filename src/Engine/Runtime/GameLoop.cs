@@ -118,8 +118,9 @@ public sealed class GameLoop : IDisposable
     /// <summary>
     /// Runs one frame. The order is fixed and written down only here:
     /// time → input poll → fixed steps (FixedUpdate, physics step with trigger callbacks) → pending Starts →
-    /// Update → resumed routines, delayed calls and awaited continuations → tweens → LateUpdate → render → end-of-frame routines →
-    /// scene loads → deferred destruction.
+    /// Update → resumed routines, delayed calls and awaited continuations → tweens → LateUpdate → UI layout (canvases
+    /// that changed since their last layout; the ray casts and drawing read its result) → render → end-of-frame
+    /// routines → scene loads → deferred destruction.
     /// </summary>
     public void RunFrame()
     {
@@ -150,6 +151,9 @@ public sealed class GameLoop : IDisposable
 
         Behaviours.RunLateUpdate();
         phase.End(FramePhase.LateUpdate);
+
+        UI.Canvas.LayOutChangedCanvases();
+        phase.End(FramePhase.Layout);
 
         Renderer?.Render();
         phase.End(FramePhase.Render);

@@ -120,9 +120,10 @@ public sealed class CoroutineScheduler
     /// </summary>
     private static bool CanRun(Behaviour owner)
     {
-        if (owner.IsDestroyed || owner.destroyCalled) return false;
+        var state = owner.LifeState;
+        if (owner.IsDestroyed || state == BehaviourLifeState.Destroyed) return false;
         if (owner.IsActiveAndEnabled) return true;
-        return owner.awakeCalled && owner.Enabled && owner.GameObject.ActiveInHierarchy;
+        return state != BehaviourLifeState.Created && owner.Enabled && owner.GameObject.ActiveInHierarchy;
     }
 
     /// <summary>Records what the routine waits for; false when it should go on at once (a nested routine was pushed).</summary>

@@ -11,8 +11,11 @@ namespace Engine.UI;
 /// pixels: fixed, or derived from <see cref="ReferenceResolution"/> so that a layout made for that resolution fits
 /// any window (blending between matching width and height by <see cref="MatchWidthOrHeight"/>). Main thread only.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, ILayoutRoot
 {
+    /// <summary>Layouts one canvas may run in a row while its own layout keeps changing it; the rest waits for the next read or frame.</summary>
+    private const int MaxLayoutPasses = 4;
+
     private static readonly List<Canvas> enabled = new();
     private static long nextSequence;
     private long sequence;
@@ -98,6 +101,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
+        layoutChanged = true;
         sequence = nextSequence++;
         if (!enabled.Contains(this)) enabled.Add(this);
     }
@@ -142,6 +146,58 @@ public sealed class Canvas : Behaviour
     public static void ForceUpdateCanvases()
     {
         GetRootCanvases(scratch);
-        for (int i = 0; i < scratch.Count; i++) LayoutRebuilder.Rebuild(scratch[i].RectTransform);
+        for (int i = 0; i < scratch.Count; i++) scratch[i].LayOut();
+    }
+
+    /// <summary>The frame's layout phase: lays out each enabled root canvas that changed since its last layout.</summary>
+    internal static void LayOutChangedCanvases()
+    {
+        GetRootCanvases(scratch);
+        for (int i = 0; i < scratch.Count; i++) scratch[i].LayOutIfChanged();
+    }
+
+    private bool layoutChanged = true;
+    private bool layingOut;
+    private LayoutKey laidOutWith;
+
+    /// <summary>What the layout reads besides the tree itself: the scale inputs, the screen size and the font metrics.</summary>
+    private readonly record struct LayoutKey(CanvasRenderMode Mode, Vector2 Reference, float Match, float Constant, int Width, int Height, IFontMetrics? Metrics);
+
+    private LayoutKey CurrentLayoutKey() => new(RenderMode, ReferenceResolution, MatchWidthOrHeight, ConstantScaleFactor,
+        Engine.Devices.Screen.Width, Engine.Devices.Screen.Height, Text.FontMetrics);
+
+    /// <summary>Layout passes run over this canvas so far (tests count them).</summary>
+    internal int LayoutCount { get; private set; }
+
+    void ILayoutRoot.LayoutChanged() => layoutChanged = true;
+
+    /// <summary>
+    /// Lays the canvas out if anything it reads changed since its last layout (its tree told it, or the screen, scale
+    /// settings or font changed). A layout that moves its own elements (a group sizing a child that drives another)
+    /// marks the canvas again, so it repeats until nothing changes, a few times at most. Does nothing while the canvas
+    /// is being laid out, so a query made from inside the pass reads the pass's state.
+    /// </summary>
+    internal void LayOutIfChanged()
+    {
+        if (!IsActiveAndEnabled) return;
+        for (int pass = 0; pass < MaxLayoutPasses && !layingOut && (layoutChanged || CurrentLayoutKey() != laidOutWith); pass++)
+            LayOut();
+    }
+
+    private void LayOut()
+    {
+        if (layingOut) return;
+        layoutChanged = false;
+        laidOutWith = CurrentLayoutKey();
+        layingOut = true;
+        try
+        {
+            LayoutRebuilder.Rebuild(RectTransform);
+        }
+        finally
+        {
+            layingOut = false;
+        }
+        LayoutCount++;
     }
 }

@@ -19,7 +19,6 @@ public sealed class EventSystem : Behaviour
     private readonly List<RaycastResult> results = new(16);
     private readonly List<Canvas> canvases = new(8);
     private PointerEventData? pointer;
-    private int layoutFrame = -1;
 
     static EventSystem()
     {
@@ -160,24 +159,20 @@ public sealed class EventSystem : Behaviour
     /// <summary>
     /// Fills <paramref name="raycastResults"/> with every ray-cast target under <paramref name="eventData"/>'s
     /// position, topmost first: root canvases by sorting order (highest first), then within a canvas the element
-    /// drawn last first. Only screen-space canvases take part. Runs the canvases' layout first (once per frame).
+    /// drawn last first. Only screen-space canvases take part. Reads the layout of the frame's layout phase; a canvas
+    /// changed since then is laid out first, so a change made earlier in the frame is hit where it now is.
     /// </summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> raycastResults)
     {
         raycastResults.Clear();
         if (!GameLoop.HasCurrent) return;
-        int frame = GameLoop.Current.TimeState.FrameCount;
-        if (frame != layoutFrame)
-        {
-            layoutFrame = frame;
-            Canvas.ForceUpdateCanvases();
-        }
         Canvas.GetRootCanvases(canvases);
         var point = eventData.Position;
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace) continue;
+            canvas.LayOutIfChanged();
             int first = raycastResults.Count;
             int depth = 0;
             Collect(canvas.Transform, canvas, point, blocks: true, raycastResults, ref depth);

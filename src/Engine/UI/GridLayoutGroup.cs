@@ -16,14 +16,22 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public enum ConstraintMode { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }
 
-    [field: SerializeField] public Vector2 CellSize { get; set; } = new(100f, 100f);
-    [field: SerializeField] public Vector2 Spacing { get; set; }
-    [field: SerializeField] public Corner StartCorner { get; set; } = Corner.UpperLeft;
-    [field: SerializeField] public Axis StartAxis { get; set; } = Axis.Horizontal;
-    [field: SerializeField] public ConstraintMode Constraint { get; set; } = ConstraintMode.Flexible;
+    [SerializeField] private Vector2 cellSize = new(100f, 100f);
+    [SerializeField] private Vector2 spacing;
+    [SerializeField] private Corner startCorner = Corner.UpperLeft;
+    [SerializeField] private Axis startAxis = Axis.Horizontal;
+    [SerializeField] private ConstraintMode constraint = ConstraintMode.Flexible;
 
+    // A change tells the canvases above, which lay out again.
+    public Vector2 CellSize { get => cellSize; set => SetLayoutInput(ref cellSize, value); }
+    public Vector2 Spacing { get => spacing; set => SetLayoutInput(ref spacing, value); }
+    public Corner StartCorner { get => startCorner; set => SetLayoutInput(ref startCorner, value); }
+    public Axis StartAxis { get => startAxis; set => SetLayoutInput(ref startAxis, value); }
+    public ConstraintMode Constraint { get => constraint; set => SetLayoutInput(ref constraint, value); }
+
+    [SerializeField] private int constraintCount = 2;
     /// <summary>Columns (or rows) for a fixed constraint; values below 1 count as 1.</summary>
-    [field: SerializeField] public int ConstraintCount { get; set; } = 2;
+    public int ConstraintCount { get => constraintCount; set => SetLayoutInput(ref constraintCount, value); }
 
     private int Count => Math.Max(1, ConstraintCount);
 

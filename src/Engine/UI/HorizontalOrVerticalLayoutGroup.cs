@@ -9,11 +9,18 @@ namespace Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    [field: SerializeField] public float Spacing { get; set; }
-    [field: SerializeField] public bool ChildForceExpandWidth { get; set; } = true;
-    [field: SerializeField] public bool ChildForceExpandHeight { get; set; } = true;
-    [field: SerializeField] public bool ChildControlWidth { get; set; } = true;
-    [field: SerializeField] public bool ChildControlHeight { get; set; } = true;
+    [SerializeField] private float spacing;
+    [SerializeField] private bool childForceExpandWidth = true;
+    [SerializeField] private bool childForceExpandHeight = true;
+    [SerializeField] private bool childControlWidth = true;
+    [SerializeField] private bool childControlHeight = true;
+
+    // A change tells the canvases above, which lay out again.
+    public float Spacing { get => spacing; set => SetLayoutInput(ref spacing, value); }
+    public bool ChildForceExpandWidth { get => childForceExpandWidth; set => SetLayoutInput(ref childForceExpandWidth, value); }
+    public bool ChildForceExpandHeight { get => childForceExpandHeight; set => SetLayoutInput(ref childForceExpandHeight, value); }
+    public bool ChildControlWidth { get => childControlWidth; set => SetLayoutInput(ref childControlWidth, value); }
+    public bool ChildControlHeight { get => childControlHeight; set => SetLayoutInput(ref childControlHeight, value); }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {

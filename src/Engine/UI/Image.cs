@@ -13,11 +13,13 @@ public sealed class Image : Graphic, ILayoutElement
 {
     [SerializeField] private float fillAmount = 1f;
 
+    [SerializeField] private Sprite? sprite;
+
     /// <summary>
     /// A texture stretched over the drawn part (squashed, not cropped, when filled; corners stay square). Null, or a
     /// file that cannot be found, draws the flat colour instead.
     /// </summary>
-    [field: SerializeField] public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get => sprite; set => SetLayoutInput(ref sprite, value); }
 
     /// <summary>Whether the whole rectangle is drawn or only <see cref="FillAmount"/> of it.</summary>
     [field: SerializeField] public ImageType Type { get; set; } = ImageType.Simple;

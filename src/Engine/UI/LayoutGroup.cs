@@ -13,9 +13,12 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     private readonly float[] totalPreferred = new float[2];
     private readonly float[] totalFlexible = new float[2];
 
-    [field: SerializeField] public RectOffset Padding { get; set; } = new();
+    [SerializeField] private RectOffset padding = new();
+    /// <summary>Assign a new offset to change it: the canvas hears of the assignment, not of edits to the fields.</summary>
+    public RectOffset Padding { get => padding; set => SetLayoutInput(ref padding, value); }
 
-    [field: SerializeField] public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    [SerializeField] private TextAnchor childAlignment = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get => childAlignment; set => SetLayoutInput(ref childAlignment, value); }
 
     /// <summary>The children taking part, found by the horizontal calculation of each pass.</summary>
     protected List<RectTransform> RectChildren { get; } = new();

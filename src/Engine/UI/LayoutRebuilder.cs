@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// The layout pass over one rectangle's subtree (active objects only): elements calculate their horizontal
 /// input bottom-up, controllers set widths top-down, then the same for heights. Before an object's controllers
 /// run, its <see cref="IRectTransformDimensionsListener"/>s hear whether its size changed since the last pass.
-/// Allocation-free. Canvases run it before ray casts and before drawing.
+/// Allocation-free. Canvases run it in the frame's layout phase, and on demand when read after a change.
 /// </summary>
 public static class LayoutRebuilder
 {

@@ -13,15 +13,24 @@ namespace Engine.UI;
 /// its pivot, so scale tweens work); its local position and rotation are not used for UI placement.
 /// The parent rectangle is the RectTransform on the Transform's parent; a rectangle without one is a root:
 /// a screen-space canvas root covers the screen, any other root is <see cref="SizeDelta"/> large.
-/// Coordinates are canvas units, Y up; local coordinates are relative to the pivot. Main thread only.
+/// Coordinates are canvas units, Y up; local coordinates are relative to the pivot. The properties read as they
+/// stand; the screen-space queries (<see cref="TryGetScreenRect"/> and the others) first lay out a canvas that
+/// changed since its last layout, so what they return is current mid-frame too. Main thread only.
 /// </summary>
 public sealed class RectTransform : Component
 {
-    [field: SerializeField] public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    [field: SerializeField] public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    [field: SerializeField] public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    [field: SerializeField] public Vector2 AnchoredPosition { get; set; }
-    [field: SerializeField] public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    [SerializeField] private Vector2 anchorMin = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 anchorMax = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 pivot = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 anchoredPosition;
+    [SerializeField] private Vector2 sizeDelta = new(100f, 100f);
+
+    // A change to any of these tells the canvases above, which lay out again before they are next read or drawn.
+    public Vector2 AnchorMin { get => anchorMin; set => SetLayoutInput(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => SetLayoutInput(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => SetLayoutInput(ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => SetLayoutInput(ref anchoredPosition, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => SetLayoutInput(ref sizeDelta, value); }
 
     /// <summary>The size last seen by the layout pass; lets it tell components that the size changed.</summary>
     internal Vector2 LastLayoutSize { get; set; } = new(float.NaN, float.NaN);
@@ -117,6 +126,7 @@ public sealed class RectTransform : Component
     {
         var root = Root;
         var canvas = root.GetComponent<Canvas>();
+        canvas?.LayOutIfChanged(); // a change made since the layout phase shows in what is read now
         if (canvas is null || canvas.RenderMode == CanvasRenderMode.WorldSpace)
         {
             offset = Vector2.Zero;
@@ -190,6 +200,10 @@ public sealed class RectTransform : Component
             corners[i] = rootTransform.TransformPoint(new Vector3(p, 0f));
         }
     }
+
+    internal override void OnAttached() => NotifyLayoutChanged();
+
+    internal override void OnRemoved() => NotifyLayoutChanged();
 
     private Vector2 RootSize()
     {

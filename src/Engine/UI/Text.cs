@@ -37,20 +37,35 @@ public sealed class Text : Graphic, ILayoutElement
     public string Value
     {
         get => value;
-        set => this.value = value ?? string.Empty;
+        set => SetSizeSetting(ref this.value, value ?? string.Empty);
     }
 
+    [SerializeField] private float fontSize = 32f;
+    [SerializeField] private bool richTextEnabled = true;
+    [SerializeField] private float lineSpacing = 1f;
+
+    /// <summary>Set once a layout has read this text's preferred size: from then on a change to what it depends on tells the canvas.</summary>
+    private bool drivesLayout;
+
     /// <summary>Font size in canvas units.</summary>
-    [field: SerializeField] public float FontSize { get; set; } = 32f;
+    public float FontSize { get => fontSize; set => SetSizeSetting(ref fontSize, value); }
 
     [field: SerializeField] public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
-    [field: SerializeField] public bool RichTextEnabled { get; set; } = true;
+    public bool RichTextEnabled { get => richTextEnabled; set => SetSizeSetting(ref richTextEnabled, value); }
 
     [field: SerializeField] public bool Wrap { get; set; }
 
     /// <summary>Multiplies the font's line height.</summary>
-    [field: SerializeField] public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing { get => lineSpacing; set => SetSizeSetting(ref lineSpacing, value); }
+
+    /// <summary>A label whose size no layout reads (most of them) changes without costing its canvas a layout.</summary>
+    private void SetSizeSetting<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (drivesLayout) NotifyLayoutChanged();
+    }
 
     /// <summary>The text as shown, markup removed.</summary>
     public string DisplayText
@@ -98,6 +113,7 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>The size the text needs on one line per '\n' (no wrapping).</summary>
     private Vector2 Preferred()
     {
+        drivesLayout = true;
         var key = CurrentKey(float.PositiveInfinity, 0f);
         if (key != preferredKey)
         {

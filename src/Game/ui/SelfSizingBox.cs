@@ -1,7 +1,8 @@
 /// <summary>
 /// Base of <see cref="HorizontalBox"/> and <see cref="VerticalBox"/>: a layout element reporting no wishes of its own
 /// that sets its own size along one axis to the preferred size the layout system computes for it (from a layout
-/// group on the same object). The canvases' layout pass runs every frame, so nothing needs marking for rebuild.
+/// group on the same object). A canvas lays itself out again after any change its layout reads, so nothing needs
+/// marking for rebuild.
 /// </summary>
 public abstract class SelfSizingBox : Behaviour, ILayoutSelfController, ILayoutElement
 {

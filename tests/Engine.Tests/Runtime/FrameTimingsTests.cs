@@ -66,6 +66,6 @@ public sealed class FrameTimingsTests
     [Fact]
     public void PhaseNames_AreTheReportKeys() =>
         Assert.Equal(
-            ["input", "fixedUpdate", "physics", "start", "update", "routines", "tweens", "lateUpdate", "render", "endOfFrame", "sceneLoads", "destruction"],
+            ["input", "fixedUpdate", "physics", "start", "update", "routines", "tweens", "lateUpdate", "layout", "render", "endOfFrame", "sceneLoads", "destruction"],
             Enum.GetValues<FramePhase>().Select(FrameTimings.PhaseName));
 }
