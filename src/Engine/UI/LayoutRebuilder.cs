@@ -41,7 +41,7 @@ public static class LayoutRebuilder
     private static void Control(Transform node, bool horizontal)
     {
         var components = node.GameObject.Components;
-        var rect = node.GameObject.GetComponent<RectTransform>();
+        var rect = RectTransform.On(node.GameObject);
         if (rect is not null)
         {
             var size = rect.Size;
