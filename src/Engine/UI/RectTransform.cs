@@ -40,7 +40,7 @@ public sealed class RectTransform : Component
     /// </summary>
     internal static RectTransform? On(GameObject gameObject)
     {
-        var components = gameObject.Components;
+        var components = gameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is RectTransform rect && !rect.IsDestroyed) return rect;
         return null;
@@ -206,7 +206,7 @@ public sealed class RectTransform : Component
 
     private Vector2 RootSize()
     {
-        var canvas = GetComponent<Canvas>();
+        var canvas = Canvas.On(GameObject);
         if (canvas is not null && canvas.RenderMode != CanvasRenderMode.WorldSpace)
         {
             float factor = canvas.ScaleFactor;
@@ -217,7 +217,7 @@ public sealed class RectTransform : Component
 
     private bool IsScreenCanvasRoot()
     {
-        var canvas = GetComponent<Canvas>();
+        var canvas = Canvas.On(GameObject);
         return canvas is not null && canvas.RenderMode != CanvasRenderMode.WorldSpace;
     }
 
