@@ -45,6 +45,7 @@ public sealed partial class PaintableSurface : Behaviour
     private MeshCollider? meshCollider;
     private Renderer? meshRenderer;
     private int geometryVersion = -1;
+    private int layoutVersion = -1;
     private int geometryBuilds;
     private bool geometryValid;
     private bool reportedBadGeometry;
@@ -391,8 +392,9 @@ public sealed partial class PaintableSurface : Behaviour
             sameTriangles = false;
             triangles = mesh.Triangles;
         }
-        sameLayout = geometryValid && sameTriangles && ReferenceEquals(uvs, mesh.Uv);
+        sameLayout = geometryValid && sameTriangles && ReferenceEquals(uvs, mesh.Uv) && mesh.Version == layoutVersion;
         uvs = mesh.Uv;
+        layoutVersion = mesh.Version;
         if (vertexCount == 0 || uvs.Length != vertexCount)
         {
             if (!reportedBadGeometry)
