@@ -12,26 +12,24 @@ public sealed class MeshBatch
 {
     private const int VertexBudget = 60000;
 
-    private readonly List<(Material Material, MeshBuilder Builder)> parts = new();
+    /// <summary>The copies gathered for one mesh: the shapes and where each goes.</summary>
+    private sealed class Part(Material material)
+    {
+        public readonly Material Material = material;
+        public readonly List<(Mesh Mesh, Matrix4x4 Transform)> Copies = new();
+        public int VertexCount;
+        public int CornerCount;
+    }
+
+    private readonly List<Part> parts = new();
 
     /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="transform"/> (scale, then rotation, then translation).</summary>
     public void Add(Mesh mesh, Material material, Matrix4x4 transform)
     {
-        var builder = BuilderFor(material, mesh.VertexCount);
-        Matrix4x4.Invert(transform, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var uvs = mesh.Uv;
-        int first = builder.VertexCount;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            var normal = i < normals.Length ? Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix)) : Vector3.UnitY;
-            builder.AddVertex(Vector3.Transform(vertices[i], transform), normal, i < uvs.Length ? uvs[i] : Vector2.Zero);
-        }
-        var triangles = mesh.Triangles;
-        for (int i = 0; i + 2 < triangles.Length; i += 3)
-            builder.AddTriangle(first + triangles[i], first + triangles[i + 1], first + triangles[i + 2]);
+        var part = PartFor(material, mesh.VertexCount);
+        part.Copies.Add((mesh, transform));
+        part.VertexCount += mesh.VertexCount;
+        part.CornerCount += mesh.Triangles.Length / 3 * 3;
     }
 
     /// <summary>A primitive shape placed like a child at <paramref name="position"/> with <paramref name="scale"/> and <paramref name="rotation"/>, inside <paramref name="frame"/>.</summary>
@@ -44,27 +42,69 @@ public sealed class MeshBatch
     {
         for (int i = 0; i < parts.Count; i++)
         {
-            var (material, builder) = parts[i];
-            if (builder.VertexCount == 0) continue;
+            var part = parts[i];
+            if (part.VertexCount == 0) continue;
             var obj = Parts.Group(parent, name);
-            var mesh = builder.Build(name);
+            var mesh = Combine(part, name);
             mesh.RecalculateBounds();
             obj.AddComponent<MeshFilter>().SharedMesh = mesh;
-            obj.AddComponent<MeshRenderer>().SharedMaterial = material;
+            obj.AddComponent<MeshRenderer>().SharedMaterial = part.Material;
         }
         parts.Clear();
     }
 
-    private MeshBuilder BuilderFor(Material material, int vertices)
+    /// <summary>
+    /// The copies of a part in one mesh, written straight into arrays of the final size. Each vertex and triangle is
+    /// taken as <see cref="MeshBuilder"/> takes it: the normals carried by the inverse transpose and made unit length,
+    /// triangles without area dropped and the others turned to face along their corners' normals.
+    /// </summary>
+    private static Mesh Combine(Part part, string name)
+    {
+        var positions = new Vector3[part.VertexCount];
+        var normals = new Vector3[part.VertexCount];
+        var uvs = new Vector2[part.VertexCount];
+        var corners = new int[part.CornerCount];
+        int vertexCount = 0, cornerCount = 0;
+        foreach (var (mesh, transform) in part.Copies)
+        {
+            Matrix4x4.Invert(transform, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var sourceVertices = mesh.Vertices;
+            var sourceNormals = mesh.Normals;
+            var sourceUvs = mesh.Uv;
+            int first = vertexCount;
+            for (int i = 0; i < sourceVertices.Length; i++, vertexCount++)
+            {
+                normals[vertexCount] = i < sourceNormals.Length ? Vector3.Normalize(Vector3.TransformNormal(sourceNormals[i], normalMatrix)) : Vector3.UnitY;
+                positions[vertexCount] = Vector3.Transform(sourceVertices[i], transform);
+                uvs[vertexCount] = i < sourceUvs.Length ? sourceUvs[i] : Vector2.Zero;
+            }
+            var triangles = mesh.Triangles;
+            for (int i = 0; i + 2 < triangles.Length; i += 3)
+            {
+                int a = first + triangles[i], b = first + triangles[i + 1], c = first + triangles[i + 2];
+                var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+                if (face.LengthSquared() < 1e-14f) continue;
+                if (Vector3.Dot(face, normals[a] + normals[b] + normals[c]) < 0f) (b, c) = (c, b);
+                corners[cornerCount++] = a;
+                corners[cornerCount++] = b;
+                corners[cornerCount++] = c;
+            }
+        }
+        if (cornerCount < corners.Length) Array.Resize(ref corners, cornerCount);
+        return new Mesh(name) { Vertices = positions, Normals = normals, Uv = uvs, Triangles = corners };
+    }
+
+    private Part PartFor(Material material, int vertices)
     {
         for (int i = parts.Count - 1; i >= 0; i--)
         {
             if (!ReferenceEquals(parts[i].Material, material)) continue;
-            if (parts[i].Builder.VertexCount + vertices <= VertexBudget) return parts[i].Builder;
+            if (parts[i].VertexCount + vertices <= VertexBudget) return parts[i];
             break;
         }
-        var builder = new MeshBuilder();
-        parts.Add((material, builder));
-        return builder;
+        var part = new Part(material);
+        parts.Add(part);
+        return part;
     }
 }

@@ -26,10 +26,24 @@ public static class PetCoat
     private static float[]? mudAmount;
 
     /// <summary>The groomed coat.</summary>
-    public static Texture2D Clean => clean ??= Draw(withMud: false);
+    public static Texture2D Clean
+    {
+        get
+        {
+            if (clean is null) DrawCoats();
+            return clean!;
+        }
+    }
 
     /// <summary>The coat as the pup arrives: muddy.</summary>
-    public static Texture2D Muddy => muddy ??= Draw(withMud: true);
+    public static Texture2D Muddy
+    {
+        get
+        {
+            if (muddy is null) DrawCoats();
+            return muddy!;
+        }
+    }
 
     /// <summary>The clean coat just out of the shower: darker, cooler and sleek.</summary>
     public static Texture2D Rinsed => rinsed ??= Tinted(Clean, "Pup coat (rinsed)", new Vector3(0.72f, 0.84f, 1.0f), 0f);
@@ -61,47 +75,64 @@ public static class PetCoat
     {
         get
         {
-            _ = Muddy;
+            if (mudAmount is null) DrawCoats();
             return mudAmount;
         }
     }
 
-    private static Texture2D Draw(bool withMud)
+    /// <summary>Draws the clean and the muddy coat together (the mud lies over the clean colour), rows in parallel.</summary>
+    private static void DrawCoats()
     {
-        var texture = new Texture2D(Size, Size, withMud ? "Pup coat (muddy)" : "Pup coat") { FilterMode = FilterMode.Bilinear };
-        var pixels = texture.Pixels;
+        var cleanPixels = new byte[Size * Size * 4];
+        var muddyPixels = new byte[Size * Size * 4];
+        var amount = new float[Size * Size];
         var splashes = Splashes();
-        if (withMud) mudAmount = new float[Size * Size];
-        // Texels outside every part's rectangle keep a plain fur colour, so filtering at a rectangle's edge stays fur.
-        for (int y = 0; y < Size; y++)
-        {
-            float v = (y + 0.5f) / Size;
-            for (int x = 0; x < Size; x++)
-            {
-                float u = (x + 0.5f) / Size;
-                var colour = Fur;
-                if (FindPart(u, v, out int p, out float pu, out float pv))
-                {
-                    var part = PetMesh.Parts[p];
-                    var point = PetMesh.SurfacePoint(part, pu, pv, out _);
-                    colour = CoatColour(part, pu, pv, point) * Grain(x, y, pu);
-                    if (withMud)
-                    {
-                        float mud = Mud(point, splashes);
-                        mudAmount![y * Size + x] = mud;
-                        var dirt = Vector3.Lerp(MudLight, MudDark, Hash(x / 3, y / 3) * 0.6f + mud * 0.4f);
-                        colour = Vector3.Lerp(colour, dirt, mud);
-                    }
-                }
-                int at = (y * Size + x) * 4;
-                pixels[at] = ToByte(colour.X);
-                pixels[at + 1] = ToByte(colour.Y);
-                pixels[at + 2] = ToByte(colour.Z);
-                pixels[at + 3] = 255;
-            }
-        }
+        // Every texel depends on its own coordinates only, so the rows may be drawn in any order.
+        Parallel.For(0, Size, y => DrawRow(y, splashes, cleanPixels, muddyPixels, amount));
+        clean = Texture("Pup coat", cleanPixels);
+        muddy = Texture("Pup coat (muddy)", muddyPixels);
+        mudAmount = amount;
+    }
+
+    private static Texture2D Texture(string name, byte[] pixels)
+    {
+        var texture = new Texture2D(Size, Size, name) { FilterMode = FilterMode.Bilinear };
+        pixels.CopyTo(texture.Pixels);
         texture.MarkDirty();
         return texture;
+    }
+
+    private static void DrawRow(int y, (Vector3 Centre, float Radius)[] splashes, byte[] cleanPixels, byte[] muddyPixels, float[] amount)
+    {
+        float v = (y + 0.5f) / Size;
+        for (int x = 0; x < Size; x++)
+        {
+            float u = (x + 0.5f) / Size;
+            // Texels outside every part's rectangle keep a plain fur colour, so filtering at a rectangle's edge stays fur.
+            var colour = Fur;
+            var muddied = Fur;
+            if (FindPart(u, v, out int p, out float pu, out float pv))
+            {
+                var part = PetMesh.Parts[p];
+                var point = PetMesh.SurfacePoint(part, pu, pv, out _);
+                colour = CoatColour(part, pu, pv, point) * Grain(x, y, pu);
+                float mud = Mud(point, splashes);
+                amount[y * Size + x] = mud;
+                var dirt = Vector3.Lerp(MudLight, MudDark, Hash(x / 3, y / 3) * 0.6f + mud * 0.4f);
+                muddied = Vector3.Lerp(colour, dirt, mud);
+            }
+            int at = (y * Size + x) * 4;
+            Write(cleanPixels, at, colour);
+            Write(muddyPixels, at, muddied);
+        }
+    }
+
+    private static void Write(byte[] pixels, int at, Vector3 colour)
+    {
+        pixels[at] = ToByte(colour.X);
+        pixels[at + 1] = ToByte(colour.Y);
+        pixels[at + 2] = ToByte(colour.Z);
+        pixels[at + 3] = 255;
     }
 
     private static Vector3 CoatColour(in PetMesh.Part part, float u, float v, Vector3 point)

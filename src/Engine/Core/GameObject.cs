@@ -73,6 +73,9 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components as the list itself, for look-ups on hot paths that an interface call per item would slow.</summary>
+    internal List<Component> ComponentList => components;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)

@@ -45,6 +45,7 @@ public sealed partial class PaintableSurface : Behaviour
     private MeshCollider? meshCollider;
     private Renderer? meshRenderer;
     private int geometryVersion = -1;
+    private int layoutVersion = -1;
     private int geometryBuilds;
     private bool geometryValid;
     private bool reportedBadGeometry;
@@ -337,7 +338,9 @@ public sealed partial class PaintableSurface : Behaviour
     {
         if (!meshCollider.IsAlive()) meshCollider = GetComponent<MeshCollider>();
         if (!meshRenderer.IsAlive()) meshRenderer = GetComponent<Renderer>();
-        var mesh = meshRenderer.IsAlive() ? meshRenderer.GetDrawnMesh() : null;
+        // With a collider the drawn mesh only lends its texture coordinates, which deforming leaves as they are: a
+        // skinned mesh is not skinned for them.
+        var mesh = !meshRenderer.IsAlive() ? null : meshCollider.IsAlive() ? meshRenderer.GetSourceMesh() : meshRenderer.GetDrawnMesh();
         if (mesh is null) return false;
         // A collider's triangles are replaced as a whole (new arrays), so their identity tells a new pose; the
         // drawn mesh then only lends its texture coordinates.
@@ -347,15 +350,24 @@ public sealed partial class PaintableSurface : Behaviour
         geometrySource = source;
         geometryUvs = mesh.Uv;
         geometryVersion = version;
-        geometryValid = Rebuild(meshCollider, mesh);
+        geometryValid = Rebuild(meshCollider, mesh, out bool sameLayout);
+        if (sameLayout) return geometryValid;
+        // What depends on the layout alone (seams, the layout masks, the finished triangles) outlives a new pose of
+        // the same triangles; a new layout forgets it.
+        if (geometryValid) FindSeamEdges();
         geometryBuilds++;
         for (int i = 0; i < layoutMasks.Count; i++) layoutMasks[i] = null;
         return geometryValid;
     }
 
-    private bool Rebuild(MeshCollider? collider, Mesh mesh)
+    /// <summary>
+    /// Takes the surface's positions and triangles; <paramref name="sameLayout"/> tells that the triangles and the
+    /// texture coordinates are those of the last valid build (only the positions moved).
+    /// </summary>
+    private bool Rebuild(MeshCollider? collider, Mesh mesh, out bool sameLayout)
     {
         int vertexCount;
+        bool sameTriangles;
         if (collider.IsAlive())
         {
             var v = collider.Vertices;
@@ -363,16 +375,26 @@ public sealed partial class PaintableSurface : Behaviour
             vertexCount = v.Count;
             if (positions.Length != vertexCount) positions = new Vector3[vertexCount];
             for (int i = 0; i < vertexCount; i++) positions[i] = v[i];
-            if (triangles.Length != tris.Count) triangles = new int[tris.Count];
-            for (int i = 0; i < triangles.Length; i++) triangles[i] = tris[i];
+            sameTriangles = triangles.Length == tris.Count;
+            if (!sameTriangles) triangles = new int[tris.Count];
+            for (int i = 0; i < triangles.Length; i++)
+            {
+                if (triangles[i] == tris[i]) continue;
+                triangles[i] = tris[i];
+                sameTriangles = false;
+            }
         }
         else
         {
             vertexCount = mesh.VertexCount;
             positions = mesh.Vertices;
+            // A mesh's triangles may have been rewritten in place: take them as new.
+            sameTriangles = false;
             triangles = mesh.Triangles;
         }
+        sameLayout = geometryValid && sameTriangles && ReferenceEquals(uvs, mesh.Uv) && mesh.Version == layoutVersion;
         uvs = mesh.Uv;
+        layoutVersion = mesh.Version;
         if (vertexCount == 0 || uvs.Length != vertexCount)
         {
             if (!reportedBadGeometry)
@@ -384,7 +406,6 @@ public sealed partial class PaintableSurface : Behaviour
             return false;
         }
         grid.Build(positions, triangles);
-        FindSeamEdges();
         return true;
     }
 

@@ -90,6 +90,12 @@ public abstract class Renderer : Behaviour, IListedComponent
     /// <summary>The mesh drawn, in the object's local space, or null. Called by the backend once per frame and camera.</summary>
     public abstract Mesh? GetDrawnMesh();
 
+    /// <summary>
+    /// The mesh the drawn one is made from, before any deformation: the same vertex count, texture coordinates and
+    /// triangles as <see cref="GetDrawnMesh"/>, without the cost of deforming it. Main thread.
+    /// </summary>
+    internal virtual Mesh? GetSourceMesh() => GetDrawnMesh();
+
     /// <summary>The world-space box around the drawn mesh (its local box carried through the object's transform).</summary>
     public Bounds Bounds
     {

@@ -43,6 +43,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         return baked;
     }
 
+    internal override Mesh? GetSourceMesh() => sharedMesh;
+
     /// <summary>This object's local-to-world matrix: turns a baked vertex (see <see cref="BakeMesh(Mesh, bool)"/>) into world space.</summary>
     public Matrix4x4 LocalToWorldMatrix => Transform.LocalToWorldMatrix;
 

@@ -90,11 +90,20 @@ public sealed class Canvas : Behaviour, ILayoutRoot
             var root = this;
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                var c = t.GameObject.GetComponent<Canvas>();
+                var c = On(t.GameObject);
                 if (c is not null) root = c;
             }
             return root;
         }
+    }
+
+    /// <summary>What <c>GetComponent&lt;Canvas&gt;()</c> finds on <paramref name="gameObject"/>, by an exact type test (see <see cref="RectTransform.On"/>).</summary>
+    internal static Canvas? On(GameObject gameObject)
+    {
+        var components = gameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Canvas canvas && !canvas.IsDestroyed) return canvas;
+        return null;
     }
 
     protected override void Awake() => RectTransform.Of(GameObject);

@@ -33,7 +33,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
         {
             var child = children[i].GameObject;
             if (!child.ActiveSelf) continue;
-            var rect = child.GetComponent<RectTransform>();
+            var rect = RectTransform.On(child);
             if (rect is null) continue;
             var element = child.GetComponent<LayoutElement>();
             if (element is not null && element.IsActiveAndEnabled && element.IgnoreLayout) continue;

@@ -28,7 +28,7 @@ public static class LayoutRebuilder
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].GameObject.ActiveSelf) Calculate(children[i], horizontal);
-        var components = node.GameObject.Components;
+        var components = node.GameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not ILayoutElement element) continue;
@@ -40,8 +40,8 @@ public static class LayoutRebuilder
 
     private static void Control(Transform node, bool horizontal)
     {
-        var components = node.GameObject.Components;
-        var rect = node.GameObject.GetComponent<RectTransform>();
+        var components = node.GameObject.ComponentList;
+        var rect = RectTransform.On(node.GameObject);
         if (rect is not null)
         {
             var size = rect.Size;
@@ -70,7 +70,7 @@ public static class LayoutRebuilder
             if (children[i].GameObject.ActiveSelf) Control(children[i], horizontal);
     }
 
-    private static void NotifyDimensions(IReadOnlyList<Component> components)
+    private static void NotifyDimensions(List<Component> components)
     {
         for (int i = 0; i < components.Count; i++)
             if (components[i] is IRectTransformDimensionsListener listener && (components[i] is not Behaviour b || b.IsActiveAndEnabled))

@@ -40,7 +40,20 @@ public sealed class RectTransform : Component
         => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>The RectTransform of the parent object, or null for a root.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect => Transform.Parent is { } parent ? On(parent.GameObject) : null;
+
+    /// <summary>
+    /// What <c>GetComponent&lt;RectTransform&gt;()</c> finds on <paramref name="gameObject"/> (the first one not destroyed),
+    /// by an exact type test: the layout pass and every <see cref="Size"/> up the chain ask it per node and frame,
+    /// where the generic look-up costs a type check through the runtime for each component.
+    /// </summary>
+    internal static RectTransform? On(GameObject gameObject)
+    {
+        var components = gameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform rect && !rect.IsDestroyed) return rect;
+        return null;
+    }
 
     /// <summary>The width and height of the element's rectangle, in its own (unscaled) units.</summary>
     public Vector2 Size
@@ -207,7 +220,7 @@ public sealed class RectTransform : Component
 
     private Vector2 RootSize()
     {
-        var canvas = GetComponent<Canvas>();
+        var canvas = Canvas.On(GameObject);
         if (canvas is not null && canvas.RenderMode != CanvasRenderMode.WorldSpace)
         {
             float factor = canvas.ScaleFactor;
@@ -218,7 +231,7 @@ public sealed class RectTransform : Component
 
     private bool IsScreenCanvasRoot()
     {
-        var canvas = GetComponent<Canvas>();
+        var canvas = Canvas.On(GameObject);
         return canvas is not null && canvas.RenderMode != CanvasRenderMode.WorldSpace;
     }
 

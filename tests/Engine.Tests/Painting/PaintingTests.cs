@@ -351,13 +351,28 @@ public sealed class PaintingTests : IDisposable
             Assert.Equal(walked.LastStrokeTexels, cached.LastStrokeTexels);
             Assert.True(walked.GetTexture().Texture.PixelData.SequenceEqual(cached.GetTexture().Texture.PixelData));
         }
-        // Circles round the ball, the brush's reach cutting triangles at different places each time; then another
-        // target, a direct write and a clear, each of which the finished triangles must not outlive.
+        // A new pose of the same triangles: the finished triangles outlive it, and must still paint the same bytes.
+        void Repose(PaintableSurface surface, float scale)
+        {
+            var collider = surface.GetComponent<MeshCollider>()!;
+            collider.SetTriangles(collider.Vertices.Select(v => new Vector3(v.X * scale, v.Y, v.Z)).ToArray(), collider.Triangles.ToArray());
+        }
+        // Circles round the ball, the brush's reach cutting triangles at different places each time, the ball
+        // stretched halfway round; then another target, a direct write and a clear, each of which the finished
+        // triangles must not outlive.
         for (int pass = 0; pass < 3; pass++)
         {
             var brush = pass == 1 ? blend : soap;
             for (int i = 0; i < 40; i++)
             {
+                if (i == 20)
+                {
+                    int before = cached.FinishedTriangleCount();
+                    Repose(cached, 1.1f);
+                    Repose(walked, 1.1f);
+                    Stroke(brush, new Vector3(1.1f, 0f, 0f), new Vector3(1.1f, 0.05f, 0f));
+                    Assert.True(cached.FinishedTriangleCount() >= before, "a new pose of the same triangles forgot the finished ones");
+                }
                 float a0 = 0.3f * i, a1 = 0.3f * (i + 1);
                 var from = new Vector3(MathF.Cos(a0), 0.4f * MathF.Sin(0.7f * a0), MathF.Sin(a0));
                 var to = new Vector3(MathF.Cos(a1), 0.4f * MathF.Sin(0.7f * a1), MathF.Sin(a1));
