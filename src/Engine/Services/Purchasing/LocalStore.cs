@@ -84,7 +84,7 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
 
     /// <summary>
     /// Answers after the store delay (real time) with ProcessPurchase or OnPurchaseFailed: unavailable products and
-    /// scripted failures fail. Throws when the store was never initialised.
+    /// scripted failures fail. Throws when Initialize was never called.
     /// </summary>
     public void InitiatePurchase(StoreProduct product)
     {
