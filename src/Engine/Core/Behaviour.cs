@@ -42,17 +42,55 @@ public abstract class Behaviour : Component
     /// <summary>Sets the flag without hooks; used while copying, before the copy is activated.</summary>
     internal void SetEnabledSilently(bool value) => enabled = value;
 
+    /// <summary>
+    /// Runs once, the first time the object is active in the hierarchy (even if this behaviour is disabled), before
+    /// <see cref="OnEnable"/>; set up the behaviour's own state here, since other objects may not be awake yet.
+    /// </summary>
     protected virtual void Awake() { }
+    /// <summary>
+    /// Runs each time the behaviour becomes enabled on an object active in the hierarchy, right after
+    /// <see cref="Awake"/> the first time; it is called at once, from whatever code enabled it.
+    /// </summary>
     protected virtual void OnEnable() { }
+    /// <summary>
+    /// Runs once, in the first start phase (after the fixed steps, before <see cref="Update"/>) after the behaviour is
+    /// first enabled, so objects created alongside it have run Awake. Never runs twice, even after re-enabling.
+    /// </summary>
     protected virtual void Start() { }
+    /// <summary>
+    /// Runs once per fixed step, before that step's physics; a frame runs zero or more steps, so use
+    /// <c>Time.FixedDeltaTime</c> here. Forces and velocities belong here.
+    /// </summary>
     protected virtual void FixedUpdate() { }
+    /// <summary>Runs once per frame after the fixed steps and pending Starts, before routines, tweens and LateUpdate.</summary>
     protected virtual void Update() { }
+    /// <summary>
+    /// Runs once per frame after every Update, routine and tween, before UI layout and rendering: the place for
+    /// cameras and anything that follows what others moved.
+    /// </summary>
     protected virtual void LateUpdate() { }
+    /// <summary>
+    /// Runs when the behaviour stops being enabled and active (disabled, object deactivated, or destroyed); its
+    /// routines are already stopped and it receives no more frame hooks.
+    /// </summary>
     protected virtual void OnDisable() { }
+    /// <summary>
+    /// Runs once when the behaviour or its object is destroyed (after <see cref="OnDisable"/>), at the end of the frame
+    /// for Destroy or at once for DestroyImmediate; only for behaviours that have been awake.
+    /// </summary>
     protected virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Called in the physics step when a trigger pair starts touching, on behaviours of both objects and of their rigid
+    /// bodies' objects; <paramref name="other"/> is the collider on the far side.
+    /// </summary>
     protected virtual void OnTriggerEnter(Physics.Collider other) { }
+    /// <summary>Called once per physics step, not per frame, for each trigger pair still touching <paramref name="other"/>.</summary>
     protected virtual void OnTriggerStay(Physics.Collider other) { }
+    /// <summary>
+    /// Called in the physics step after a trigger pair stops touching; a collider disabled, deactivated or destroyed
+    /// reports its exits in the next step, and <paramref name="other"/> may then be destroyed.
+    /// </summary>
     protected virtual void OnTriggerExit(Physics.Collider other) { }
 
     /// <summary>Called on every active behaviour when the application is paused or resumed.</summary>
@@ -86,11 +124,13 @@ public abstract class Behaviour : Component
         return GameLoop.Current.Coroutines.Start(this, routine);
     }
 
+    /// <summary>Stops a routine from <see cref="StartCoroutine"/>; it never resumes. Null or a finished routine is ignored.</summary>
     public void StopCoroutine(Timing.Coroutine? routine)
     {
         if (routine is not null) GameLoop.Current.Coroutines.Stop(routine);
     }
 
+    /// <summary>Stops every routine this behaviour started, including pending <see cref="Invoke"/> calls.</summary>
     public void StopAllCoroutines() => GameLoop.Current.Coroutines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this behaviour is disabled first.</summary>

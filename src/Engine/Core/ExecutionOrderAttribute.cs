@@ -4,5 +4,6 @@ namespace Engine.Core;
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]
 public sealed class ExecutionOrderAttribute(int order) : Attribute
 {
+    /// <summary>The type's place in hook order; types without the attribute have 0, negative values run earlier.</summary>
     public int Order { get; } = order;
 }

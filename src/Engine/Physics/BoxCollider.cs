@@ -10,6 +10,7 @@ public sealed class BoxCollider : Collider
     [SerializeField] private Vector3 center;
     [SerializeField] private Vector3 size = Vector3.One;
 
+    /// <summary>The box's centre in the object's local space (scaled and rotated with the object).</summary>
     public Vector3 Center { get => center; set { center = value; ShapeEdited(); } }
 
     /// <summary>Full extents; negative components count as their absolute value.</summary>

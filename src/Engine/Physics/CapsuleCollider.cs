@@ -15,10 +15,15 @@ public sealed class CapsuleCollider : Collider
     [SerializeField] private float height = 2f;
     [SerializeField] private int direction = 1;
 
+    /// <summary>The capsule's centre in the object's local space.</summary>
     public Vector3 Center { get => center; set { center = value; ShapeEdited(); } }
 
+    /// <summary>
+    /// Radius of the body and end caps in local units; a negative value counts as its absolute value.
+    /// </summary>
     public float Radius { get => radius; set { radius = value; ShapeEdited(); } }
 
+    /// <summary>Full length in local units, end caps included, along <see cref="Direction"/>.</summary>
     public float Height { get => height; set { height = value; ShapeEdited(); } }
 
     /// <summary>The axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>

@@ -27,7 +27,11 @@ public sealed class CharacterController : Collider
 
     private readonly ControllerColliderHit hitInfo = new();
 
+    /// <summary>
+    /// Offset of the capsule's centre from the object's position; <see cref="Move"/> adds it unrotated.
+    /// </summary>
     public Vector3 Center { get => center; set { center = value; ShapeEdited(); } }
+    /// <summary>Radius of the upright capsule, end caps included; values below 0.001 are raised to it.</summary>
     public float Radius { get => radius; set { radius = MathF.Max(value, 1e-3f); ShapeEdited(); } }
 
     /// <summary>Full height, end caps included.</summary>

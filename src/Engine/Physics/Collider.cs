@@ -108,8 +108,15 @@ public abstract class Collider : Behaviour, ITransformWatcher
         if (inWorld) GameLoop.Current.Physics.Rebuild(this);
     }
 
+    /// <summary>
+    /// Puts the collider into the physics world, on the nearest enabled rigid body above it or a static body of its
+    /// own.
+    /// </summary>
     protected override void OnEnable() => GameLoop.Current.Physics.Register(this);
 
+    /// <summary>
+    /// Takes the collider out of the physics world; its trigger partners get their exits in the next step.
+    /// </summary>
     protected override void OnDisable() => GameLoop.Current.Physics.Unregister(this);
 
     /// <summary>The configuration that decides the shape; a change makes the world rebuild it.</summary>

@@ -40,6 +40,7 @@ public sealed class MeshCollider : Collider
         SetTriangles(mesh.Vertices, mesh.Triangles);
     }
 
+    /// <summary>The collider's own copy of its vertices in local space, as last set; read-only.</summary>
     public IReadOnlyList<Vector3> Vertices => vertices;
 
     /// <summary>Three vertex indices per triangle.</summary>

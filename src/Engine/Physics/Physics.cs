@@ -9,6 +9,7 @@ namespace Engine.Physics;
 /// </summary>
 public static class Physics
 {
+    /// <summary>A layer mask with all 32 layers set, the default of the overlap queries.</summary>
     public const int AllLayers = -1;
 
     /// <summary>Every layer but "Ignore Raycast".</summary>
@@ -16,6 +17,9 @@ public static class Physics
 
     private static PhysicsWorld World => GameLoop.Current.Physics;
 
+    /// <summary>
+    /// Acceleration in units per second squared on dynamic bodies that use gravity; default (0, −9.81, 0).
+    /// </summary>
     public static Vector3 Gravity
     {
         get => World.Gravity;
@@ -37,6 +41,9 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>
+    /// Whether a ray hits any collider within <paramref name="maxDistance"/>; the overload without the hit.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
@@ -59,6 +66,9 @@ public static class Physics
         int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.OverlapBox(center, halfExtents, orientation, results, layerMask, queryTriggerInteraction);
 
+    /// <summary>
+    /// Colliders on any layer touching the axis-aligned box, written into <paramref name="results"/>; returns how many.
+    /// </summary>
     public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results)
         => World.OverlapBox(center, halfExtents, Quaternion.Identity, results, AllLayers, QueryTriggerInteraction.UseGlobal);
 
@@ -69,8 +79,13 @@ public static class Physics
         return collider.ClosestPoint(point);
     }
 
+    /// <summary>
+    /// Makes layers <paramref name="layer1"/> and <paramref name="layer2"/> (0–31, either order) pass through each
+    /// other and skip each other's triggers, or collide again when <paramref name="ignore"/> is false.
+    /// </summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
 
+    /// <summary>True when the two layers (0–31) are set to pass through each other.</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
 
     /// <summary>The layers that <paramref name="layer"/> collides with, from the layer collision matrix.</summary>

@@ -41,6 +41,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Whether queries report trigger colliders when they pass <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>
+    /// Acceleration in units per second squared on dynamic bodies that use gravity; default (0, −9.81, 0).
+    /// </summary>
     public Vector3 Gravity
     {
         get => gravity;
@@ -89,6 +92,9 @@ public sealed partial class PhysicsWorld : IDisposable
         matrixVersion++;
     }
 
+    /// <summary>
+    /// True when layers <paramref name="a"/> and <paramref name="b"/> (0–31) pass through each other.
+    /// </summary>
     public bool GetIgnoreLayerCollision(int a, int b)
     {
         CheckLayer(a);
@@ -588,6 +594,9 @@ public sealed partial class PhysicsWorld : IDisposable
         _ => null,
     };
 
+    /// <summary>
+    /// Releases the Jitter2 world and forgets every body and collider; the world is built anew if used again.
+    /// </summary>
     public void Dispose()
     {
         world?.Dispose();

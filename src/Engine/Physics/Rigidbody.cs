@@ -14,6 +14,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Moved by code only; forces and gravity do not act on it.</summary>
     public bool isKinematic;
 
+    /// <summary>Whether <see cref="Physics.Gravity"/> acts on the body; read at each physics step.</summary>
     public bool useGravity = true;
 
     /// <summary>Mass in kilograms (at least 1e-4).</summary>
@@ -58,13 +59,21 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The body's position in the physics world.</summary>
     public Vector3 Position => body is null ? Transform.Position : body.Body.Position.ToN();
 
+    /// <summary>
+    /// The body's orientation in the physics world; the transform's while the body is not in the world.
+    /// </summary>
     public Quaternion Rotation => body is null ? Transform.Rotation : body.Body.Orientation.ToN();
 
     /// <summary>Whether the world has put the body to sleep for resting.</summary>
     public bool IsSleeping => body is not null && !body.Body.IsActive;
 
+    /// <summary>Wakes a sleeping body so the world moves it again; does nothing while it is not in the world.</summary>
     public void WakeUp() => body?.Body.SetActivationState(true);
 
+    /// <summary>
+    /// Puts the body to sleep until something wakes it (a contact, a new velocity, WakeUp); nothing while not in the
+    /// world.
+    /// </summary>
     public void Sleep() => body?.Body.SetActivationState(false);
 
     /// <summary>Applies a force, acceleration, impulse or velocity change; see <see cref="ForceMode"/>.</summary>
@@ -103,7 +112,11 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Turns the body to <paramref name="rotation"/> in the next physics step.</summary>
     public void MoveRotation(Quaternion rotation) => pendingRotation = rotation;
 
+    /// <summary>
+    /// Creates the body in the physics world, placed at the transform, and moves the colliders below onto it.
+    /// </summary>
     protected override void OnEnable() => World.AddRigidbody(this);
 
+    /// <summary>Removes the body; its colliders become static or join the next rigid body above.</summary>
     protected override void OnDisable() => World.RemoveRigidbody(this);
 }

@@ -10,8 +10,10 @@ public sealed class SphereCollider : Collider
     [SerializeField] private Vector3 center;
     [SerializeField] private float radius = 0.5f;
 
+    /// <summary>The sphere's centre in the object's local space.</summary>
     public Vector3 Center { get => center; set { center = value; ShapeEdited(); } }
 
+    /// <summary>Radius in local units, scaled with the object; a negative value counts as its absolute value.</summary>
     public float Radius { get => radius; set { radius = value; ShapeEdited(); } }
 
     internal override ShapeKey GetShapeKey() => new(new Vector4(center, radius), default, default);

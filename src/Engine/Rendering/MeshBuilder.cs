@@ -13,6 +13,7 @@ public sealed class MeshBuilder
     private readonly List<Vector2> uvs = new();
     private readonly List<int> triangles = new();
 
+    /// <summary>Vertices added so far, which is also the index the next <see cref="AddVertex"/> returns.</summary>
     public int VertexCount => vertices.Count;
 
     /// <summary>Adds a vertex; returns its index.</summary>
@@ -42,6 +43,9 @@ public sealed class MeshBuilder
         AddTriangle(a, c, d);
     }
 
+    /// <summary>
+    /// A new mesh named <paramref name="name"/> holding copies of everything added; the builder keeps its contents.
+    /// </summary>
     public Mesh Build(string name) => new(name)
     {
         Vertices = vertices.ToArray(),

@@ -10,6 +10,9 @@ public sealed class MeshRenderer : Renderer
     /// <summary>The mesh drawn (from the object's <see cref="MeshFilter"/>), or null.</summary>
     public Mesh? Mesh => GetDrawnMesh();
 
+    /// <summary>
+    /// The shared mesh of the object's <see cref="MeshFilter"/>; null when there is no filter or it holds no mesh.
+    /// </summary>
     public override Mesh? GetDrawnMesh()
     {
         if (!filter.IsAlive()) filter = GetComponent<MeshFilter>();

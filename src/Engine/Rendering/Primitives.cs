@@ -52,6 +52,9 @@ public static class Primitives
         return go;
     }
 
+    /// <summary>
+    /// A box of full extents <paramref name="size"/>; each face has its own four vertices, normal and 0–1 UVs.
+    /// </summary>
     public static Mesh Box(Vector3 size)
     {
         var b = new MeshBuilder();
@@ -115,6 +118,10 @@ public static class Primitives
         return b.Build("Quad");
     }
 
+    /// <summary>
+    /// A UV sphere: <paramref name="segments"/> around the Y axis (at least 3), <paramref name="rings"/> from pole to
+    /// pole (at least 2); UVs wrap once around and run from top to bottom.
+    /// </summary>
     public static Mesh Sphere(float radius, int segments = 16, int rings = 10)
     {
         rings = Math.Max(2, rings);
@@ -149,6 +156,10 @@ public static class Primitives
         return Lathe("Capsule", profile, segments);
     }
 
+    /// <summary>
+    /// A cylinder along Y of <paramref name="height"/> end to end with flat caps (their own normals); at least 3
+    /// <paramref name="segments"/> around.
+    /// </summary>
     public static Mesh Cylinder(float radius, float height, int segments = 16)
     {
         float h = height * 0.5f;

@@ -18,6 +18,10 @@ public readonly struct ViewFrustum
     private readonly float sideScaleX;
     private readonly float sideScaleY;
 
+    /// <summary>
+    /// Takes the camera's pose, clip planes, field of view (or orthographic size) and aspect as they are now; a later
+    /// camera change needs a new frustum.
+    /// </summary>
     public ViewFrustum(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
@@ -46,5 +50,8 @@ public readonly struct ViewFrustum
         return true;
     }
 
+    /// <summary>
+    /// Tests the sphere around the world-space box (its extents' length as radius), so it is looser than a box test.
+    /// </summary>
     public bool Intersects(Bounds bounds) => Intersects(bounds.Center, bounds.Extents.Length());
 }

@@ -6,6 +6,10 @@ namespace Engine.Scenes;
 /// </summary>
 public sealed class SceneDefinition
 {
+    /// <summary>
+    /// A scene built in steps: <paramref name="build"/> creates the objects of the scene it is given and yields its
+    /// progress (0–1) after each piece; an asynchronous load runs one piece per frame.
+    /// </summary>
     public SceneDefinition(string name, Func<Scene, IEnumerable<float>> build)
     {
         Name = name;
@@ -17,8 +21,13 @@ public sealed class SceneDefinition
     {
     }
 
+    /// <summary>The name the loaded <see cref="Scene"/> gets.</summary>
     public string Name { get; }
 
+    /// <summary>
+    /// Creates the scene's objects (they land in the scene being built) and yields progress; run anew on every load,
+    /// so it must create fresh objects each time.
+    /// </summary>
     public Func<Scene, IEnumerable<float>> Build { get; }
 
     private static IEnumerable<float> BuildAtOnce(Scene scene, Action<Scene> build)

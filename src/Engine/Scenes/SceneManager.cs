@@ -8,16 +8,30 @@ public static class SceneManager
 {
     private static SceneSystem System => GameLoop.Current.Scenes;
 
+    /// <summary>The scene last loaded (the start-up scene before any load); never the persistent scene.</summary>
     public static Scene GetActiveScene() => System.ActiveScene;
 
+    /// <summary>Number of scenes in the scene list; valid build indices run from 0 to this minus one.</summary>
     public static int SceneCountInBuildSettings => System.SceneCountInBuildSettings;
 
+    /// <summary>
+    /// Replaces the loaded scenes with scene <paramref name="buildIndex"/> in this frame's scene-loads phase, after
+    /// rendering; a later load request in the same frame wins. Throws for an index outside the scene list.
+    /// </summary>
     public static void LoadScene(int buildIndex) => System.LoadScene(buildIndex);
 
+    /// <summary>
+    /// Builds scene <paramref name="buildIndex"/> one step per frame in the scene-loads phase, then replaces the loaded
+    /// scenes with it; follow it through the returned operation. Throws for an index outside the scene list.
+    /// </summary>
     public static AsyncOperation LoadSceneAsync(int buildIndex) => System.LoadSceneAsync(buildIndex);
 
     internal static Scene SceneForNewObjects => System.SceneForNewObjects;
 
+    /// <summary>
+    /// The first object named exactly <paramref name="name"/>, depth-first through the activated scenes, then the
+    /// persistent one; inactive objects and everything under them are skipped. Null if none.
+    /// </summary>
     public static GameObject? FindByName(string name)
     {
         foreach (var scene in System.SearchOrder())
@@ -66,6 +80,10 @@ public static class SceneManager
         return null;
     }
 
+    /// <summary>
+    /// Every <typeparamref name="T"/> in the activated scenes and the persistent one, in hierarchy order; allocates,
+    /// so keep it out of per-frame code.
+    /// </summary>
     public static T[] FindObjectsByType<T>(bool includeInactive) where T : class
     {
         var results = new List<T>();

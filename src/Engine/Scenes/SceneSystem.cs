@@ -21,6 +21,7 @@ public sealed class SceneSystem
         loaded.Add(ActiveScene);
     }
 
+    /// <summary>The scene last activated (the start-up scene "Untitled" before any load).</summary>
     public Scene ActiveScene { get; private set; }
 
     /// <summary>Scene that receives newly created objects: the one being built, else the active one.</summary>
@@ -28,10 +29,17 @@ public sealed class SceneSystem
 
     private Scene? building;
 
+    /// <summary>Number of scenes in the scene list, that is registered with <see cref="Register"/>.</summary>
     public int SceneCountInBuildSettings => definitions.Count;
 
+    /// <summary>
+    /// The loaded scenes, without the persistent one; a scene being built asynchronously is not among them.
+    /// </summary>
     public IReadOnlyList<Scene> LoadedScenes => loaded;
 
+    /// <summary>
+    /// The scene of objects kept with DontDestroyOnLoad: always activated, never unloaded, build index -1.
+    /// </summary>
     public Scene PersistentScene => persistent;
 
     /// <summary>Adds a scene to the scene list; its build index is its position.</summary>
@@ -41,6 +49,9 @@ public sealed class SceneSystem
         return definitions.Count - 1;
     }
 
+    /// <summary>
+    /// True from a load request until the scene is activated (held there by AllowSceneActivation if false).
+    /// </summary>
     public bool IsLoading => pending is not null;
 
     /// <summary>Scenes unloaded so far in this run; the window backend frees GPU copies the new scene does not draw when it moves.</summary>

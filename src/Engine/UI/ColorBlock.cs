@@ -6,6 +6,10 @@ namespace Engine.UI;
 [Serializable]
 public readonly record struct ColorBlock(Color NormalColor, Color HighlightedColor, Color PressedColor, Color DisabledColor)
 {
+    /// <summary>
+    /// White when normal, slightly darker when hovered, 78 % grey when pressed, and half-transparent grey when
+    /// disabled.
+    /// </summary>
     public static readonly ColorBlock Default = new(
         Color.White,
         new Color(0.95f, 0.95f, 0.95f),

@@ -12,13 +12,20 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    /// <summary>
+    /// The configured colour (white by default); drawn multiplied by <see cref="Tint"/> and canvas-group alpha.
+    /// </summary>
     [field: SerializeField] public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Whether the graphic catches the pointer; false lets presses and hovers through to what lies beneath.
+    /// </summary>
     [field: SerializeField] public bool RaycastTarget { get; set; } = true;
 
     /// <summary>A multiplier set by selectables for their pressed and hover looks; not configuration.</summary>
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>The object's rectangle, added if the object has none yet.</summary>
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
     /// <summary>The nearest canvas above (or on) this element, or null.</summary>
@@ -27,6 +34,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The colour to draw, before canvas-group alpha.</summary>
     public Color DrawColor => Color * Tint;
 
+    /// <summary>Makes sure the object has a <see cref="UI.RectTransform"/>; a subclass calls this first.</summary>
     protected override void Awake() => RectTransform.Of(GameObject);
 
     /// <summary>True when the screen point hits this graphic (its screen rectangle, edges included).</summary>

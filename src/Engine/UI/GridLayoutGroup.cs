@@ -10,11 +10,38 @@ namespace Engine.UI;
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public enum Corner { UpperLeft = 0, UpperRight = 1, LowerLeft = 2, LowerRight = 3 }
+    /// <summary>The corner of the group the first child goes in.</summary>
+    public enum Corner
+    {
+        /// <summary>First child top left; columns run rightwards, rows downwards.</summary>
+        UpperLeft = 0,
+        /// <summary>First child top right; columns run leftwards, rows downwards.</summary>
+        UpperRight = 1,
+        /// <summary>First child bottom left; columns run rightwards, rows upwards.</summary>
+        LowerLeft = 2,
+        /// <summary>First child bottom right; columns run leftwards, rows upwards.</summary>
+        LowerRight = 3,
+    }
 
-    public enum Axis { Horizontal = 0, Vertical = 1 }
+    /// <summary>Which way the grid fills first.</summary>
+    public enum Axis
+    {
+        /// <summary>Fill a row, then start the next row.</summary>
+        Horizontal = 0,
+        /// <summary>Fill a column, then start the next column.</summary>
+        Vertical = 1,
+    }
 
-    public enum ConstraintMode { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }
+    /// <summary>What decides the number of columns and rows.</summary>
+    public enum ConstraintMode
+    {
+        /// <summary>As many cells per row and column as fit in the group's rectangle.</summary>
+        Flexible = 0,
+        /// <summary><see cref="ConstraintCount"/> columns; rows as many as the children need.</summary>
+        FixedColumnCount = 1,
+        /// <summary><see cref="ConstraintCount"/> rows; columns as many as the children need.</summary>
+        FixedRowCount = 2,
+    }
 
     [SerializeField] private Vector2 cellSize = new(100f, 100f);
     [SerializeField] private Vector2 spacing;
@@ -23,10 +50,19 @@ public sealed class GridLayoutGroup : LayoutGroup
     [SerializeField] private ConstraintMode constraint = ConstraintMode.Flexible;
 
     // A change tells the canvases above, which lay out again.
+    /// <summary>
+    /// Width and height every child is given, in rectangle units; the cells do not stretch to fill the group.
+    /// </summary>
     public Vector2 CellSize { get => cellSize; set => SetLayoutInput(ref cellSize, value); }
+    /// <summary>Gaps between columns (X) and between rows (Y), in rectangle units.</summary>
     public Vector2 Spacing { get => spacing; set => SetLayoutInput(ref spacing, value); }
+    /// <summary>The corner the first child goes in; the default is the upper left.</summary>
     public Corner StartCorner { get => startCorner; set => SetLayoutInput(ref startCorner, value); }
+    /// <summary>Whether children fill rows first (horizontal, the default) or columns first.</summary>
     public Axis StartAxis { get => startAxis; set => SetLayoutInput(ref startAxis, value); }
+    /// <summary>
+    /// Whether the column or row count is fixed by <see cref="ConstraintCount"/> or follows from the size.
+    /// </summary>
     public ConstraintMode Constraint { get => constraint; set => SetLayoutInput(ref constraint, value); }
 
     [SerializeField] private int constraintCount = 2;
@@ -35,6 +71,10 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     private int Count => Math.Max(1, ConstraintCount);
 
+    /// <summary>
+    /// Layout pass: collects the children taking part and reports the width of the minimum and preferred column counts
+    /// (flexible: one column, and about the square root of the child count); no flexible width.
+    /// </summary>
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
@@ -59,6 +99,10 @@ public sealed class GridLayoutGroup : LayoutGroup
             -1f, 0);
     }
 
+    /// <summary>
+    /// Layout pass, after the width is set: reports the height of the rows needed, counting the columns that fit the
+    /// width in flexible mode.
+    /// </summary>
     public override void CalculateLayoutInputVertical()
     {
         int n = RectChildren.Count;
@@ -81,8 +125,15 @@ public sealed class GridLayoutGroup : LayoutGroup
         SetLayoutInputForAxis(height, height, -1f, 1);
     }
 
+    /// <summary>
+    /// Layout pass: gives every child the cell size and anchors it top left; positions wait for the vertical pass.
+    /// </summary>
     public override void SetLayoutHorizontal() => SetCellsAlongAxis(0);
 
+    /// <summary>
+    /// Layout pass: places the children cell by cell from <see cref="StartCorner"/>, the occupied block aligned by the
+    /// child alignment inside the padding.
+    /// </summary>
     public override void SetLayoutVertical() => SetCellsAlongAxis(1);
 
     private void SetCellsAlongAxis(int axis)

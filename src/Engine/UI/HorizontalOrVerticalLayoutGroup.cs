@@ -16,12 +16,23 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     [SerializeField] private bool childControlHeight = true;
 
     // A change tells the canvases above, which lay out again.
+    /// <summary>Gap between neighbouring children along the group's direction, in rectangle units.</summary>
     public float Spacing { get => spacing; set => SetLayoutInput(ref spacing, value); }
+    /// <summary>Gives every child a flexible width of at least 1, so all of them share spare width.</summary>
     public bool ChildForceExpandWidth { get => childForceExpandWidth; set => SetLayoutInput(ref childForceExpandWidth, value); }
+    /// <summary>Gives every child a flexible height of at least 1, so all of them share spare height.</summary>
     public bool ChildForceExpandHeight { get => childForceExpandHeight; set => SetLayoutInput(ref childForceExpandHeight, value); }
+    /// <summary>True: the group sets children's widths from their layout wishes; false: it only places them.</summary>
     public bool ChildControlWidth { get => childControlWidth; set => SetLayoutInput(ref childControlWidth, value); }
+    /// <summary>True: the group sets children's heights from their layout wishes; false: it only places them.</summary>
     public bool ChildControlHeight { get => childControlHeight; set => SetLayoutInput(ref childControlHeight, value); }
 
+    /// <summary>
+    /// Sums the children's sizes on <paramref name="axis"/> into the group's own layout wishes:
+    /// added up along the group's direction, the largest across it. Call from the calculate hooks.
+    /// </summary>
+    /// <param name="axis">0 for widths, 1 for heights.</param>
+    /// <param name="isVertical">True for a column, false for a row.</param>
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
         float combinedPadding = axis == 0 ? Padding.Horizontal : Padding.Vertical;
@@ -55,6 +66,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         SetLayoutInputForAxis(totalMin, totalPreferred, totalFlexible, axis);
     }
 
+    /// <summary>
+    /// Sizes (with child control) and places the children on <paramref name="axis"/> inside the group's rectangle:
+    /// minimum up to preferred as room allows, then spare room shared by flexible size. Call from the set hooks.
+    /// </summary>
+    /// <param name="axis">0 for widths, 1 for heights.</param>
+    /// <param name="isVertical">True for a column, false for a row.</param>
     protected void SetChildrenAlongAxis(int axis, bool isVertical)
     {
         float size = RectTransform.Component(RectTransform.Rect.Size, axis);

@@ -6,6 +6,14 @@ namespace Engine.UI;
 /// </summary>
 public interface ILayoutController
 {
+    /// <summary>
+    /// Called by the layout pass, parents before children, after every horizontal input is calculated: set the widths
+    /// and horizontal positions of the rectangles this controls.
+    /// </summary>
     void SetLayoutHorizontal();
+    /// <summary>
+    /// Called after the horizontal pass and the vertical inputs, parents before children: set the heights and vertical
+    /// positions.
+    /// </summary>
     void SetLayoutVertical();
 }

@@ -18,6 +18,10 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
     private readonly PlatformSettings settings;
     private IStoreListener? listener;
 
+    /// <summary>
+    /// A store over the products of <paramref name="file"/>, each priced for <paramref name="culture"/> (the current
+    /// culture when null), else at its first listed price. Throws when a product has no price.
+    /// </summary>
     public LocalStore(CatalogueFile file, PlatformSettings settings, CultureInfo? culture = null)
     {
         this.settings = settings;
@@ -31,8 +35,10 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
         }
     }
 
+    /// <summary>The outcomes the coming requests get; change it before the request is answered.</summary>
     public StoreScript Script { get; } = new();
 
+    /// <summary>True once an <see cref="Initialize"/> has succeeded and the listener has been told.</summary>
     public bool IsInitialized { get; private set; }
 
     /// <summary>Products delivered to the listener and left pending by it.</summary>
@@ -71,8 +77,15 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
         });
     }
 
+    /// <summary>
+    /// The registered product with that id (ordinal match), or null before initialisation or for an unregistered id.
+    /// </summary>
     public StoreProduct? WithId(string id) => registered.GetValueOrDefault(id);
 
+    /// <summary>
+    /// Answers after the store delay (real time) with ProcessPurchase or OnPurchaseFailed: unavailable products and
+    /// scripted failures fail. Throws when Initialize was never called.
+    /// </summary>
     public void InitiatePurchase(StoreProduct product)
     {
         var target = RequireListener();
@@ -93,8 +106,15 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
         Deliver(product);
     }
 
+    /// <summary>
+    /// Removes the product from <see cref="PendingPurchases"/> at once; unknown products are ignored.
+    /// </summary>
     public void ConfirmPendingPurchase(StoreProduct product) => pending.Remove(product);
 
+    /// <summary>
+    /// After the store delay, on Apple platforms delivers <see cref="StoreScript.OwnedProducts"/> again and answers
+    /// <see cref="StoreScript.RestoreSucceeds"/>; on other platforms logs a warning and answers false.
+    /// </summary>
     public void RestoreTransactions(Action<bool> onResult)
     {
         ArgumentNullException.ThrowIfNull(onResult);
