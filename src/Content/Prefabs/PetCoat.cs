@@ -25,17 +25,20 @@ public static class PetCoat
     private static Texture2D? fluffed;
     private static float[]? mudAmount;
 
+    // Built once per process and shared read-only by every run, also by runs on other threads.
+    private static object? buildGate;
+
     /// <summary>The groomed coat.</summary>
-    public static Texture2D Clean => clean ??= Draw(withMud: false);
+    public static Texture2D Clean => LazyInitializer.EnsureInitialized(ref clean, ref buildGate, static () => Draw(withMud: false));
 
     /// <summary>The coat as the pup arrives: muddy.</summary>
-    public static Texture2D Muddy => muddy ??= Draw(withMud: true);
+    public static Texture2D Muddy => LazyInitializer.EnsureInitialized(ref muddy, ref buildGate, static () => Draw(withMud: true));
 
     /// <summary>The clean coat just out of the shower: darker, cooler and sleek.</summary>
-    public static Texture2D Rinsed => rinsed ??= Tinted(Clean, "Pup coat (rinsed)", new Vector3(0.72f, 0.84f, 1.0f), 0f);
+    public static Texture2D Rinsed => LazyInitializer.EnsureInitialized(ref rinsed, ref buildGate, static () => Tinted(Clean, "Pup coat (rinsed)", new Vector3(0.72f, 0.84f, 1.0f), 0f));
 
     /// <summary>The clean coat blown dry: brighter and airy.</summary>
-    public static Texture2D Fluffed => fluffed ??= Tinted(Clean, "Pup coat (fluffed)", new Vector3(1.04f, 1.02f, 1.0f), 0.22f);
+    public static Texture2D Fluffed => LazyInitializer.EnsureInitialized(ref fluffed, ref buildGate, static () => Tinted(Clean, "Pup coat (fluffed)", new Vector3(1.04f, 1.02f, 1.0f), 0.22f));
 
     /// <summary>A copy of <paramref name="source"/> multiplied by <paramref name="tint"/> and lifted toward white by <paramref name="lift"/>.</summary>
     private static Texture2D Tinted(Texture2D source, string name, Vector3 tint, float lift)

@@ -13,12 +13,7 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
-    internal static readonly List<NavMeshAgent> Registered = new();
-
-    static NavMeshAgent()
-    {
-        GameLoop.RunStarted += () => Registered.Clear();
-    }
+    internal static List<NavMeshAgent> Registered => NavigationState.Current.Agents;
 
 #pragma warning disable IDE1006 // the agent's members keep the names other engines give them
     /// <summary>Top speed, units per second.</summary>

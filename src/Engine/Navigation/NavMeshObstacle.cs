@@ -10,12 +10,7 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavMeshObstacle : Behaviour
 {
-    internal static readonly List<NavMeshObstacle> Registered = new();
-
-    static NavMeshObstacle()
-    {
-        GameLoop.RunStarted += () => Registered.Clear();
-    }
+    internal static List<NavMeshObstacle> Registered => NavigationState.Current.Obstacles;
 
 #pragma warning disable IDE1006 // the names other engines give them
     public float radius = 0.4f;

@@ -13,8 +13,6 @@ namespace Engine.Particles;
 /// </summary>
 public sealed class ParticleSystem : Behaviour, IListedComponent
 {
-    private static readonly ActiveList<ParticleSystem> active = new();
-
     public bool playOnAwake = true;
     public bool loop;
     public float duration = 1f;
@@ -37,11 +35,12 @@ public sealed class ParticleSystem : Behaviour, IListedComponent
     private float emitDebt;
     private bool emitting;
     private int listIndex = -1;
+    private RenderLists? lists; // the run it was listed in
 
     int IListedComponent.ListIndex { get => listIndex; set => listIndex = value; }
 
     /// <summary>Every enabled particle system on an active object, in no particular order; the renderer draws these.</summary>
-    public static IReadOnlyList<ParticleSystem> ActiveSystems => active.Items;
+    public static IReadOnlyList<ParticleSystem> ActiveSystems => RenderLists.Current.ParticleList.Items;
 
     public bool IsPlaying => emitting || count > 0;
 
@@ -57,9 +56,9 @@ public sealed class ParticleSystem : Behaviour, IListedComponent
         particles = new Particle[Math.Max(1, maxParticles)];
     }
 
-    protected override void OnEnable() => active.Add(this);
+    protected override void OnEnable() => (lists = RenderLists.Current).ParticleList.Add(this);
 
-    protected override void OnDisable() => active.Remove(this);
+    protected override void OnDisable() => lists?.ParticleList.Remove(this);
 
     protected override void Start()
     {

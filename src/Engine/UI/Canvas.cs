@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Runtime;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -13,18 +14,8 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> enabled = new();
-    private static long nextSequence;
     private long sequence;
-
-    static Canvas()
-    {
-        GameLoop.RunStarted += () =>
-        {
-            enabled.Clear();
-            nextSequence = 0;
-        };
-    }
+    private RenderLists? lists; // the run it was enabled in
 
     [field: SerializeField] public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -98,18 +89,23 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        sequence = nextSequence++;
-        if (!enabled.Contains(this)) enabled.Add(this);
+        lists = RenderLists.Current;
+        sequence = lists.NextCanvasSequence++;
+        if (!lists.CanvasList.Contains(this)) lists.CanvasList.Add(this);
     }
 
-    protected override void OnDisable() => enabled.Remove(this);
+    protected override void OnDisable() => lists?.CanvasList.Remove(this);
 
     /// <summary>
     /// Fills <paramref name="results"/> with the enabled root canvases, bottom first (lowest sorting order first).
     /// Does not allocate once the list has grown.
     /// </summary>
-    public static void GetRootCanvases(List<Canvas> results)
+    public static void GetRootCanvases(List<Canvas> results) => GetRootCanvases(RenderLists.Current, results);
+
+    /// <summary>Fills <paramref name="results"/> with the enabled root canvases of <paramref name="lists"/>, bottom first.</summary>
+    public static void GetRootCanvases(RenderLists lists, List<Canvas> results)
     {
+        var enabled = lists.CanvasList;
         results.Clear();
         for (int i = 0; i < enabled.Count; i++)
         {
@@ -136,11 +132,12 @@ public sealed class Canvas : Behaviour
         return order != 0 ? order : a.sequence.CompareTo(b.sequence);
     }
 
-    private static readonly List<Canvas> scratch = new();
+    [ThreadStatic] private static List<Canvas>? scratch;
 
     /// <summary>Runs the layout pass of every enabled root canvas now (layout groups, self-sizing elements).</summary>
     public static void ForceUpdateCanvases()
     {
+        var scratch = Canvas.scratch ??= new List<Canvas>();
         GetRootCanvases(scratch);
         for (int i = 0; i < scratch.Count; i++) LayoutRebuilder.Rebuild(scratch[i].RectTransform);
     }

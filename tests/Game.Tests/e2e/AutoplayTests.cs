@@ -17,7 +17,6 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose()
     {
-        StartupOptions.Reset();
         RunStats.Clear();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
@@ -27,9 +26,6 @@ public sealed class AutoplayTests : IDisposable
     /// <summary>A run like the app's: the scene list, the game scene, the autopilot, the given data folder.</summary>
     private GameLoop Run(int? startCounter = null, bool steer = true)
     {
-        StartupOptions.Reset();
-        StartupOptions.Autoplay = true;
-        StartupOptions.StageCounter = startCounter;
         RunStats.Clear();
         var loop = new GameLoop(new GameLoopOptions
         {
@@ -38,7 +34,7 @@ public sealed class AutoplayTests : IDisposable
             Headless = true,
             RandomSeed = 7,
         });
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true, StageCounter = startCounter });
         loop.Scenes.LoadSceneNow(SceneList.Game);
         var autopilot = EngineObject.FindFirstObjectByType<Autopilot>();
         Assert.NotNull(autopilot);
@@ -152,11 +148,9 @@ public sealed class AutoplayTests : IDisposable
         string folder = Path.Combine(dataDirectory, "stages");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "bad.json"), "{ \"name\": \"x\" }");
-        StartupOptions.Reset();
-        StartupOptions.StagesDirectory = folder;
         using var log = Log.Capture();
         using var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(dataDirectory), Headless = true });
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { StagesDirectory = folder });
         loop.Scenes.LoadSceneNow(SceneList.Game);
         loop.AdvanceFrames(3);
 
@@ -177,7 +171,6 @@ public sealed class AutoplayCommandLineTests : IDisposable
 
     public void Dispose()
     {
-        StartupOptions.Reset();
         RunStats.Clear();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }

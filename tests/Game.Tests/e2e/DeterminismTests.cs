@@ -17,7 +17,6 @@ public sealed class DeterminismTests : IDisposable
 
     public void Dispose()
     {
-        StartupOptions.Reset();
         RunStats.Clear();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }

@@ -25,7 +25,6 @@ public sealed class SteadyAllocationTests : IDisposable
 
     public void Dispose()
     {
-        StartupOptions.Reset();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
@@ -71,9 +70,8 @@ public sealed class SteadyAllocationTests : IDisposable
     [Fact]
     public void RunnerWithShootingOff_AllocatesNothingInAFrameThatMakesNothing()
     {
-        StartupOptions.Autoplay = true;
         using var loop = NewRun();
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true });
         loop.Scenes.LoadSceneNow(SceneList.Game);
         WeaponsManager.Instance!.baseFireRate = 0f;
         for (int i = 0; i < 600 && GameManager.Instance?.started != true; i++) loop.RunFrame();
