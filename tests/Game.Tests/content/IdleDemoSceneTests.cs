@@ -25,7 +25,6 @@ public sealed class IdleDemoSceneTests : IDisposable
     public void Dispose()
     {
         loop?.Dispose();
-        AssetLoader.ClearCache();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 

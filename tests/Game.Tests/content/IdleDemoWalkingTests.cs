@@ -38,7 +38,6 @@ public sealed class IdleDemoWalkingTests : IDisposable
     public void Dispose()
     {
         loop.Dispose();
-        AssetLoader.ClearCache();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 

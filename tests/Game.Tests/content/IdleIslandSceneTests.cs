@@ -36,7 +36,6 @@ public sealed class IdleIslandSceneTests : IDisposable
     public void Dispose()
     {
         loop.Dispose();
-        AssetLoader.ClearCache();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 

@@ -53,7 +53,6 @@ public sealed class ShippedRun : IDisposable
     public void Dispose()
     {
         loop?.Dispose();
-        AssetLoader.ClearCache();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 }

@@ -22,7 +22,6 @@ public sealed class IslandAutoplayTests : IDisposable
     public void Dispose()
     {
         loop?.Dispose();
-        AssetLoader.ClearCache();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 

@@ -18,6 +18,7 @@ namespace Game.Tests.e2e;
 /// objects run their Start and first Update in the next frame). A steady frame that created objects would leave too
 /// few quiet frames to measure.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public sealed class SteadyAllocationTests : IDisposable
 {
     private const int QuietFramesWanted = 120;

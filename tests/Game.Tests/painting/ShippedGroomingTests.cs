@@ -18,13 +18,11 @@ public sealed class ShippedGroomingTests : IDisposable
 
     public void Dispose()
     {
-        RunStats.Clear();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 
     private GameLoop Run()
     {
-        RunStats.Clear();
         var loop = new GameLoop(new GameLoopOptions
         {
             Clock = new FixedStepClock(),

@@ -24,8 +24,6 @@ public sealed class MenuBehaviourTests : IDisposable
     public void Dispose()
     {
         engine.Dispose();
-        // The idle demo's currency and upgrade assets are shared through the loader's cache.
-        Engine.Assets.AssetLoader.ClearCache();
     }
 
     private static ScreenController Screens => ScreenController.Instance!;

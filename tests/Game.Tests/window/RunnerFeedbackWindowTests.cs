@@ -17,6 +17,7 @@ namespace Game.Tests.window;
 /// (the runner's celebration). The screenshots go to $FLUFFRUN_SCREENSHOTS (or a temporary folder named in the output).
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(SerialCollection.Name)]
 public sealed class RunnerFeedbackWindowTests
 {
     private readonly ITestOutputHelper output;
