@@ -7,21 +7,8 @@ using Engine.Runtime;
 namespace Game.Tests.e2e;
 
 /// <summary>Runners that do not play well lose every shipped stage: the stages cannot be won by standing still or hugging an edge.</summary>
-public sealed class AutoplayLosingTests : IDisposable
+public sealed class AutoplayLosingTests : AutopilotRuns
 {
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("fluffrun-e2e-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
-    }
-
-    private static int ShippedStageCount => AutopilotRun.ShippedStageCount;
-
-    private GameLoop Run(int? startCounter = null, bool steer = true) => AutopilotRun.Start(dataDirectory, startCounter, steer);
-
-    private static void RunUntil(GameLoop loop, Func<bool> done, int maxFrames, string what) => AutopilotRun.RunUntil(loop, done, maxFrames, what);
-
     [Fact]
     public void RunnerThatNeverSteers_LosesEveryShippedStage()
     {

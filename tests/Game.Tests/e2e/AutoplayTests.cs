@@ -11,21 +11,8 @@ using Newtonsoft.Json.Linq;
 namespace Game.Tests.e2e;
 
 /// <summary>Whole runs of the game scene, headless, played by the autopilot.</summary>
-public sealed class AutoplayTests : IDisposable
+public sealed class AutoplayTests : AutopilotRuns
 {
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("fluffrun-e2e-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
-    }
-
-    private static int ShippedStageCount => AutopilotRun.ShippedStageCount;
-
-    private GameLoop Run(int? startCounter = null, bool steer = true) => AutopilotRun.Start(dataDirectory, startCounter, steer);
-
-    private static void RunUntil(GameLoop loop, Func<bool> done, int maxFrames, string what) => AutopilotRun.RunUntil(loop, done, maxFrames, what);
-
     private JObject SaveFile() => JObject.Parse(File.ReadAllText(Path.Combine(dataDirectory, "save_data.json")));
 
     [Fact]

@@ -8,13 +8,20 @@ using Engine.Timing;
 
 namespace Game.Tests.e2e;
 
-/// <summary>Runs of the game scene like the app's, played by the autopilot, for the end-to-end tests.</summary>
-internal static class AutopilotRun
+/// <summary>Runs of the game scene like the app's, played by the autopilot, on a data folder of the test's own.</summary>
+public abstract class AutopilotRuns : IDisposable
 {
-    public static int ShippedStageCount => Directory.GetFiles(StartupOptions.ShippedStagesDirectory, "*.json").Length;
+    protected readonly string dataDirectory = Directory.CreateTempSubdirectory("fluffrun-e2e-").FullName;
 
-    /// <summary>A run like the app's: the scene list, the game scene, the autopilot, the data folder <paramref name="dataDirectory"/>.</summary>
-    public static GameLoop Start(string dataDirectory, int? startCounter = null, bool steer = true)
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
+    }
+
+    protected static int ShippedStageCount => Directory.GetFiles(StartupOptions.ShippedStagesDirectory, "*.json").Length;
+
+    /// <summary>A run like the app's: the scene list, the game scene, the autopilot, the test's data folder.</summary>
+    protected GameLoop Run(int? startCounter = null, bool steer = true)
     {
         var loop = new GameLoop(new GameLoopOptions
         {
@@ -32,7 +39,7 @@ internal static class AutopilotRun
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>.</summary>
-    public static void RunUntil(GameLoop loop, Func<bool> done, int maxFrames, string what)
+    protected static void RunUntil(GameLoop loop, Func<bool> done, int maxFrames, string what)
     {
         for (int i = 0; i < maxFrames; i++)
         {
