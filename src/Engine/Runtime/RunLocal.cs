@@ -3,7 +3,8 @@ namespace Engine.Runtime;
 /// <summary>
 /// A value that belongs to one engine run: each run gets its own, made on first use, so a static accessor keeps its
 /// name while a new run starts clean without anything resetting it. Held in a static field; <see cref="Value"/> is
-/// an array index into the current run's slots. Outside any run the thread has a slot set of its own (tests, tools).
+/// an array index into the current run's slots, with no lock: a run's values are made and changed on the thread it
+/// runs on. Outside any run the thread has a slot set of its own (tests, tools).
 /// </summary>
 public sealed class RunLocal<T> where T : class
 {
