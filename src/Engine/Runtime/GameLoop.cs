@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Devices;
 using Engine.Diagnostics;
@@ -63,25 +64,35 @@ public sealed class GameLoop : IDisposable
     }
 
     /// <summary>The current run of this thread. Throws when no run exists, which means engine code ran outside one.</summary>
-    public static GameLoop Current => current ?? flowing.Value ?? throw new InvalidOperationException("No engine run is active: create a GameLoop first.");
+    public static GameLoop Current => current ?? OffThread();
+
+    // Kept out of line so that the common read above stays a thread-static load and a test.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameLoop OffThread() => FlowingRun() ?? throw new InvalidOperationException("No engine run is active: create a GameLoop first.");
 
     /// <summary>Whether a run is current (engine code may run outside one only in tests and tools).</summary>
-    public static bool HasCurrent => (current ?? flowing.Value) is not null;
+    public static bool HasCurrent => CurrentOrNull is not null;
 
     /// <summary>The current run of this thread, or none.</summary>
-    internal static GameLoop? CurrentOrNull => current ?? flowing.Value;
+    internal static GameLoop? CurrentOrNull => current ?? FlowingRun();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameLoop? FlowingRun() => flowing.Value;
 
     /// <summary>Error lines logged during the run (<see cref="Log.ErrorCount"/>).</summary>
     internal int LoggedErrors;
 
     /// <summary>The slots of the current run's <see cref="RunLocal{T}"/> values; outside any run, the thread's own.</summary>
-    internal static object?[] CurrentSlots => (current ?? flowing.Value)?.slots ?? (detachedSlots ??= new object?[16]);
+    internal static object?[] CurrentSlots => current?.slots ?? SlotsOffThread();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static object?[] SlotsOffThread() => FlowingRun()?.slots ?? (detachedSlots ??= new object?[16]);
 
     internal static int ReserveSlot() => Interlocked.Increment(ref reservedSlots) - 1;
 
     internal static void SetSlot(int slot, object value)
     {
-        var run = current ?? flowing.Value;
+        var run = CurrentOrNull;
         var array = run?.slots ?? (detachedSlots ??= new object?[16]);
         if (slot >= array.Length)
         {

@@ -30,6 +30,7 @@ public sealed class RunLocal<T> where T : class
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private T Create()
     {
         var value = create();
