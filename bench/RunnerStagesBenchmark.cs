@@ -40,10 +40,8 @@ public class RunnerStagesBenchmark
     /// <summary>A headless run of the game scene with the autopilot, advanced until the first level runs.</summary>
     public static GameLoop Start(string directory, bool shots)
     {
-        StartupOptions.Reset();
-        StartupOptions.Autoplay = true;
         var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(directory), Headless = true });
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true });
         loop.Scenes.LoadSceneNow(SceneList.Game);
         if (!shots) WeaponsManager.Instance!.baseFireRate = 0f;
         for (int i = 0; i < 600 && GameManager.Instance?.started != true; i++) loop.RunFrame();
@@ -93,7 +91,6 @@ public class RunnerStagesBenchmark
     public void Cleanup()
     {
         loop.Dispose();
-        StartupOptions.Reset();
         Directory.Delete(directory, recursive: true);
     }
 }

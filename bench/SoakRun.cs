@@ -31,11 +31,9 @@ public static class SoakRun
         }
 
         string directory = Directory.CreateTempSubdirectory("fluffrun-soak-").FullName;
-        StartupOptions.Reset();
-        StartupOptions.Autoplay = true;
         RunStats.Clear();
         using var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(directory), Headless = true });
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true });
         loop.Scenes.LoadSceneNow(SceneList.Game);
 
         // The game's log lines would bury the table: only the table goes to the console.

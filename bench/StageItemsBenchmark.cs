@@ -87,7 +87,6 @@ public class StageItemsBenchmark
     public void Cleanup()
     {
         loop.Dispose();
-        StartupOptions.Reset();
         Directory.Delete(directory, recursive: true);
     }
 }

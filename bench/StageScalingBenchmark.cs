@@ -36,11 +36,8 @@ public class StageScalingBenchmark
     /// <summary>A headless run of the game scene on the stage files of <paramref name="stages"/>, advanced until the level runs.</summary>
     public static GameLoop Start(string directory, string stages)
     {
-        StartupOptions.Reset();
-        StartupOptions.Autoplay = true;
-        StartupOptions.StagesDirectory = stages;
         var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(directory), Headless = true });
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true, StagesDirectory = stages });
         loop.Scenes.LoadSceneNow(SceneList.Game);
         WeaponsManager.Instance!.baseFireRate = 0f;
         for (int i = 0; i < 600 && GameManager.Instance?.started != true; i++) loop.RunFrame();
@@ -62,7 +59,6 @@ public class StageScalingBenchmark
     public void Cleanup()
     {
         loop.Dispose();
-        StartupOptions.Reset();
         Directory.Delete(directory, recursive: true);
     }
 }

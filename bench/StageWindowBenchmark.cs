@@ -31,14 +31,11 @@ public static class StageWindowBenchmark
         string directory = Directory.CreateTempSubdirectory("fluffrun-bench-").FullName;
         var stages = Directory.CreateDirectory(Path.Combine(directory, "stages")).FullName;
         GeneratedStage.Write(stages, items);
-        StartupOptions.Reset();
-        StartupOptions.Autoplay = true;
-        StartupOptions.StagesDirectory = stages;
         double ms;
         using (var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(directory) }))
         using (var host = new RaylibHost(loop, new WindowSettings { Title = "stage benchmark" }))
         {
-            SceneList.RegisterAll(loop.Scenes);
+            SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true, StagesDirectory = stages });
             loop.Scenes.LoadSceneNow(SceneList.Game);
             WeaponsManager.Instance!.baseFireRate = 0f;
             for (int i = 0; i < 600 && GameManager.Instance?.started != true; i++) host.Run(1);
@@ -50,7 +47,6 @@ public static class StageWindowBenchmark
             ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / Frames;
             Console.WriteLine($"{items} items: {ms:0.00} ms per frame, draw calls {host.Renderer.LastFrame.DrawCalls}, objects {host.Renderer.LastFrame.Objects}");
         }
-        StartupOptions.Reset();
         Directory.Delete(directory, recursive: true);
         return ms;
     }

@@ -67,13 +67,15 @@ using var loop = new GameLoop(new GameLoopOptions
     RandomSeed = options.Seed ?? replay?.Seed,
 });
 loop.Input.Recorder = recorder;
-SceneList.RegisterAll(loop.Scenes);
+SceneList.RegisterAll(loop.Scenes, new StartupOptions
+{
+    StageCounter = options.StageCounter,
+    StagesDirectory = options.StagesDirectory is { } stages ? Path.GetFullPath(stages) : null,
+    Autoplay = options.Autoplay,
+    SceneToLoad = options.SceneToLoad,
+});
 // SIGTERM and SIGINT (Ctrl+C) end the run as a normal quit does: the loop stops, the save and the report are written.
 using var quitSignals = QuitSignals.Listen(loop);
-StartupOptions.StageCounter = options.StageCounter;
-StartupOptions.StagesDirectory = options.StagesDirectory is { } stages ? Path.GetFullPath(stages) : null;
-StartupOptions.Autoplay = options.Autoplay;
-StartupOptions.SceneToLoad = options.SceneToLoad;
 
 // A recording with an end runs to it (so --screenshot catches its last frame) unless --frames says otherwise.
 int? maxFrames = options.Frames ?? replay?.EndFrame;

@@ -21,7 +21,7 @@ public sealed partial class SceneRenderer
     /// </summary>
     private void DrawLabels(EngineCamera camera, int viewHeight)
     {
-        var all = TextLabel.ActiveLabels;
+        var all = lists.Labels;
         if (all.Count == 0) return;
         if (labels.Length < all.Count) labels = new LabelItem[all.Count * 2];
 

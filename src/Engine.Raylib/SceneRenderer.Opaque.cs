@@ -29,7 +29,7 @@ public sealed partial class SceneRenderer
     /// <summary>Draws the visible opaque sub-meshes grouped by material and mesh; queues the transparent ones and returns their count.</summary>
     private int DrawOpaque(EngineCamera camera, in ViewFrustum frustum)
     {
-        var renderers = Renderer.ActiveRenderers;
+        var renderers = lists.Renderers;
         var cameraPosition = camera.Transform.Position;
         int transparentCount = 0;
         int opaqueCount = 0;

@@ -43,6 +43,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
     private TransparentItem[] transparent = new TransparentItem[64];
     private LabelItem[] labels = new LabelItem[32];
     private FrameCounts counts;
+    private RenderLists lists = null!; // the run's, for the frame being drawn
 
     public SceneRenderer(FontLibrary fonts)
     {
@@ -76,8 +77,9 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
     /// <summary>What the last frame drew.</summary>
     public FrameCounts LastFrame => counts;
 
-    public void Render()
+    public void Render(RenderLists lists)
     {
+        this.lists = lists;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         float lastPresent = counts.PresentMilliseconds;
         counts = default;
@@ -94,7 +96,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
         }
         counts.Cameras = cameraCount;
 
-        ui.Draw();
+        ui.Draw(lists);
 
         counts.Meshes = gpu.MeshCount;
         counts.Textures = gpu.TextureCount;
@@ -113,7 +115,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
 
     private int GatherCameras()
     {
-        var all = EngineCamera.AllCameras;
+        var all = lists.Cameras;
         if (cameras.Length < all.Count) cameras = new EngineCamera[all.Count * 2];
         int n = 0;
         for (int i = 0; i < all.Count; i++) cameras[n++] = all[i];
@@ -174,7 +176,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
 
     private void SetLights()
     {
-        var (ambient, sun) = Light.Gather();
+        var (ambient, sun) = Light.Gather(lists.Lights);
         var direction = Vector3.UnitY * -1f;
         var color = Vector3.Zero;
         if (sun is not null)
@@ -231,7 +233,7 @@ public sealed partial class SceneRenderer : IRenderer, IDisposable
 
     private void DrawParticles(EngineCamera camera)
     {
-        var systems = ParticleSystem.ActiveSystems;
+        var systems = lists.ParticleSystems;
         if (systems.Count == 0) return;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;

@@ -8,6 +8,7 @@ using Raylib_cs;
 using EngineColor = Engine.Rendering.Color;
 using RL = Raylib_cs.Raylib;
 using Engine.Mathematics;
+using RenderLists = Engine.Rendering.RenderLists;
 
 namespace Engine.Raylib;
 
@@ -35,12 +36,12 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Draws every screen-space canvas; call between the 3D pass and the end of the frame.</summary>
-    public void Draw()
+    public void Draw(RenderLists lists)
     {
-        Canvas.GetRootCanvases(canvases);
+        Canvas.GetRootCanvases(lists, canvases);
         var screen = new Vector2(Engine.Devices.Screen.Width, Engine.Devices.Screen.Height);
         screenHeight = screen.Y;
-        DrawWorldCanvases();
+        DrawWorldCanvases(lists.MainCamera);
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -53,9 +54,8 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>World-space canvases (labels and bars over objects), far to near, under the screen-space ones.</summary>
-    private void DrawWorldCanvases()
+    private void DrawWorldCanvases(Engine.Rendering.Camera? camera)
     {
-        var camera = Engine.Rendering.Camera.Main;
         if (camera is null) return;
         worldCanvases.Clear();
         for (int i = 0; i < canvases.Count; i++)

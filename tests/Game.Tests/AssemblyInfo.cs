@@ -1,2 +1,3 @@
-// Engine runs are process-wide (one current GameLoop), so tests in this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// An engine run belongs to the thread it runs on, so test classes run in parallel, each class in order; the few
+// that share something process-wide are in the serial collection (Tests.Shared.SerialCollection).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

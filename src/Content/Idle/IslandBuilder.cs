@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Content.Prefabs;
 using Content.Scenes;
 using Content.Screens;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Runtime;
 using Engine.Tweening;
 using Engine.UI;
 using EntitySaveSystem;
@@ -64,12 +66,16 @@ public static partial class IslandBuilder
         List<TileUnlockInteractionTrigger> TilePoints,
         List<(UnlockableController Unlockable, Transform Pad)> UnlockPads);
 
-    /// <summary>The island of the scene being built last (for the autopilot and tests); none at the start of a run.</summary>
-    public static Island? Current { get; private set; }
+    private static readonly RunLocal<StrongBox<Island?>> built = new(static () => new StrongBox<Island?>());
 
-    static IslandBuilder() => Engine.Runtime.GameLoop.RunStarted += static () => Current = null;
+    /// <summary>The island of the scene the current run built last (for the autopilot and tests); none at the start of a run.</summary>
+    public static Island? Current
+    {
+        get => built.Value.Value;
+        private set => built.Value.Value = value;
+    }
 
-    public static Island Build(IdleDemoSceneBuilder.Economy economy, Transform salon, AICharacterController groomer)
+    public static Island Build(IdleDemoSceneBuilder.Economy economy, Transform salon, AICharacterController groomer, bool autoplay)
     {
         KeepQueryLayersOutOfContacts();
         var coinType = AssetLoader.Load<ResourceType>("resources/coin") ?? new ResourceType();
@@ -127,7 +133,7 @@ public static partial class IslandBuilder
 
         var stats = new GameObject("Island Stats").AddComponent<IslandStats>();
         stats.island = island;
-        if (StartupOptions.Autoplay)
+        if (autoplay)
         {
             var autopilot = new GameObject("Island Autopilot").AddComponent<IslandAutopilot>();
             autopilot.island = island;

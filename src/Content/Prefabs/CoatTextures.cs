@@ -13,14 +13,17 @@ public static class CoatTextures
     public const int Size = 512;
 
     private static Texture2D? mud, clean, rinsed, fluffed;
+    // Built once per process and shared read-only by every run, also by runs on other threads.
+    private static object? buildGate;
 
-    public static Texture2D Mud => mud ??= Draw("coat (muddy)", MudTexel);
 
-    public static Texture2D Clean => clean ??= Draw("coat (clean)", (x, y) => Fur(x, y, new Color(1.00f, 0.86f, 0.62f), 0.10f));
+    public static Texture2D Mud => LazyInitializer.EnsureInitialized(ref mud, ref buildGate, static () => Draw("coat (muddy)", MudTexel));
 
-    public static Texture2D Rinsed => rinsed ??= Draw("coat (rinsed)", (x, y) => Fur(x, y, new Color(0.62f, 0.80f, 0.98f), 0.08f));
+    public static Texture2D Clean => LazyInitializer.EnsureInitialized(ref clean, ref buildGate, static () => Draw("coat (clean)", (x, y) => Fur(x, y, new Color(1.00f, 0.86f, 0.62f), 0.10f)));
 
-    public static Texture2D Fluffed => fluffed ??= Draw("coat (fluffed)", (x, y) => Fur(x, y, new Color(1.00f, 0.98f, 0.93f), 0.05f));
+    public static Texture2D Rinsed => LazyInitializer.EnsureInitialized(ref rinsed, ref buildGate, static () => Draw("coat (rinsed)", (x, y) => Fur(x, y, new Color(0.62f, 0.80f, 0.98f), 0.08f)));
+
+    public static Texture2D Fluffed => LazyInitializer.EnsureInitialized(ref fluffed, ref buildGate, static () => Draw("coat (fluffed)", (x, y) => Fur(x, y, new Color(1.00f, 0.98f, 0.93f), 0.05f)));
 
     private static Texture2D Draw(string name, Func<int, int, Color> texel)
     {

@@ -23,11 +23,14 @@ public static class GatePrefab
 
     private static AnimatorController? controller;
 
+    // Built once per process and shared read-only by every run, also by runs on other threads.
+    private static object? buildGate;
+
     /// <summary>
     /// The gate's animator: standing until taken; "UP" (a bonus) sends the panel and its labels up out of the frame
     /// like a shutter, "DOWN" (a penalty) sinks them into the road. Shared by every gate.
     /// </summary>
-    public static AnimatorController Controller => controller ??= BuildController();
+    public static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref controller, ref buildGate, static () => BuildController());
 
     public readonly struct Visual
     {

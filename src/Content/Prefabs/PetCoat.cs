@@ -25,12 +25,15 @@ public static class PetCoat
     private static Texture2D? fluffed;
     private static float[]? mudAmount;
 
+    // Built once per process and shared read-only by every run, also by runs on other threads.
+    private static object? buildGate;
+
     /// <summary>The groomed coat.</summary>
     public static Texture2D Clean
     {
         get
         {
-            if (clean is null) DrawCoats();
+            EnsureCoats();
             return clean!;
         }
     }
@@ -40,16 +43,16 @@ public static class PetCoat
     {
         get
         {
-            if (muddy is null) DrawCoats();
+            EnsureCoats();
             return muddy!;
         }
     }
 
     /// <summary>The clean coat just out of the shower: darker, cooler and sleek.</summary>
-    public static Texture2D Rinsed => rinsed ??= Tinted(Clean, "Pup coat (rinsed)", new Vector3(0.72f, 0.84f, 1.0f), 0f);
+    public static Texture2D Rinsed => LazyInitializer.EnsureInitialized(ref rinsed, ref buildGate, static () => Tinted(Clean, "Pup coat (rinsed)", new Vector3(0.72f, 0.84f, 1.0f), 0f));
 
     /// <summary>The clean coat blown dry: brighter and airy.</summary>
-    public static Texture2D Fluffed => fluffed ??= Tinted(Clean, "Pup coat (fluffed)", new Vector3(1.04f, 1.02f, 1.0f), 0.22f);
+    public static Texture2D Fluffed => LazyInitializer.EnsureInitialized(ref fluffed, ref buildGate, static () => Tinted(Clean, "Pup coat (fluffed)", new Vector3(1.04f, 1.02f, 1.0f), 0.22f));
 
     /// <summary>A copy of <paramref name="source"/> multiplied by <paramref name="tint"/> and lifted toward white by <paramref name="lift"/>.</summary>
     private static Texture2D Tinted(Texture2D source, string name, Vector3 tint, float lift)
@@ -75,12 +78,24 @@ public static class PetCoat
     {
         get
         {
-            if (mudAmount is null) DrawCoats();
+            EnsureCoats();
             return mudAmount;
         }
     }
 
     /// <summary>Draws the clean and the muddy coat together (the mud lies over the clean colour), rows in parallel.</summary>
+    private static readonly object coatGate = new();
+
+    /// <summary>Draws both coats once per process; a run on another thread waits rather than seeing them half drawn.</summary>
+    private static void EnsureCoats()
+    {
+        if (Volatile.Read(ref mudAmount) is not null) return;
+        lock (coatGate)
+        {
+            if (mudAmount is null) DrawCoats();
+        }
+    }
+
     private static void DrawCoats()
     {
         var cleanPixels = new byte[Size * Size * 4];
@@ -91,7 +106,7 @@ public static class PetCoat
         Parallel.For(0, Size, y => DrawRow(y, splashes, cleanPixels, muddyPixels, amount));
         clean = Texture("Pup coat", cleanPixels);
         muddy = Texture("Pup coat (muddy)", muddyPixels);
-        mudAmount = amount;
+        Volatile.Write(ref mudAmount, amount);
     }
 
     private static Texture2D Texture(string name, byte[] pixels)

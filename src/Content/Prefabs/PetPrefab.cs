@@ -33,10 +33,13 @@ public static class PetPrefab
     private static Mesh? mesh;
     private static AnimatorController? controller;
 
-    /// <summary>The shared undeformed body mesh.</summary>
-    public static Mesh Mesh => mesh ??= PetMesh.Build();
+    // Built once per process and shared read-only by every run, also by runs on other threads.
+    private static object? buildGate;
 
-    public static AnimatorController Controller => controller ??= PetPoseLibrary.Build();
+    /// <summary>The shared undeformed body mesh.</summary>
+    public static Mesh Mesh => LazyInitializer.EnsureInitialized(ref mesh, ref buildGate, static () => PetMesh.Build());
+
+    public static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref controller, ref buildGate, static () => PetPoseLibrary.Build());
 
     /// <summary>The built parts of one pup.</summary>
     public readonly record struct Model(Transform Root, SkinnedMeshRenderer Coat, Transform[] Bones, Transform[] Gifts);

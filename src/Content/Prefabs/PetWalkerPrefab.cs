@@ -10,8 +10,11 @@ namespace Content.Prefabs;
 public static class PetWalkerPrefab
 {
     private static AnimatorController? controller;
+    // Built once per process and shared read-only by every run, also by runs on other threads.
+    private static object? buildGate;
 
-    public static AnimatorController Controller => controller ??= BuildController();
+
+    public static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref controller, ref buildGate, static () => BuildController());
 
     /// <summary>Builds the model under <paramref name="body"/> (which should carry the animator) in the given coat.</summary>
     public static void BuildModel(Transform body, Material fur, Material accent, float size = 1f)

@@ -21,8 +21,11 @@ public static class PlayerPrefab
     public const string CelebrateTrigger = "Celebrate";
     public const string LocomotionState = "Locomotion";
 
+    // Built once per process and shared read-only by every run, also by runs on other threads.
+    private static object? buildGate;
+
     /// <summary>The animator's controller, shared by every copy of the player.</summary>
-    public static AnimatorController Controller => controller ??= BuildController();
+    public static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref controller, ref buildGate, static () => BuildController());
 
     /// <summary>Builds the model under <paramref name="root"/> and returns its transform (the part that turns).</summary>
     public static Transform BuildModel(Transform root)

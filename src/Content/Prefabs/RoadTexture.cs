@@ -10,8 +10,11 @@ public static class RoadTexture
 {
     private const int Size = 64;
     private static Texture2D? texture;
+    // Built once per process and shared read-only by every run, also by runs on other threads.
+    private static object? buildGate;
 
-    public static Texture2D Texture => texture ??= Build();
+
+    public static Texture2D Texture => LazyInitializer.EnsureInitialized(ref texture, ref buildGate, static () => Build());
 
     private static Texture2D Build()
     {

@@ -22,8 +22,11 @@ public static class StatuePrefab
     public static readonly Material Muddy = new(new Color(0.50f, 0.36f, 0.22f)) { Name = "Mud" };
     public static readonly Material MuddyDark = new(new Color(0.36f, 0.25f, 0.15f)) { Name = "Mud (dark)" };
 
+    // Built once per process and shared read-only by every run, also by runs on other threads.
+    private static object? buildGate;
+
     /// <summary>The body's mesh: a sphere fine enough for smooth brush strokes, shared by every statue.</summary>
-    public static Mesh BodyMesh => bodyMesh ??= Primitives.Sphere(0.5f, 40, 28);
+    public static Mesh BodyMesh => LazyInitializer.EnsureInitialized(ref bodyMesh, ref buildGate, static () => Primitives.Sphere(0.5f, 40, 28));
 
     /// <summary>Builds the statue under <paramref name="parent"/>, its body running <paramref name="length"/> m along +Z.</summary>
     public static PaintableSurface Build(Transform parent, float length)

@@ -8,15 +8,15 @@ namespace Content.Scenes;
 /// <summary>Builds the game scene.</summary>
 public static class GameSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, StartupOptions options)
     {
         AddSaveManager();
         Services.StartupServices.Add();
         _ = new GameObject("Game");
-        var catalog = RunnerSceneBuilder.LoadStages(StartupOptions.StagesDirectory ?? StartupOptions.ShippedStagesDirectory, out var stages);
-        var game = StageFlowBuilder.Add(stages, startCounter: StartupOptions.StageCounter);
+        var catalog = RunnerSceneBuilder.LoadStages(options.StagesToPlay, out var stages);
+        var game = StageFlowBuilder.Add(stages, startCounter: options.StageCounter);
         var ui = GameUi.Add(game);
-        RunnerSceneBuilder.Add(game, catalog, StartupOptions.Autoplay, ui.Joystick);
+        RunnerSceneBuilder.Add(game, catalog, options.Autoplay, ui.Joystick);
     }
 
     /// <summary>

@@ -63,7 +63,7 @@ public static partial class IdleDemoSceneBuilder
         ProductController Bath,
         ProductController Haircut);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, StartupOptions options)
     {
         AddSaveManager();
         Services.StartupServices.Add();
@@ -71,7 +71,7 @@ public static partial class IdleDemoSceneBuilder
         var economy = AddEconomy();
         var salon = AddSalon(economy);
         var walkers = AddWalkingSalon(salon, camera);
-        IslandBuilder.Build(economy, salon, walkers.Groomer);
+        IslandBuilder.Build(economy, salon, walkers.Groomer, options.Autoplay);
         AddInterface(economy, walkers.WalkingHint);
         new GameObject("Tap To Fast Forward").AddComponent<TapToFastForward>();
         IdleShop.Add(economy.Coins, GameUi.AddBackKeyQuestion());

@@ -14,7 +14,7 @@ public static class LoaderSceneBuilder
     private static readonly Color BarBack = Color.FromBytes(40, 60, 90, 70);
     private static readonly Color BarFill = Color.FromBytes(255, 150, 70);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, StartupOptions options)
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.backgroundColor = Sky;
@@ -51,7 +51,7 @@ public static class LoaderSceneBuilder
         Place(caption, new Vector2(0.5f, 0.32f), new Vector2(600f, 50f));
 
         var loader = new GameObject("Level Loader").AddComponent<LevelLoader>();
-        loader.listIndex = StartupOptions.SceneToLoad;
+        loader.listIndex = options.SceneToLoad;
         loader.loadingScreen = root;
         loader.slider = slider;
     }

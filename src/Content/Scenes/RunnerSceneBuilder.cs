@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Content.Prefabs;
 using Content.Runner;
 using Content.Stages;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Runtime;
 
 namespace Content.Scenes;
 
@@ -14,8 +16,14 @@ namespace Content.Scenes;
 /// </summary>
 public static class RunnerSceneBuilder
 {
-    /// <summary>The stage files read for the scene built last.</summary>
-    public static StageCatalog? Catalog { get; private set; }
+    private static readonly RunLocal<StrongBox<StageCatalog?>> loaded = new(static () => new StrongBox<StageCatalog?>());
+
+    /// <summary>The stage files the current run read for the scene it built last.</summary>
+    public static StageCatalog? Catalog
+    {
+        get => loaded.Value.Value;
+        private set => loaded.Value.Value = value;
+    }
 
     /// <summary>Reads the stage files of <paramref name="directory"/> and builds one inactive template per sound file.</summary>
     public static StageCatalog LoadStages(string directory, out List<StageData> stages)

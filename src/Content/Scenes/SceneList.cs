@@ -4,7 +4,7 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The shipped scene list, in build-index order. The app starts at the loader, which loads the game (or the idle
-/// demo, chosen through <see cref="StartupOptions"/>).
+/// demo, chosen through the <see cref="StartupOptions"/> the scenes are registered with).
 /// </summary>
 public static class SceneList
 {
@@ -13,11 +13,13 @@ public static class SceneList
     public const int IdleDemo = 2;
     public const int PaintTest = 3;
 
-    public static void RegisterAll(SceneSystem scenes)
+    /// <summary>Registers the shipped scenes, built with <paramref name="options"/> (the defaults when none).</summary>
+    public static void RegisterAll(SceneSystem scenes, StartupOptions? options = null)
     {
-        scenes.Register(new SceneDefinition("Loader", LoaderSceneBuilder.Build));
-        scenes.Register(new SceneDefinition("Game", GameSceneBuilder.Build));
-        scenes.Register(new SceneDefinition("IdleDemo", IdleDemoSceneBuilder.Build));
+        var startup = options ?? new StartupOptions();
+        scenes.Register(new SceneDefinition("Loader", scene => LoaderSceneBuilder.Build(scene, startup)));
+        scenes.Register(new SceneDefinition("Game", scene => GameSceneBuilder.Build(scene, startup)));
+        scenes.Register(new SceneDefinition("IdleDemo", scene => IdleDemoSceneBuilder.Build(scene, startup)));
         scenes.Register(new SceneDefinition("PaintTest", PaintTestSceneBuilder.Build));
     }
 }

@@ -1,28 +1,23 @@
 namespace Content.Scenes;
 
-/// <summary>Start-up choices, set from the command line before the first scene loads.</summary>
-public static class StartupOptions
+/// <summary>Start-up choices, taken from the command line and handed to the scene builders when the scenes are registered.</summary>
+public sealed record StartupOptions
 {
     /// <summary>Build index of the scene the loader brings in: the game, or the idle demo.</summary>
-    public static int SceneToLoad { get; set; } = SceneList.Game;
+    public int SceneToLoad { get; init; } = SceneList.Game;
 
     /// <summary>The stage counter to start at, overriding the saved one; none plays on from the save.</summary>
-    public static int? StageCounter { get; set; }
+    public int? StageCounter { get; init; }
 
     /// <summary>The folder of stage files to play instead of the shipped one; none uses the shipped stages.</summary>
-    public static string? StagesDirectory { get; set; }
+    public string? StagesDirectory { get; init; }
 
     /// <summary>Whether the autopilot plays.</summary>
-    public static bool Autoplay { get; set; }
+    public bool Autoplay { get; init; }
+
+    /// <summary>The folder of stage files the game plays: <see cref="StagesDirectory"/>, else the shipped one.</summary>
+    public string StagesToPlay => StagesDirectory ?? ShippedStagesDirectory;
 
     /// <summary>The shipped stage folder beside the program.</summary>
     public static string ShippedStagesDirectory => Path.Combine(AppContext.BaseDirectory, "content", "stages");
-
-    public static void Reset()
-    {
-        SceneToLoad = SceneList.Game;
-        StageCounter = null;
-        StagesDirectory = null;
-        Autoplay = false;
-    }
 }

@@ -15,8 +15,11 @@ public static class ScreenAnimations
     private static readonly string[] parts = { "Card", "Card Shadow" };
     private static AnimatorController? cardController;
 
+    // Built once per process and shared read-only by every run, also by runs on other threads.
+    private static object? buildGate;
+
     /// <summary>The shared controller for a screen whose card is the child "Card" (with "Card Shadow").</summary>
-    public static AnimatorController CardController => cardController ??= BuildCardController();
+    public static AnimatorController CardController => LazyInitializer.EnsureInitialized(ref cardController, ref buildGate, static () => BuildCardController());
 
     /// <summary>Gives a pop-up template the card animator.</summary>
     public static Animator AddTo(Screen screen)

@@ -12,19 +12,22 @@ public static class SoundBank
     public const int SampleRate = 22050;
 
     private static AudioClip? shot, hit, padHit, smash, gateUp, gateDown, damage, win, lose, coin, click, music;
+    // Built once per process and shared read-only by every run, also by runs on other threads.
+    private static object? buildGate;
 
-    public static AudioClip Shot => shot ??= Make("shot", 0.07f, t => Square(Sweep(t, 0.07f, 900f, 620f)) * Decay(t, 0.07f) * 0.22f);
-    public static AudioClip Hit => hit ??= Make("hit", 0.06f, t => (Triangle(1250f * t) * 0.6f + Noise() * 0.25f) * Decay(t, 0.06f) * 0.5f);
-    public static AudioClip PadHit => padHit ??= Make("pad hit", 0.08f, t => Sine(1568f * t + 3f * t) * Decay(t, 0.08f) * 0.45f);
-    public static AudioClip Smash => smash ??= Make("smash", 0.3f, t => (Noise() * 0.7f + Sine(Sweep(t, 0.3f, 220f, 90f)) * 0.6f) * Decay(t, 0.3f) * 0.6f);
-    public static AudioClip Damage => damage ??= Make("damage", 0.25f, t => (Sine(Sweep(t, 0.25f, 160f, 60f)) * 0.8f + Noise() * 0.3f) * Decay(t, 0.25f) * 0.8f);
-    public static AudioClip Click => click ??= Make("click", 0.035f, t => Sine(1100f * t) * Decay(t, 0.035f) * 0.5f);
-    public static AudioClip GateUp => gateUp ??= Notes("gate up", 0.065f, 0.5f, Wave.Triangle, 72, 76, 79, 84);
-    public static AudioClip GateDown => gateDown ??= Notes("gate down", 0.085f, 0.35f, Wave.Square, 67, 63, 60);
-    public static AudioClip Coin => coin ??= Notes("coin", 0.07f, 0.45f, Wave.Sine, 83, 88, 88, 88);
-    public static AudioClip Win => win ??= Notes("win", 0.13f, 0.45f, Wave.Triangle, 72, 76, 79, 84, 84, 84, 84);
-    public static AudioClip Lose => lose ??= Notes("lose", 0.2f, 0.4f, Wave.Square, 67, 66, 65, 64, 64);
-    public static AudioClip Music => music ??= BuildMusic();
+
+    public static AudioClip Shot => LazyInitializer.EnsureInitialized(ref shot, ref buildGate, static () => Make("shot", 0.07f, t => Square(Sweep(t, 0.07f, 900f, 620f)) * Decay(t, 0.07f) * 0.22f));
+    public static AudioClip Hit => LazyInitializer.EnsureInitialized(ref hit, ref buildGate, static () => Make("hit", 0.06f, t => (Triangle(1250f * t) * 0.6f + Noise() * 0.25f) * Decay(t, 0.06f) * 0.5f));
+    public static AudioClip PadHit => LazyInitializer.EnsureInitialized(ref padHit, ref buildGate, static () => Make("pad hit", 0.08f, t => Sine(1568f * t + 3f * t) * Decay(t, 0.08f) * 0.45f));
+    public static AudioClip Smash => LazyInitializer.EnsureInitialized(ref smash, ref buildGate, static () => Make("smash", 0.3f, t => (Noise() * 0.7f + Sine(Sweep(t, 0.3f, 220f, 90f)) * 0.6f) * Decay(t, 0.3f) * 0.6f));
+    public static AudioClip Damage => LazyInitializer.EnsureInitialized(ref damage, ref buildGate, static () => Make("damage", 0.25f, t => (Sine(Sweep(t, 0.25f, 160f, 60f)) * 0.8f + Noise() * 0.3f) * Decay(t, 0.25f) * 0.8f));
+    public static AudioClip Click => LazyInitializer.EnsureInitialized(ref click, ref buildGate, static () => Make("click", 0.035f, t => Sine(1100f * t) * Decay(t, 0.035f) * 0.5f));
+    public static AudioClip GateUp => LazyInitializer.EnsureInitialized(ref gateUp, ref buildGate, static () => Notes("gate up", 0.065f, 0.5f, Wave.Triangle, 72, 76, 79, 84));
+    public static AudioClip GateDown => LazyInitializer.EnsureInitialized(ref gateDown, ref buildGate, static () => Notes("gate down", 0.085f, 0.35f, Wave.Square, 67, 63, 60));
+    public static AudioClip Coin => LazyInitializer.EnsureInitialized(ref coin, ref buildGate, static () => Notes("coin", 0.07f, 0.45f, Wave.Sine, 83, 88, 88, 88));
+    public static AudioClip Win => LazyInitializer.EnsureInitialized(ref win, ref buildGate, static () => Notes("win", 0.13f, 0.45f, Wave.Triangle, 72, 76, 79, 84, 84, 84, 84));
+    public static AudioClip Lose => LazyInitializer.EnsureInitialized(ref lose, ref buildGate, static () => Notes("lose", 0.2f, 0.4f, Wave.Square, 67, 66, 65, 64, 64));
+    public static AudioClip Music => LazyInitializer.EnsureInitialized(ref music, ref buildGate, static () => BuildMusic());
 
     /// <summary>Makes every clip now, at scene start, so the first shot, smash or win does not stall its frame.</summary>
     public static void Prepare()

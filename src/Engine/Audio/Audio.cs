@@ -6,22 +6,27 @@ namespace Engine.Audio;
 /// </summary>
 public static class Audio
 {
-    static Audio()
-    {
-        Runtime.GameLoop.RunStarted += () => Music = null;
-    }
+    private static readonly Runtime.RunLocal<State> state = new(static () => new State());
 
-    /// <summary>The device sounds go to; none means silence.</summary>
-    public static IAudioOutput? Output { get; set; }
+    /// <summary>The device the current run's sounds go to; none means silence.</summary>
+    public static IAudioOutput? Output
+    {
+        get => state.Value.Output;
+        set => state.Value.Output = value;
+    }
 
     /// <summary>True when sounds are actually heard.</summary>
     public static bool IsAvailable => Output is { IsAvailable: true };
 
-    /// <summary>How many sounds were asked for since the process started (heard or not), for tests and figures.</summary>
-    public static int PlayCount { get; private set; }
+    /// <summary>How many sounds the current run asked for (heard or not), for tests and figures.</summary>
+    public static int PlayCount => state.Value.PlayCount;
 
     /// <summary>The music clip asked for last (none once stopped), heard or not.</summary>
-    public static AudioClip? Music { get; private set; }
+    public static AudioClip? Music
+    {
+        get => state.Value.Music;
+        private set => state.Value.Music = value;
+    }
 
     /// <summary>
     /// Plays <paramref name="clip"/> once over other sounds; null does nothing. Volume runs 0 to 1; pitch is a
@@ -30,8 +35,9 @@ public static class Audio
     public static void Play(AudioClip? clip, float volume = 1f, float pitch = 1f)
     {
         if (clip is null) return;
-        PlayCount++;
-        Output?.Play(clip, volume, pitch);
+        var run = state.Value;
+        run.PlayCount++;
+        run.Output?.Play(clip, volume, pitch);
     }
 
     /// <summary>
@@ -51,5 +57,12 @@ public static class Audio
         if (Music is null) return;
         Music = null;
         Output?.StopMusic();
+    }
+
+    private sealed class State
+    {
+        public IAudioOutput? Output;
+        public int PlayCount;
+        public AudioClip? Music;
     }
 }

@@ -15,8 +15,7 @@ namespace Engine.CameraRig;
 [ExecutionOrder(900)]
 public sealed class VirtualCamera : Behaviour
 {
-    private static readonly List<VirtualCamera> active = new();
-    private static int activationCounter;
+    private static readonly RunLocal<LiveCameras> live = new(static () => new LiveCameras());
 
     /// <summary>The object to follow; none keeps the camera where its object stands.</summary>
     [SerializeField] private Transform? follow;
@@ -52,15 +51,6 @@ public sealed class VirtualCamera : Behaviour
     private bool hasPose;
     private int activatedAt;
 
-    static VirtualCamera()
-    {
-        GameLoop.RunStarted += () =>
-        {
-            active.Clear();
-            activationCounter = 0;
-        };
-    }
-
     /// <summary>The follow target. Setting a different one makes the camera jump to its new place on its next update.</summary>
     public Transform? Follow
     {
@@ -86,6 +76,7 @@ public sealed class VirtualCamera : Behaviour
     public static VirtualCamera? Best()
     {
         VirtualCamera? best = null;
+        var active = live.Value.Cameras;
         for (int i = 0; i < active.Count; i++)
         {
             var c = active[i];
@@ -97,13 +88,14 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Enters the choice as the camera switched on last, and places itself exactly on its next update.</summary>
     protected override void OnEnable()
     {
-        activatedAt = ++activationCounter;
+        var run = live.Value;
+        activatedAt = ++run.ActivationCounter;
         hasPose = false;
-        if (!active.Contains(this)) active.Add(this);
+        if (!run.Cameras.Contains(this)) run.Cameras.Add(this);
     }
 
     /// <summary>Leaves the choice; the brain moves on to the next best live camera.</summary>
-    protected override void OnDisable() => active.Remove(this);
+    protected override void OnDisable() => live.Value.Cameras.Remove(this);
 
     /// <summary>Moves the camera's object towards its pose on game time (before the brain reads it).</summary>
     protected override void LateUpdate() => UpdatePose(Time.DeltaTime);
@@ -178,5 +170,12 @@ public sealed class VirtualCamera : Behaviour
             return target;
         }
         return Mathf.SmoothDamp(current, target, ref speed, smoothTime, deltaTime);
+    }
+
+    /// <summary>The run's live cameras and the count that orders their switching on.</summary>
+    private sealed class LiveCameras
+    {
+        public readonly List<VirtualCamera> Cameras = new();
+        public int ActivationCounter;
     }
 }

@@ -7,17 +7,22 @@ namespace Engine.Core;
 public abstract class EngineObject
 {
     private static long nextInstanceId;
+    [ThreadStatic] private static long createdOnThread;
 
     protected EngineObject()
     {
         InstanceId = Interlocked.Increment(ref nextInstanceId);
+        createdOnThread++;
     }
 
     /// <summary>Unique, increasing id; later-created objects have larger ids.</summary>
     public long InstanceId { get; }
 
-    /// <summary>How many engine objects (game objects and components) have been created so far; read it twice to tell whether anything was created in between.</summary>
-    public static long CreatedCount => Interlocked.Read(ref nextInstanceId);
+    /// <summary>
+    /// How many engine objects (game objects and components) this thread has created so far, so a run's own count is
+    /// not moved by runs on other threads; read it twice to tell whether anything was created in between.
+    /// </summary>
+    public static long CreatedCount => createdOnThread;
 
     public virtual string Name { get; set; } = string.Empty;
 

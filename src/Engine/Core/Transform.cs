@@ -28,8 +28,11 @@ public sealed class Transform : Component
     /// <summary>
     /// Increases whenever an active transform moves to another parent and stays active; lets the physics world notice
     /// colliders carried under another body cheaply. (Objects that turn active or inactive on the way re-register anyway.)
+    /// Counted per thread, as a run lives on one.
     /// </summary>
-    internal static int ParentChanges { get; private set; }
+    internal static int ParentChanges => parentChanges;
+
+    [ThreadStatic] private static int parentChanges;
 
     public Transform? Parent => parent;
 
@@ -232,7 +235,7 @@ public sealed class Transform : Component
         LayoutChanged();
 
         bool isActive = go.ActiveInHierarchy;
-        if (wasActive && isActive) ParentChanges++;
+        if (wasActive && isActive) parentChanges++;
         if (wasActive != isActive) go.PropagateActivation(isActive);
     }
 

@@ -2,13 +2,15 @@ namespace Engine.Diagnostics;
 
 /// <summary>
 /// The engine's log. Safe to call from any thread. Lines go to the console (stderr for warnings and errors)
-/// and to every active <see cref="LogCapture"/>.
+/// and to the active <see cref="LogCapture"/>s of the flow that writes them: the thread that made a capture and the
+/// threads and tasks it starts afterwards, so two runs on two threads each capture their own lines.
 /// </summary>
 public static class Log
 {
     private static readonly object gate = new();
-    private static readonly List<LogCapture> captures = new();
-    private static int errorCount;
+    private static readonly AsyncLocal<List<LogCapture>?> captures = new();
+    // Errors logged where no run is current (a tool, a test without an engine run).
+    private static int unownedErrors;
 
     /// <summary>Lines below this level are dropped. Debug lines are off by default.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -16,10 +18,17 @@ public static class Log
     /// <summary>When false, nothing is written to the console (captures still receive lines).</summary>
     public static bool WriteToConsole { get; set; } = true;
 
-    /// <summary>Error lines logged since start-up (or the last <see cref="ResetErrorCount"/>).</summary>
-    public static int ErrorCount => Volatile.Read(ref errorCount);
+    /// <summary>Error lines the current run logged since it started (or the last <see cref="ResetErrorCount"/>).</summary>
+    public static int ErrorCount => Volatile.Read(ref ErrorCounter());
 
-    public static void ResetErrorCount() => Interlocked.Exchange(ref errorCount, 0);
+    public static void ResetErrorCount() => Interlocked.Exchange(ref ErrorCounter(), 0);
+
+    private static ref int ErrorCounter()
+    {
+        var run = Runtime.GameLoop.CurrentOrNull;
+        if (run is null) return ref unownedErrors;
+        return ref run.LoggedErrors;
+    }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -31,11 +40,17 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error) Interlocked.Increment(ref errorCount);
+        if (level == LogLevel.Error) Interlocked.Increment(ref ErrorCounter());
+        if (captures.Value is { } listening)
+        {
+            lock (listening)
+            {
+                foreach (var capture in listening) capture.Add(new LogEntry(level, message));
+            }
+        }
+        if (level < MinimumLevel || !WriteToConsole) return;
         lock (gate)
         {
-            foreach (var capture in captures) capture.Add(new LogEntry(level, message));
-            if (level < MinimumLevel || !WriteToConsole) return;
 #pragma warning disable RS0030 // the log is the one place that writes to the console
             var writer = level >= LogLevel.Warning ? Console.Error : Console.Out;
 #pragma warning restore RS0030
@@ -52,13 +67,14 @@ public static class Log
     /// <summary>Starts recording every line (all levels) until the capture is disposed.</summary>
     public static LogCapture Capture()
     {
-        var capture = new LogCapture();
-        lock (gate) captures.Add(capture);
+        var listening = captures.Value ??= new List<LogCapture>();
+        var capture = new LogCapture(listening);
+        lock (listening) listening.Add(capture);
         return capture;
     }
 
-    internal static void Release(LogCapture capture)
+    internal static void Release(LogCapture capture, List<LogCapture> listening)
     {
-        lock (gate) captures.Remove(capture);
+        lock (listening) listening.Remove(capture);
     }
 }

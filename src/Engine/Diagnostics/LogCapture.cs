@@ -6,7 +6,9 @@ public sealed class LogCapture : IDisposable
     private readonly object gate = new();
     private readonly List<LogEntry> entries = new();
 
-    internal LogCapture() { }
+    private readonly List<LogCapture> listening;
+
+    internal LogCapture(List<LogCapture> listening) => this.listening = listening;
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -42,5 +44,5 @@ public sealed class LogCapture : IDisposable
         lock (gate) entries.Add(entry);
     }
 
-    public void Dispose() => Log.Release(this);
+    public void Dispose() => Log.Release(this, listening);
 }

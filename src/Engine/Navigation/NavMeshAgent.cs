@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Runtime;
 
 namespace Engine.Navigation;
 
@@ -13,12 +12,7 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
-    internal static readonly List<NavMeshAgent> Registered = new();
-
-    static NavMeshAgent()
-    {
-        GameLoop.RunStarted += () => Registered.Clear();
-    }
+    internal static List<NavMeshAgent> Registered => NavigationState.Current.Agents;
 
 #pragma warning disable IDE1006 // the agent's members keep the names other engines give them
     /// <summary>Top speed, units per second.</summary>

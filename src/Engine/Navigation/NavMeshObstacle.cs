@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Runtime;
 
 namespace Engine.Navigation;
 
@@ -10,12 +9,7 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavMeshObstacle : Behaviour
 {
-    internal static readonly List<NavMeshObstacle> Registered = new();
-
-    static NavMeshObstacle()
-    {
-        GameLoop.RunStarted += () => Registered.Clear();
-    }
+    internal static List<NavMeshObstacle> Registered => NavigationState.Current.Obstacles;
 
 #pragma warning disable IDE1006 // the names other engines give them
     /// <summary>Radius in world units of the circle (on the XZ plane) agents keep out of.</summary>

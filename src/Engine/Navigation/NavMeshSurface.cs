@@ -17,12 +17,6 @@ namespace Engine.Navigation;
 [ExecutionOrder(-100)]
 public sealed partial class NavMeshSurface : Behaviour
 {
-    private static NavMeshSurface? active;
-
-    static NavMeshSurface()
-    {
-        GameLoop.RunStarted += () => active = null;
-    }
 
 #pragma warning disable IDE1006 // configuration fields in the engine's component style
     /// <summary>Centre of the box baked, in world space.</summary>
@@ -65,7 +59,7 @@ public sealed partial class NavMeshSurface : Behaviour
     private readonly List<NavMeshAgent> requests = new(64);
 
     /// <summary>The surface in charge: the last one enabled that is still enabled.</summary>
-    public static NavMeshSurface? Active => active is not null && active.IsAlive() && active.IsActiveAndEnabled ? active : null;
+    public static NavMeshSurface? Active => NavigationState.Current.ActiveSurface is { } active && active.IsAlive() && active.IsActiveAndEnabled ? active : null;
 
     /// <summary>The walkable area of the last bake; none before the first.</summary>
     public NavGrid? Grid { get; private set; }
@@ -90,12 +84,13 @@ public sealed partial class NavMeshSurface : Behaviour
     };
 
     /// <summary>Makes this the active surface.</summary>
-    protected override void OnEnable() => active = this;
+    protected override void OnEnable() => NavigationState.Current.ActiveSurface = this;
 
     /// <summary>Gives up being the active surface; agents stand still until a surface is enabled again.</summary>
     protected override void OnDisable()
     {
-        if (active == this) active = null;
+        var state = NavigationState.Current;
+        if (state.ActiveSurface == this) state.ActiveSurface = null;
     }
 
     /// <summary>Bakes when <see cref="bakeOnStart"/> is set.</summary>
@@ -145,7 +140,7 @@ public sealed partial class NavMeshSurface : Behaviour
     protected override void LateUpdate()
     {
         var grid = Grid;
-        if (grid is null || active != this) return;
+        if (grid is null || NavigationState.Current.ActiveSurface != this) return;
         float dt = Time.DeltaTime;
         var agents = NavMeshAgent.Registered;
         var obstacles = NavMeshObstacle.Registered;

@@ -13,8 +13,6 @@ namespace Engine.Particles;
 /// </summary>
 public sealed class ParticleSystem : Behaviour, IListedComponent
 {
-    private static readonly ActiveList<ParticleSystem> active = new();
-
     /// <summary>Plays on the first frame (in Start, so code that builds the object can configure it first).</summary>
     public bool playOnAwake = true;
     /// <summary>Keeps emitting at <see cref="rateOverTime"/> until stopped instead of for <see cref="duration"/> seconds.</summary>
@@ -49,11 +47,12 @@ public sealed class ParticleSystem : Behaviour, IListedComponent
     private float emitDebt;
     private bool emitting;
     private int listIndex = -1;
+    private RenderLists? lists; // the run it was listed in
 
     int IListedComponent.ListIndex { get => listIndex; set => listIndex = value; }
 
     /// <summary>Every enabled particle system on an active object, in no particular order; the renderer draws these.</summary>
-    public static IReadOnlyList<ParticleSystem> ActiveSystems => active.Items;
+    public static IReadOnlyList<ParticleSystem> ActiveSystems => RenderLists.Current.ParticleList.Items;
 
     /// <summary>True while emitting or while particles emitted earlier are still alive.</summary>
     public bool IsPlaying => emitting || count > 0;
@@ -74,10 +73,10 @@ public sealed class ParticleSystem : Behaviour, IListedComponent
     }
 
     /// <summary>Lists the system in <see cref="ActiveSystems"/> so the renderer draws it.</summary>
-    protected override void OnEnable() => active.Add(this);
+    protected override void OnEnable() => (lists = RenderLists.Current).ParticleList.Add(this);
 
     /// <summary>Takes the system out of <see cref="ActiveSystems"/>; its particles are neither drawn nor simulated until re-enabled.</summary>
-    protected override void OnDisable() => active.Remove(this);
+    protected override void OnDisable() => lists?.ParticleList.Remove(this);
 
     /// <summary>Plays when <see cref="playOnAwake"/> is set.</summary>
     protected override void Start()

@@ -1,5 +1,3 @@
-using Engine.Runtime;
-
 namespace Engine.Rendering;
 
 /// <summary>A component that remembers its place in an <see cref="ActiveList{T}"/> (−1 when not listed).</summary>
@@ -10,16 +8,11 @@ internal interface IListedComponent
 
 /// <summary>
 /// The enabled components of one kind, in no particular order, for the renderer to walk with an index loop.
-/// Adding and removing cost O(1). Emptied when a new engine run starts, so a run never sees another run's objects.
+/// Adding and removing cost O(1). Each run has its own (<see cref="RenderLists"/>), so a run never sees another run's objects.
 /// </summary>
 internal sealed class ActiveList<T> where T : class, IListedComponent
 {
     private readonly List<T> items = new();
-
-    public ActiveList()
-    {
-        GameLoop.RunStarted += Reset;
-    }
 
     public IReadOnlyList<T> Items => items;
 
@@ -43,11 +36,5 @@ internal sealed class ActiveList<T> where T : class, IListedComponent
         moved.ListIndex = index;
         items.RemoveAt(last);
         item.ListIndex = -1;
-    }
-
-    private void Reset()
-    {
-        for (int i = 0; i < items.Count; i++) items[i].ListIndex = -1;
-        items.Clear();
     }
 }

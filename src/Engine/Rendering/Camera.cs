@@ -17,8 +17,6 @@ public sealed class Camera : Behaviour, IListedComponent
     /// <summary>The tag that marks the camera <see cref="Main"/> returns.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly ActiveList<Camera> active = new();
-
     /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
     public float fieldOfView = 60f;
 
@@ -48,28 +46,15 @@ public sealed class Camera : Behaviour, IListedComponent
     public bool Shows(int layer) => cullingMask.Contains(layer);
 
     private int listIndex = -1;
+    private RenderLists? lists; // the run it was listed in
 
     int IListedComponent.ListIndex { get => listIndex; set => listIndex = value; }
 
     /// <summary>The first enabled camera tagged "MainCamera", or else the first enabled camera; null when none is enabled.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            var items = active.Items;
-            Camera? first = null;
-            for (int i = 0; i < items.Count; i++)
-            {
-                var camera = items[i];
-                if (camera.CompareTag(MainCameraTag)) return camera;
-                first ??= camera;
-            }
-            return first;
-        }
-    }
+    public static Camera? Main => RenderLists.Current.MainCamera;
 
     /// <summary>Every enabled camera, in no particular order.</summary>
-    public static IReadOnlyList<Camera> AllCameras => active.Items;
+    public static IReadOnlyList<Camera> AllCameras => RenderLists.Current.CameraList.Items;
 
     /// <summary>The camera's area of the window in pixels, bottom-left origin.</summary>
     public Rect PixelRect
@@ -216,7 +201,7 @@ public sealed class Camera : Behaviour, IListedComponent
         return new Ray(origin, far - origin);
     }
 
-    protected override void OnEnable() => active.Add(this);
+    protected override void OnEnable() => (lists = RenderLists.Current).CameraList.Add(this);
 
-    protected override void OnDisable() => active.Remove(this);
+    protected override void OnDisable() => lists?.CameraList.Remove(this);
 }

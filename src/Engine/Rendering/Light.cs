@@ -19,13 +19,12 @@ public enum LightType
 /// </summary>
 public sealed class Light : Behaviour, IListedComponent
 {
-    private static readonly ActiveList<Light> active = new();
-
     public LightType type = LightType.Directional;
     public Color color = Color.White;
     public float intensity = 1f;
 
     private int listIndex = -1;
+    private RenderLists? lists; // the run it was listed in
 
     int IListedComponent.ListIndex { get => listIndex; set => listIndex = value; }
 
@@ -33,15 +32,17 @@ public sealed class Light : Behaviour, IListedComponent
     public static Color DefaultAmbient => new(0.4f, 0.4f, 0.45f);
 
     /// <summary>Every enabled light, in no particular order.</summary>
-    public static IReadOnlyList<Light> ActiveLights => active.Items;
+    public static IReadOnlyList<Light> ActiveLights => RenderLists.Current.LightList.Items;
 
     /// <summary>The direction the light travels, in world space (the object's forward axis).</summary>
     public Vector3 Direction => Transform.Forward;
 
     /// <summary>The total ambient light and the brightest directional light of the scene (null when there is none).</summary>
-    public static (Color Ambient, Light? Sun) Gather()
+    public static (Color Ambient, Light? Sun) Gather() => Gather(RenderLists.Current.Lights);
+
+    /// <summary>The total ambient light and the brightest directional light among <paramref name="items"/>.</summary>
+    public static (Color Ambient, Light? Sun) Gather(IReadOnlyList<Light> items)
     {
-        var items = active.Items;
         Color ambient = default;
         bool anyAmbient = false;
         Light? sun = null;
@@ -65,7 +66,7 @@ public sealed class Light : Behaviour, IListedComponent
         return (ambient, sun);
     }
 
-    protected override void OnEnable() => active.Add(this);
+    protected override void OnEnable() => (lists = RenderLists.Current).LightList.Add(this);
 
-    protected override void OnDisable() => active.Remove(this);
+    protected override void OnDisable() => lists?.LightList.Remove(this);
 }

@@ -37,7 +37,9 @@ public sealed class Mesh
     public string Name { get; set; }
 
     /// <summary>Releases asked for so far in the process; the window backend looks for released meshes when it moves.</summary>
-    public static int Releases { get; private set; }
+    public static int Releases => Volatile.Read(ref releases);
+
+    private static int releases;
 
     /// <summary>Set by <see cref="Release"/> until the window backend has freed the GPU copy.</summary>
     internal bool ReleaseRequested { get; set; }
@@ -49,7 +51,7 @@ public sealed class Mesh
     public void Release()
     {
         ReleaseRequested = true;
-        Releases++;
+        Interlocked.Increment(ref releases);
     }
 
     /// <summary>Increases on every change; the renderer re-uploads when it differs from the uploaded one.</summary>

@@ -11,16 +11,15 @@ namespace Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour, IListedComponent
 {
-    private static readonly ActiveList<Renderer> active = new();
-
     [SerializeField] private Material?[] sharedMaterials = { null };
     private bool ownsMaterials;
     private int listIndex = -1;
+    private RenderLists? lists; // the run it was listed in
 
     int IListedComponent.ListIndex { get => listIndex; set => listIndex = value; }
 
     /// <summary>Every enabled renderer on an active object, in no particular order (valid during a frame; do not keep).</summary>
-    public static IReadOnlyList<Renderer> ActiveRenderers => active.Items;
+    public static IReadOnlyList<Renderer> ActiveRenderers => RenderLists.Current.RendererList.Items;
 
     /// <summary>The first material as given; copies of the object and other renderers may share it. Null draws white.</summary>
     public Material? SharedMaterial
@@ -132,7 +131,7 @@ public abstract class Renderer : Behaviour, IListedComponent
         ownsMaterials = true;
     }
 
-    protected override void OnEnable() => active.Add(this);
+    protected override void OnEnable() => (lists = RenderLists.Current).RendererList.Add(this);
 
-    protected override void OnDisable() => active.Remove(this);
+    protected override void OnDisable() => lists?.RendererList.Remove(this);
 }

@@ -19,8 +19,6 @@ public enum TextAlignment
 /// </summary>
 public sealed class TextLabel : Behaviour, IListedComponent
 {
-    private static readonly ActiveList<TextLabel> active = new();
-
     [SerializeField] private string text = string.Empty;
     public float fontSize = 1f;
     public Color color = Color.White;
@@ -32,11 +30,12 @@ public sealed class TextLabel : Behaviour, IListedComponent
     public Color outlineColor = Color.Clear;
 
     private int listIndex = -1;
+    private RenderLists? lists; // the run it was listed in
 
     int IListedComponent.ListIndex { get => listIndex; set => listIndex = value; }
 
     /// <summary>Every enabled label on an active object, in no particular order.</summary>
-    public static IReadOnlyList<TextLabel> ActiveLabels => active.Items;
+    public static IReadOnlyList<TextLabel> ActiveLabels => RenderLists.Current.LabelList.Items;
 
     /// <summary>The text; lines are split at '\n'. Assign a cached string rather than building one each frame.</summary>
     public string Text
@@ -45,7 +44,7 @@ public sealed class TextLabel : Behaviour, IListedComponent
         set => text = value ?? string.Empty;
     }
 
-    protected override void OnEnable() => active.Add(this);
+    protected override void OnEnable() => (lists = RenderLists.Current).LabelList.Add(this);
 
-    protected override void OnDisable() => active.Remove(this);
+    protected override void OnDisable() => lists?.LabelList.Remove(this);
 }

@@ -30,7 +30,9 @@ public sealed class Texture2D
     public string Name { get; set; }
 
     /// <summary>Releases asked for so far in the process; the window backend looks for released textures when it moves.</summary>
-    public static int Releases { get; private set; }
+    public static int Releases => Volatile.Read(ref releases);
+
+    private static int releases;
 
     /// <summary>Set by <see cref="Release"/> until the window backend has freed the GPU copy.</summary>
     internal bool ReleaseRequested { get; set; }
@@ -42,7 +44,7 @@ public sealed class Texture2D
     public void Release()
     {
         ReleaseRequested = true;
-        Releases++;
+        Interlocked.Increment(ref releases);
     }
 
     /// <summary>Width in texels, fixed at creation.</summary>

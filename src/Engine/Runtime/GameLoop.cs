@@ -1,8 +1,10 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Devices;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.Timing;
@@ -12,11 +14,19 @@ namespace Engine.Runtime;
 
 /// <summary>
 /// One engine run: its clock, scenes, behaviours, routines, physics, tweens and services, and the frame that drives them.
-/// Exactly one run is current at a time (<see cref="Current"/>); creating a new one replaces it.
+/// One run is current on a thread at a time (<see cref="Current"/>); creating a new one replaces it there. Everything
+/// a run owns hangs off it, the state behind static accessors included (<see cref="RunLocal{T}"/>), so a new run is a
+/// clean world and two runs on two threads never meet.
 /// </summary>
 public sealed class GameLoop : IDisposable
 {
-    private static GameLoop? current;
+    [ThreadStatic] private static GameLoop? current;
+    // Threads the run starts (a background save) find it through the flow they were started from.
+    private static readonly AsyncLocal<GameLoop?> flowing = new();
+    [ThreadStatic] private static object?[]? detachedSlots;
+    private static int reservedSlots;
+
+    private object?[] slots = new object?[Math.Max(16, Volatile.Read(ref reservedSlots))];
 
     private readonly IClock clock;
     private readonly double startTime;
@@ -38,6 +48,7 @@ public sealed class GameLoop : IDisposable
         DelayedCalls = new DelayedCalls(TimeState);
         Destruction = new DestructionQueue(TimeState);
         current = this;
+        flowing.Value = this;
         MainThread = new MainThreadContext();
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
@@ -50,17 +61,50 @@ public sealed class GameLoop : IDisposable
         GameRandom.InitState(RandomSeed);
         startTime = clock.Now;
         lastFrameTime = startTime;
-        RunStarted?.Invoke();
     }
 
-    /// <summary>Raised when a new run becomes current; per-run static state (singleton caches) resets on it.</summary>
-    public static event Action? RunStarted;
+    /// <summary>The current run of this thread. Throws when no run exists, which means engine code ran outside one.</summary>
+    public static GameLoop Current => current ?? OffThread();
 
-    /// <summary>The current run. Throws when no run exists, which means engine code ran outside one.</summary>
-    public static GameLoop Current => current ?? throw new InvalidOperationException("No engine run is active: create a GameLoop first.");
+    // Kept out of line so that the common read above stays a thread-static load and a test.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameLoop OffThread() => FlowingRun() ?? throw new InvalidOperationException("No engine run is active: create a GameLoop first.");
 
     /// <summary>Whether a run is current (engine code may run outside one only in tests and tools).</summary>
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => CurrentOrNull is not null;
+
+    /// <summary>The current run of this thread, or none.</summary>
+    internal static GameLoop? CurrentOrNull => current ?? FlowingRun();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameLoop? FlowingRun() => flowing.Value;
+
+    /// <summary>Error lines logged during the run (<see cref="Log.ErrorCount"/>).</summary>
+    internal int LoggedErrors;
+
+    /// <summary>The slots of the current run's <see cref="RunLocal{T}"/> values; outside any run, the thread's own.</summary>
+    internal static object?[] CurrentSlots => current?.slots ?? SlotsOffThread();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static object?[] SlotsOffThread() => FlowingRun()?.slots ?? (detachedSlots ??= new object?[16]);
+
+    internal static int ReserveSlot() => Interlocked.Increment(ref reservedSlots) - 1;
+
+    internal static void SetSlot(int slot, object value)
+    {
+        var run = CurrentOrNull;
+        var array = run?.slots ?? (detachedSlots ??= new object?[16]);
+        if (slot >= array.Length)
+        {
+            Array.Resize(ref array, Math.Max(slot + 1, array.Length * 2));
+            if (run is not null) run.slots = array;
+            else detachedSlots = array;
+        }
+        array[slot] = value;
+    }
+
+    /// <summary>What the renderer draws this run: its cameras, renderers, lights, labels, particle systems and canvases.</summary>
+    public RenderLists RenderLists { get; } = new();
 
     /// <summary>The run's clock state behind <see cref="Timing.Time"/>: frame time, time scale, counts.</summary>
     public TimeState TimeState { get; }
@@ -155,7 +199,7 @@ public sealed class GameLoop : IDisposable
         UI.Canvas.LayOutChangedCanvases();
         phase.End(FramePhase.Layout);
 
-        Renderer?.Render();
+        Renderer?.Render(RenderLists);
         phase.End(FramePhase.Render);
 
         Coroutines.ResumeEndOfFrame();
@@ -249,6 +293,7 @@ public sealed class GameLoop : IDisposable
     {
         Physics.Dispose();
         if (current == this) current = null;
+        if (flowing.Value == this) flowing.Value = null;
         // Nothing runs this run's continuations any more: an await after the run must not post to it and hang.
         if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(previousContext);
     }

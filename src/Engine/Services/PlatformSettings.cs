@@ -11,13 +11,6 @@ public sealed class PlatformSettings
 {
     public const string AssetName = "settings/PlatformServices";
 
-    private static PlatformSettings? current;
-
-    static PlatformSettings()
-    {
-        Runtime.GameLoop.RunStarted += () => current = null;
-    }
-
     /// <summary>The platform the services answer for (restoring purchases works only on Apple platforms).</summary>
     [JsonProperty("platform")]
     public RuntimePlatform Platform { get; set; } = OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
@@ -38,10 +31,15 @@ public sealed class PlatformSettings
     [JsonProperty("catalogue")]
     public string Catalogue { get; set; } = "catalogue";
 
+    /// <summary>The current run's settings, read on first use.</summary>
     public static PlatformSettings Current
     {
-        get => current ??= AssetLoader.Load<PlatformSettings>(AssetName) ?? new PlatformSettings();
-        set => current = value;
+        get
+        {
+            var state = PlatformState.Current;
+            return state.Settings ??= AssetLoader.Load<PlatformSettings>(AssetName) ?? new PlatformSettings();
+        }
+        set => PlatformState.Current.Settings = value;
     }
 
     public bool IsApple => Platform is RuntimePlatform.IPhonePlayer or RuntimePlatform.OSXPlayer;

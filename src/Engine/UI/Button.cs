@@ -9,18 +9,17 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>The click event; each button has its own (not copied with the button).</summary>
     public UIEvent OnClick { get; } = new();
 
-    static Button()
+    /// <summary>Raised for every button of the current run clicked, before its own click event (for a click sound, say).</summary>
+    public static event Action<Button>? AnyClicked
     {
-        Runtime.GameLoop.RunStarted += () => AnyClicked = null;
+        add => UiState.Current.AnyClicked += value;
+        remove => UiState.Current.AnyClicked -= value;
     }
-
-    /// <summary>Raised for every button clicked, before its own click event (for a click sound, say).</summary>
-    public static event Action<Button>? AnyClicked;
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
-        AnyClicked?.Invoke(this);
+        UiState.Current.AnyClicked?.Invoke(this);
         OnClick.Invoke();
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Runtime;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -16,18 +16,8 @@ public sealed class Canvas : Behaviour, ILayoutRoot
     /// <summary>Layouts one canvas may run in a row while its own layout keeps changing it; the rest waits for the next read or frame.</summary>
     private const int MaxLayoutPasses = 4;
 
-    private static readonly List<Canvas> enabled = new();
-    private static long nextSequence;
     private long sequence;
-
-    static Canvas()
-    {
-        GameLoop.RunStarted += () =>
-        {
-            enabled.Clear();
-            nextSequence = 0;
-        };
-    }
+    private RenderLists? lists; // the run it was enabled in
 
     [field: SerializeField] public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -111,18 +101,23 @@ public sealed class Canvas : Behaviour, ILayoutRoot
     protected override void OnEnable()
     {
         layoutChanged = true;
-        sequence = nextSequence++;
-        if (!enabled.Contains(this)) enabled.Add(this);
+        lists = RenderLists.Current;
+        sequence = lists.NextCanvasSequence++;
+        if (!lists.CanvasList.Contains(this)) lists.CanvasList.Add(this);
     }
 
-    protected override void OnDisable() => enabled.Remove(this);
+    protected override void OnDisable() => lists?.CanvasList.Remove(this);
 
     /// <summary>
     /// Fills <paramref name="results"/> with the enabled root canvases, bottom first (lowest sorting order first).
     /// Does not allocate once the list has grown.
     /// </summary>
-    public static void GetRootCanvases(List<Canvas> results)
+    public static void GetRootCanvases(List<Canvas> results) => GetRootCanvases(RenderLists.Current, results);
+
+    /// <summary>Fills <paramref name="results"/> with the enabled root canvases of <paramref name="lists"/>, bottom first.</summary>
+    public static void GetRootCanvases(RenderLists lists, List<Canvas> results)
     {
+        var enabled = lists.CanvasList;
         results.Clear();
         for (int i = 0; i < enabled.Count; i++)
         {
@@ -149,11 +144,12 @@ public sealed class Canvas : Behaviour, ILayoutRoot
         return order != 0 ? order : a.sequence.CompareTo(b.sequence);
     }
 
-    private static readonly List<Canvas> scratch = new();
+    [ThreadStatic] private static List<Canvas>? scratch;
 
     /// <summary>Runs the layout pass of every enabled root canvas now (layout groups, self-sizing elements).</summary>
     public static void ForceUpdateCanvases()
     {
+        var scratch = Canvas.scratch ??= new List<Canvas>();
         GetRootCanvases(scratch);
         for (int i = 0; i < scratch.Count; i++) scratch[i].LayOut();
     }
@@ -161,6 +157,7 @@ public sealed class Canvas : Behaviour, ILayoutRoot
     /// <summary>The frame's layout phase: lays out each enabled root canvas that changed since its last layout.</summary>
     internal static void LayOutChangedCanvases()
     {
+        var scratch = Canvas.scratch ??= new List<Canvas>();
         GetRootCanvases(scratch);
         for (int i = 0; i < scratch.Count; i++) scratch[i].LayOutIfChanged();
     }

@@ -15,42 +15,42 @@ namespace Engine.UI;
 [ExecutionOrder(-100)]
 public sealed class EventSystem : Behaviour
 {
-    private static EventSystem? current;
     private readonly List<RaycastResult> results = new(16);
     private readonly List<Canvas> canvases = new(8);
     private PointerEventData? pointer;
 
-    static EventSystem()
-    {
-        GameLoop.RunStarted += () => current = null;
-    }
-
     /// <summary>Pixels the pointer must move after a press before a drag begins.</summary>
     [field: SerializeField] public float DragThreshold { get; set; } = 10f;
+
+    private static EventSystem? InCharge
+    {
+        get => UiState.Current.EventSystem;
+        set => UiState.Current.EventSystem = value;
+    }
 
     /// <summary>The event system in charge: the last one enabled that is still enabled.</summary>
     public static EventSystem? Current
     {
-        get => current is not null && current.IsAlive() && current.IsActiveAndEnabled ? current : null;
-        set => current = value;
+        get => InCharge is { } current && current.IsAlive() && current.IsActiveAndEnabled ? current : null;
+        set => InCharge = value;
     }
 
     /// <summary>The pointer state of this event system.</summary>
     public PointerEventData Pointer => pointer ??= new PointerEventData(this);
 
-    protected override void OnEnable() => current = this;
+    protected override void OnEnable() => InCharge = this;
 
     protected override void OnDisable()
     {
-        if (current == this) current = null;
+        if (InCharge == this) InCharge = null;
         if (pointer is not null) SendExit(pointer, null);
         pointer?.Reset();
     }
 
     protected override void Update()
     {
-        if (current != this && Current is not null) return; // only the event system in charge routes input
-        current = this;
+        if (InCharge != this && Current is not null) return; // only the event system in charge routes input
+        InCharge = this;
         Process();
     }
 

@@ -31,8 +31,12 @@ public sealed class Text : Graphic, ILayoutElement
 
     public Text() => RaycastTarget = false;
 
-    /// <summary>The installed font metrics (the backend's real font, or an approximation when headless).</summary>
-    public static IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
+    /// <summary>The current run's font metrics (the backend's real font, or an approximation when headless).</summary>
+    public static IFontMetrics FontMetrics
+    {
+        get => UiState.Current.FontMetrics;
+        set => UiState.Current.FontMetrics = value;
+    }
 
     public string Value
     {

@@ -1,27 +1,30 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// A per-scene manager: <see cref="Instance"/> finds the first active one the loaded scenes hold (never creates one)
 /// and forgets it when any component of the type is destroyed.
 /// </summary>
 public class SceneSingleton<T> : Behaviour where T : Behaviour
 {
-    private static T? instance;
+    private static readonly RunLocal<StrongBox<T?>> cachedSlot = new(static () => new StrongBox<T?>(null));
 
-    static SceneSingleton()
+    private static T? Cached
     {
-        GameLoop.RunStarted += () => instance = null;
+        get => cachedSlot.Value.Value;
+        set => cachedSlot.Value.Value = value;
     }
 
     public static T? Instance
     {
         get
         {
-            if (!instance.IsAlive()) instance = FindFirstObjectByType<T>();
-            return instance;
+            if (!Cached.IsAlive()) Cached = FindFirstObjectByType<T>();
+            return Cached;
         }
     }
 
     protected override void OnDestroy()
     {
-        instance = null;
+        Cached = null;
     }
 }

@@ -13,8 +13,6 @@ namespace IdleFramework;
 /// </remarks>
 public static class Extensions
 {
-    private static readonly Random rng = new();
-
     /// <summary>The short money label of a number: the whole part, then thousands as K, M, B, T, Qa and Qi.</summary>
     public static string FormatCoins(this double number)
     {
@@ -93,7 +91,7 @@ public static class Extensions
         int n = list.Count;
         while (n > 1)
         {
-            int k = rng.Next(n);
+            int k = Random.Shared.Next(n); // unseeded, and sound when runs on two threads shuffle at once
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

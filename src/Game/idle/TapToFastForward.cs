@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine.Core;
 using Engine.Devices;
@@ -25,11 +26,12 @@ public class TapToFastForward : Behaviour
     public float tapTime;
 
     /// <summary>Where the last press on the play area happened; shared by all instances.</summary>
-    private static Vector3 downPosition;
+    private static readonly RunLocal<StrongBox<Vector3>> downPositionSlot = new(static () => new StrongBox<Vector3>(Vector3.Zero));
 
-    static TapToFastForward()
+    private static Vector3 DownPosition
     {
-        GameLoop.RunStarted += () => downPosition = Vector3.Zero;
+        get => downPositionSlot.Value.Value;
+        set => downPositionSlot.Value.Value = value;
     }
 
     protected override void Update()
@@ -41,14 +43,14 @@ public class TapToFastForward : Behaviour
         {
             fast |= tapTime > 0;
             var position = new Vector3(pointer, 0f);
-            if (Input.GetMouseButtonUp(0) && Vector3.DistanceSquared(position, downPosition) < SamePositionSquared)
+            if (Input.GetMouseButtonUp(0) && Vector3.DistanceSquared(position, DownPosition) < SamePositionSquared)
             {
-                downPosition = Vector3.Zero;
+                DownPosition = Vector3.Zero;
                 tapTime = tapTimeout;
             }
             else if (Input.GetMouseButtonDown(0))
             {
-                downPosition = position;
+                DownPosition = position;
             }
             else if (tapTime > 0)
             {

@@ -12,14 +12,7 @@ public class InteractionManagerSettings
     public string[] interactionTypes;
     public string[] actorTypes;
 
-    private static InteractionManagerSettings? cached;
-    private static bool loaded;
-
-    static InteractionManagerSettings() => GameLoop.RunStarted += static () =>
-    {
-        cached = null;
-        loaded = false;
-    };
+    private static readonly RunLocal<Loaded> loaded = new(static () => new Loaded());
 
     public InteractionManagerSettings()
     {
@@ -30,15 +23,22 @@ public class InteractionManagerSettings
     }
 
     /// <summary>The loaded settings, or null when the asset does not exist.</summary>
-    public static InteractionManagerSettings? instance => cached ?? GetInstance();
+    public static InteractionManagerSettings? instance => GetInstance();
 
     public static InteractionManagerSettings? GetInstance()
     {
-        if (!loaded)
+        var run = loaded.Value;
+        if (!run.Done)
         {
-            loaded = true;
-            cached = AssetLoader.Load<InteractionManagerSettings>(AssetName);
+            run.Done = true;
+            run.Settings = AssetLoader.Load<InteractionManagerSettings>(AssetName);
         }
-        return cached;
+        return run.Settings;
+    }
+
+    private sealed class Loaded
+    {
+        public bool Done;
+        public InteractionManagerSettings? Settings;
     }
 }

@@ -9,9 +9,9 @@ using Engine.Timing;
 /// </summary>
 public class CollectibleController : Behaviour
 {
-    private static readonly List<CollectibleController> collectibles = new();
+    private static readonly RunLocal<List<CollectibleController>> collectiblesSlot = new(static () => new List<CollectibleController>());
 
-    static CollectibleController() => Engine.Runtime.GameLoop.RunStarted += static () => collectibles.Clear();
+    private static List<CollectibleController> Collectibles => collectiblesSlot.Value;
 
     public ResourceController? resource;
 
@@ -27,11 +27,11 @@ public class CollectibleController : Behaviour
 
     public bool Collected => collected;
 
-    /// <summary>The number of registered collectibles, without copying the registry.</summary>
-    public static int RegisteredCount => collectibles.Count;
+    /// <summary>The number of registered Collectibles, without copying the registry.</summary>
+    public static int RegisteredCount => Collectibles.Count;
 
     /// <summary>The registered collectible at <paramref name="index"/> (registry order).</summary>
-    public static CollectibleController GetRegistered(int index) => collectibles[index];
+    public static CollectibleController GetRegistered(int index) => Collectibles[index];
 
     /// <summary>
     /// A collectible with a delay is closed from its creation, not only from its first frame: the physics step that
@@ -44,10 +44,10 @@ public class CollectibleController : Behaviour
 
     protected override void OnEnable()
     {
-        if (!collectibles.Contains(this)) collectibles.Add(this);
+        if (!Collectibles.Contains(this)) Collectibles.Add(this);
     }
 
-    protected override void OnDisable() => collectibles.Remove(this);
+    protected override void OnDisable() => Collectibles.Remove(this);
 
     protected override void Start()
     {
@@ -72,11 +72,11 @@ public class CollectibleController : Behaviour
     /// <summary>Collects every registered collectible in registry order, then empties the registry.</summary>
     public static void CollectAll(Transform target)
     {
-        var all = collectibles.ToArray();
+        var all = Collectibles.ToArray();
         for (int i = 0; i < all.Length; i++) all[i].Collect(target);
-        collectibles.Clear();
+        Collectibles.Clear();
     }
 
-    /// <summary>A new list of the registered collectibles.</summary>
-    public static List<CollectibleController> GetAllCollectibles() => new(collectibles);
+    /// <summary>A new list of the registered Collectibles.</summary>
+    public static List<CollectibleController> GetAllCollectibles() => new(Collectibles);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// The gifts the groomed character can wear, hidden at creation; <see cref="Show"/> puts one on when its box is
 /// opened. Shown gifts stay on until the character goes with its stage.
@@ -7,8 +9,14 @@ public class GiftsController : Behaviour
     /// <summary>Entry i is the gift of type i as the character wears it.</summary>
     public List<Transform> gifts = new();
 
-    /// <summary>The character created last.</summary>
-    public static GiftsController? instance;
+    private static readonly RunLocal<StrongBox<GiftsController?>> last = new(static () => new StrongBox<GiftsController?>());
+
+    /// <summary>The character created last in the current run.</summary>
+    public static GiftsController? instance
+    {
+        get => last.Value.Value;
+        set => last.Value.Value = value;
+    }
 
     protected override void Awake()
     {

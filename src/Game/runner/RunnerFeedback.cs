@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 /// <summary>
 /// Where the runner's gameplay reports what just happened (a shot, a hit, a gate taken, the player hurt), so that
 /// effects and sounds can answer without the gameplay knowing them. Listeners run at once, in subscription order;
@@ -5,13 +6,15 @@
 /// </summary>
 public static class RunnerFeedback
 {
-    static RunnerFeedback()
+
+    private static readonly RunLocal<StrongBox<Action<FeedbackKind, Vector3, Component?>?>> listeners = new(static () => new());
+
+    /// <summary>The kind, the world position it happened at, and the component that reports it (the current run's feedback only).</summary>
+    public static event Action<FeedbackKind, Vector3, Component?>? OnFeedback
     {
-        GameLoop.RunStarted += () => OnFeedback = null;
+        add => listeners.Value.Value += value;
+        remove => listeners.Value.Value -= value;
     }
 
-    /// <summary>The kind, the world position it happened at, and the component that reports it.</summary>
-    public static event Action<FeedbackKind, Vector3, Component?>? OnFeedback;
-
-    public static void Raise(FeedbackKind kind, Vector3 position, Component? source = null) => OnFeedback?.Invoke(kind, position, source);
+    public static void Raise(FeedbackKind kind, Vector3 position, Component? source = null) => listeners.Value.Value?.Invoke(kind, position, source);
 }

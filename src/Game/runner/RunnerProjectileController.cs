@@ -16,34 +16,31 @@ public class RunnerProjectileController : Behaviour
     private Action? onArrived;
 
     /// <summary>Projectiles in flight (enabled copies; the inactive template is not among them).</summary>
-    private static readonly List<RunnerProjectileController> inFlight = new();
+    private static readonly RunLocal<List<RunnerProjectileController>> inFlightSlot = new(static () => new List<RunnerProjectileController>());
 
-    static RunnerProjectileController()
-    {
-        GameLoop.RunStarted += inFlight.Clear;
-    }
+    private static List<RunnerProjectileController> InFlight => inFlightSlot.Value;
 
     /// <summary>How many projectiles are in flight.</summary>
-    public static int InFlightCount => inFlight.Count;
+    public static int InFlightCount => InFlight.Count;
 
     /// <summary>Destroys every projectile in flight, so none of an earlier run hits anything of the next.</summary>
     public static void ClearInFlight()
     {
-        for (int i = inFlight.Count - 1; i >= 0; i--)
+        for (int i = InFlight.Count - 1; i >= 0; i--)
         {
-            var shot = inFlight[i];
+            var shot = InFlight[i];
             if (shot.IsAlive() && shot.GameObject.IsAlive())
             {
                 shot.Transform.KillTweens(false);
                 EngineObject.Destroy(shot.GameObject);
             }
         }
-        inFlight.Clear();
+        InFlight.Clear();
     }
 
-    protected override void OnEnable() => inFlight.Add(this);
+    protected override void OnEnable() => InFlight.Add(this);
 
-    protected override void OnDisable() => inFlight.Remove(this);
+    protected override void OnDisable() => InFlight.Remove(this);
 
     public GameManager? game => SceneSingleton<GameManager>.Instance;
 

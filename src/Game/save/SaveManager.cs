@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Runtime;
 using EntitySaveSystem.Base;
@@ -7,19 +8,23 @@ namespace EntitySaveSystem;
 /// <summary>The game's save manager: one <see cref="SaveData"/> document for the scene's <see cref="SavedEntity"/> components.</summary>
 public class SaveManager : BaseSaveManager<SaveData>
 {
-    private static SaveManager? instance;
+    private static readonly RunLocal<StrongBox<SaveManager?>> cachedSlot = new(static () => new StrongBox<SaveManager?>(null));
+
+    private static SaveManager? Cached
+    {
+        get => cachedSlot.Value.Value;
+        set => cachedSlot.Value.Value = value;
+    }
 
     [NonSerialized] private SavedEntity[] entities = [];
-
-    static SaveManager() => GameLoop.RunStarted += static () => instance = null;
 
     /// <summary>The current manager: the cached one, or else the first found in the scene (then cached).</summary>
     public static SaveManager? Instance
     {
         get
         {
-            if (!instance.IsAlive()) instance = FindFirstObjectByType<SaveManager>();
-            return instance;
+            if (!Cached.IsAlive()) Cached = FindFirstObjectByType<SaveManager>();
+            return Cached;
         }
     }
 
@@ -29,12 +34,12 @@ public class SaveManager : BaseSaveManager<SaveData>
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
+        Cached = this;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(Cached, this)) Cached = null;
     }
 
     protected override void OnInit() => entities = FindObjectsByType<SavedEntity>(includeInactive: true);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Services.Haptics;
 using Engine.Storage;
 
@@ -23,7 +24,14 @@ public class HapticsManager : Singleton<HapticsManager>
         Selection = 9,
     }
 
-    public static float delay = 0.1f;
+    private static readonly RunLocal<StrongBox<float>> runDelay = new(static () => new StrongBox<float>(0.1f));
+
+    /// <summary>Seconds between two feedbacks of the current run; 0.1 until set.</summary>
+    public static float delay
+    {
+        get => runDelay.Value.Value;
+        set => runDelay.Value.Value = value;
+    }
 
     public Type type = Type.None;
     public Type defaultType = Type.Light;

@@ -8,38 +8,24 @@ using Engine.Services.Purchasing;
 /// </summary>
 public class InAppPurchases : Behaviour, IStoreListener
 {
-    public static InAppPurchases? instance;
-    public static Action? OnInAppPurchasesInitialized;
-    public static Action? OnPurchaseStarted;
-    public static Action<string>? OnPurchaseSuccess;
-    public static Action? OnPurchaseFail;
-    public static Action? OnRestorePurchasesStarted;
-    public static Action? OnRestorePurchasesSuccess;
-    public static Action? OnRestorePurchasesFailed;
-    private static Action? OnCallPurchaseSuccess;
-    private static Action? OnCallPurchaseFailed;
+    // The instance and the listeners belong to the run: a new run starts with none.
+    private static readonly RunLocal<State> state = new(static () => new State());
+
+    public static InAppPurchases? instance { get => state.Value.instance; set => state.Value.instance = value; }
+    public static Action? OnInAppPurchasesInitialized { get => state.Value.OnInAppPurchasesInitialized; set => state.Value.OnInAppPurchasesInitialized = value; }
+    public static Action? OnPurchaseStarted { get => state.Value.OnPurchaseStarted; set => state.Value.OnPurchaseStarted = value; }
+    public static Action<string>? OnPurchaseSuccess { get => state.Value.OnPurchaseSuccess; set => state.Value.OnPurchaseSuccess = value; }
+    public static Action? OnPurchaseFail { get => state.Value.OnPurchaseFail; set => state.Value.OnPurchaseFail = value; }
+    public static Action? OnRestorePurchasesStarted { get => state.Value.OnRestorePurchasesStarted; set => state.Value.OnRestorePurchasesStarted = value; }
+    public static Action? OnRestorePurchasesSuccess { get => state.Value.OnRestorePurchasesSuccess; set => state.Value.OnRestorePurchasesSuccess = value; }
+    public static Action? OnRestorePurchasesFailed { get => state.Value.OnRestorePurchasesFailed; set => state.Value.OnRestorePurchasesFailed = value; }
+    private static Action? OnCallPurchaseSuccess { get => state.Value.OnCallPurchaseSuccess; set => state.Value.OnCallPurchaseSuccess = value; }
+    private static Action? OnCallPurchaseFailed { get => state.Value.OnCallPurchaseFailed; set => state.Value.OnCallPurchaseFailed = value; }
 
     [NonSerialized] public IStoreController? m_StoreController;
     [NonSerialized] public IStoreExtensions? m_StoreExtensionProvider;
     public List<IAP> allIAPs = new();
     public bool logDebug;
-
-    static InAppPurchases()
-    {
-        GameLoop.RunStarted += () =>
-        {
-            instance = null;
-            OnInAppPurchasesInitialized = null;
-            OnPurchaseStarted = null;
-            OnPurchaseSuccess = null;
-            OnPurchaseFail = null;
-            OnRestorePurchasesStarted = null;
-            OnRestorePurchasesSuccess = null;
-            OnRestorePurchasesFailed = null;
-            OnCallPurchaseSuccess = null;
-            OnCallPurchaseFailed = null;
-        };
-    }
 
     private bool IsInitialized => m_StoreController is not null && m_StoreExtensionProvider is not null;
 
@@ -204,5 +190,19 @@ public class InAppPurchases : Behaviour, IStoreListener
     private void Debug(string message)
     {
         if (logDebug) Log.Debug(message);
+    }
+
+    private sealed class State
+    {
+        public InAppPurchases? instance;
+        public Action? OnInAppPurchasesInitialized;
+        public Action? OnPurchaseStarted;
+        public Action<string>? OnPurchaseSuccess;
+        public Action? OnPurchaseFail;
+        public Action? OnRestorePurchasesStarted;
+        public Action? OnRestorePurchasesSuccess;
+        public Action? OnRestorePurchasesFailed;
+        public Action? OnCallPurchaseSuccess;
+        public Action? OnCallPurchaseFailed;
     }
 }

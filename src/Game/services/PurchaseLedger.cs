@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Storage;
 
 /// <summary>
@@ -10,12 +11,13 @@ public static class PurchaseLedger
     public const string OwnedKey = "purchases_owned";
     public const string PendingCoinsKey = "purchases_pending_coins";
 
-    /// <summary>Raised after anything in the ledger changed.</summary>
-    public static event Action? OnChanged;
+    private static readonly RunLocal<StrongBox<Action?>> listeners = new(static () => new());
 
-    static PurchaseLedger()
+    /// <summary>Raised after anything in the ledger changed (to the current run's listeners).</summary>
+    public static event Action? OnChanged
     {
-        GameLoop.RunStarted += () => OnChanged = null;
+        add => listeners.Value.Value += value;
+        remove => listeners.Value.Value -= value;
     }
 
     public static bool Owns(string productId)
@@ -59,6 +61,6 @@ public static class PurchaseLedger
     {
         // A purchase is money spent: write it down now rather than at quit.
         Preferences.Save();
-        OnChanged?.Invoke();
+        listeners.Value.Value?.Invoke();
     }
 }

@@ -2,14 +2,12 @@ using Engine.Devices;
 
 /// <summary>
 /// Whether a screen point lies over a GUI element, so that touches on buttons do not also steer or tap the game.
-/// Shares one result list, pointer record and cached event system between all callers (main thread only); the list
-/// a ray cast fills is overwritten by the next one.
+/// Shares one result list, pointer record and cached event system between all callers of a run (main thread only);
+/// the list a ray cast fills is overwritten by the next one.
 /// </summary>
 public static class GuiRaycast
 {
-    private static readonly List<RaycastResult> tempRaycastResults = new(10);
-    private static PointerEventData? tempPointerEventData;
-    private static EventSystem? tempEventSystem;
+    private static readonly RunLocal<Scratch> scratch = new(static () => new Scratch());
     private static LayerMask? uiLayers;
 
     private static LayerMask UiLayers => uiLayers ??= LayerMask.GetMask("UI");
@@ -29,6 +27,8 @@ public static class GuiRaycast
     /// </summary>
     public static List<RaycastResult> RaycastGui(Vector2 screenPosition, LayerMask guiLayers)
     {
+        var run = scratch.Value;
+        var tempRaycastResults = run.Results;
         tempRaycastResults.Clear();
         var eventSystem = EventSystem.Current ?? EngineObject.FindFirstObjectByType<EventSystem>();
         if (eventSystem is null)
@@ -36,18 +36,25 @@ public static class GuiRaycast
             Log.Error("[GuiRaycast] GUI ray cast failed: the scene has no event system.");
             return tempRaycastResults;
         }
-        if (!ReferenceEquals(eventSystem, tempEventSystem) || tempPointerEventData is null)
+        if (!ReferenceEquals(eventSystem, run.EventSystem) || run.Pointer is null)
         {
-            tempEventSystem = eventSystem;
-            tempPointerEventData = new PointerEventData(eventSystem);
+            run.EventSystem = eventSystem;
+            run.Pointer = new PointerEventData(eventSystem);
         }
-        tempPointerEventData.Position = screenPosition;
-        eventSystem.RaycastAll(tempPointerEventData, tempRaycastResults);
+        run.Pointer.Position = screenPosition;
+        eventSystem.RaycastAll(run.Pointer, tempRaycastResults);
         for (int i = tempRaycastResults.Count - 1; i >= 0; i--)
         {
             var go = tempRaycastResults[i].GameObject;
             if (go is null || !guiLayers.Contains(go.Layer)) tempRaycastResults.RemoveAt(i);
         }
         return tempRaycastResults;
+    }
+
+    private sealed class Scratch
+    {
+        public readonly List<RaycastResult> Results = new(10);
+        public PointerEventData? Pointer;
+        public EventSystem? EventSystem;
     }
 }

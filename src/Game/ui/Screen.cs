@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Quillmoor.UI;
 
@@ -15,13 +16,14 @@ public abstract class Screen : Behaviour
 
     protected ScreenController? screenController;
 
-    static Screen()
-    {
-        GameLoop.RunStarted += () => PausingScreens = 0;
-    }
+    private static readonly RunLocal<StrongBox<int>> pausing = new(static () => new StrongBox<int>());
 
-    /// <summary>How many enabled screens hold the game clock at 0.</summary>
-    public static int PausingScreens { get; protected set; }
+    /// <summary>How many enabled screens of the current run hold the game clock at 0.</summary>
+    public static int PausingScreens
+    {
+        get => pausing.Value.Value;
+        protected set => pausing.Value.Value = value;
+    }
 
     /// <summary>The screen's own canvas, found when the screen is created.</summary>
     public Canvas? Canvas { get; private set; }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 
 namespace Quillmoor.UI;
 
@@ -11,16 +12,17 @@ namespace Quillmoor.UI;
 [ExecutionOrder(-50)]
 public class ScreenController : Behaviour
 {
-    private static ScreenController? instance;
+    private static readonly RunLocal<StrongBox<ScreenController?>> cachedSlot = new(static () => new StrongBox<ScreenController?>(null));
+
+    private static ScreenController? Cached
+    {
+        get => cachedSlot.Value.Value;
+        set => cachedSlot.Value.Value = value;
+    }
     private readonly List<Screen> screenStack = new();
 
-    static ScreenController()
-    {
-        GameLoop.RunStarted += () => instance = null;
-    }
-
     /// <summary>The controller that last ran its first-frame step (until then, the first one created).</summary>
-    public static ScreenController? Instance => instance.IsAlive() ? instance : null;
+    public static ScreenController? Instance => Cached.IsAlive() ? Cached : null;
 
     /// <summary>The screen on top of the stack, or none.</summary>
     public Screen? CurrentScreen
@@ -45,13 +47,13 @@ public class ScreenController : Behaviour
 
     protected override void Awake()
     {
-        if (!instance.IsAlive()) instance = this;
+        if (!Cached.IsAlive()) Cached = this;
     }
 
     protected override void Start()
     {
         Application.TargetFrameRate = 60;
-        instance = this;
+        Cached = this;
     }
 
     /// <summary>

@@ -7,11 +7,21 @@ namespace Quillmoor.UI;
 /// </summary>
 public abstract class Screen<T> : Screen where T : Screen<T>
 {
-    /// <summary>Called whenever a screen of this class is enabled.</summary>
-    public static Action? onScreenOpen;
+    private static readonly RunLocal<Listeners> listeners = new(static () => new Listeners());
 
-    /// <summary>Called whenever a screen of this class is disabled.</summary>
-    public static Action? onScreenClose;
+    /// <summary>Called whenever a screen of this class is enabled (in the current run).</summary>
+    public static Action? onScreenOpen
+    {
+        get => listeners.Value.Open;
+        set => listeners.Value.Open = value;
+    }
+
+    /// <summary>Called whenever a screen of this class is disabled (in the current run).</summary>
+    public static Action? onScreenClose
+    {
+        get => listeners.Value.Close;
+        set => listeners.Value.Close = value;
+    }
 
     public bool pause = true;
 
@@ -33,5 +43,11 @@ public abstract class Screen<T> : Screen where T : Screen<T>
         holdsClock = false;
         PausingScreens = Math.Max(0, PausingScreens - 1);
         if (PausingScreens == 0) Time.TimeScale = 1f;
+    }
+
+    private sealed class Listeners
+    {
+        public Action? Open;
+        public Action? Close;
     }
 }

@@ -6,9 +6,9 @@ using IdleFramework;
 /// <summary>Draws remaining amounts into price displays; icons come from the currency's icon image when one ships.</summary>
 internal static class CostDisplay
 {
-    private static readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    private static readonly RunLocal<Dictionary<string, Sprite?>> spritesSlot = new(static () => new Dictionary<string, Sprite?>(StringComparer.Ordinal));
 
-    static CostDisplay() => Engine.Runtime.GameLoop.RunStarted += static () => sprites.Clear();
+    private static Dictionary<string, Sprite?> Sprites => spritesSlot.Value;
 
     /// <summary>Entry i of <paramref name="remaining"/> goes to slot i; slots beyond the currencies are left alone.</summary>
     public static void Draw(List<Cost> slots, IReadOnlyList<CurrencyAmount> remaining)
@@ -28,11 +28,11 @@ internal static class CostDisplay
     {
         string? name = data?.Icon;
         if (string.IsNullOrEmpty(name)) return null;
-        if (!sprites.TryGetValue(name, out var sprite))
+        if (!Sprites.TryGetValue(name, out var sprite))
         {
             string path = name + ".png";
             sprite = File.Exists(Path.Combine(AssetLoader.ContentRoot, path)) ? new Sprite(path, 128f, 128f) : null;
-            sprites[name] = sprite;
+            Sprites[name] = sprite;
         }
         return sprite;
     }

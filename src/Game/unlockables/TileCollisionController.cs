@@ -9,9 +9,9 @@ using Engine.Physics;
 /// </summary>
 public class TileCollisionController : Behaviour
 {
-    private static readonly HashSet<TileCollisionController> tiles = new();
+    private static readonly RunLocal<HashSet<TileCollisionController>> tilesSlot = new(static () => new HashSet<TileCollisionController>());
 
-    static TileCollisionController() => Engine.Runtime.GameLoop.RunStarted += static () => tiles.Clear();
+    private static HashSet<TileCollisionController> Tiles => tilesSlot.Value;
 
     [SerializeField] private TileController? tile;
     [SerializeField] private readonly List<BoxCollider?> colliders = new() { null, null, null, null };
@@ -51,9 +51,9 @@ public class TileCollisionController : Behaviour
         if (tile.IsAlive()) tile.onUnlock.AddListener(onTileUnlocked);
     }
 
-    protected override void OnEnable() => tiles.Add(this);
+    protected override void OnEnable() => Tiles.Add(this);
 
-    protected override void OnDisable() => tiles.Remove(this);
+    protected override void OnDisable() => Tiles.Remove(this);
 
     protected override void OnDestroy()
     {
@@ -77,7 +77,7 @@ public class TileCollisionController : Behaviour
     /// <summary>Runs <see cref="UpdateState"/> on every enabled tile collision controller.</summary>
     public static void UpdateStateAll()
     {
-        foreach (var controller in tiles) controller.UpdateState();
+        foreach (var controller in Tiles) controller.UpdateState();
     }
 
     private void UpdateNeighbors()

@@ -8,6 +8,7 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Tests.Raylib;
 
 /// <summary>A texture painted after its first upload shows the stroke in the window (only the changed area is sent again).</summary>
+[Collection(SerialCollection.Name)]
 public sealed class PaintUploadWindowTests : IDisposable
 {
     private readonly TestEngine engine = new();

@@ -7,6 +7,7 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Tests.Raylib;
 
 /// <summary>Draws small scenes in a hidden window and reads the pixels back.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class WindowDrawingTests : IDisposable
 {
     private const int Width = 320;

@@ -4,6 +4,7 @@ using Engine.Runtime;
 
 namespace Engine.Tests.Runtime;
 
+[Collection(SerialCollection.Name)]
 public sealed class FrameTimingsTests
 {
     /// <summary>Spends at least the given milliseconds in one hook.</summary>

@@ -124,7 +124,6 @@ public sealed class CommandLineTests
     [InlineData(new[] { "-h" }, 0)]
     public void TheApp_EndsAtOnce_WithCodeTwoOnBadArguments_AndZeroForHelp(string[] args, int expected)
     {
-        var entry = typeof(CommandLine).Assembly.EntryPoint!;
-        Assert.Equal(expected, (int)entry.Invoke(null, new object[] { args })!);
+        Assert.Equal(expected, Game.Tests.e2e.InProcessApp.Run(args));
     }
 }

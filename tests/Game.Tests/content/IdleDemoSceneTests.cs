@@ -25,8 +25,6 @@ public sealed class IdleDemoSceneTests : IDisposable
     public void Dispose()
     {
         loop?.Dispose();
-        StartupOptions.Reset();
-        AssetLoader.ClearCache();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 
@@ -44,10 +42,9 @@ public sealed class IdleDemoSceneTests : IDisposable
         input.ScreenWidth = width;
         input.ScreenHeight = height;
         loop.Input.Source = input;
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { SceneToLoad = SceneList.IdleDemo });
         if (throughLoader)
         {
-            StartupOptions.SceneToLoad = SceneList.IdleDemo;
             loop.Scenes.LoadSceneNow(SceneList.Loader);
         }
         else

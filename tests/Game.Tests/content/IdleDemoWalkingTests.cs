@@ -38,8 +38,6 @@ public sealed class IdleDemoWalkingTests : IDisposable
     public void Dispose()
     {
         loop.Dispose();
-        StartupOptions.Reset();
-        AssetLoader.ClearCache();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 

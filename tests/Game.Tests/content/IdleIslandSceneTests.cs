@@ -36,8 +36,6 @@ public sealed class IdleIslandSceneTests : IDisposable
     public void Dispose()
     {
         loop.Dispose();
-        StartupOptions.Reset();
-        AssetLoader.ClearCache();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 

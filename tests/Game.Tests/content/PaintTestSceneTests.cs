@@ -26,8 +26,7 @@ public sealed class PaintTestSceneTests : IDisposable
             Headless = true,
         });
         loop.Input.Source = input;
-        SceneList.RegisterAll(loop.Scenes);
-        StartupOptions.SceneToLoad = SceneList.PaintTest;
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { SceneToLoad = SceneList.PaintTest });
         loop.Scenes.LoadSceneNow(SceneList.Loader);
         loop.AdvanceFrames(30);
     }
@@ -35,7 +34,6 @@ public sealed class PaintTestSceneTests : IDisposable
     public void Dispose()
     {
         loop.Dispose();
-        StartupOptions.Reset();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 

@@ -22,7 +22,7 @@ public sealed class ShippedRun : IDisposable
     private GameLoop? loop;
 
     /// <summary>Ends the current run (if any) and starts a new one with the shipped scene list, nothing loaded yet.</summary>
-    public GameLoop Start()
+    public GameLoop Start(StartupOptions? options = null)
     {
         loop?.Dispose();
         loop = new GameLoop(new GameLoopOptions
@@ -33,16 +33,15 @@ public sealed class ShippedRun : IDisposable
             RandomSeed = 3,
         });
         loop.Input.Source = Input;
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, options);
         return loop;
     }
 
     /// <summary>A new run in which the loader brings in <paramref name="scene"/>; returns once it is the active scene.</summary>
     public GameLoop Boot(int scene, Action? beforeLoad = null)
     {
-        var run = Start();
+        var run = Start(new StartupOptions { SceneToLoad = scene });
         beforeLoad?.Invoke();
-        StartupOptions.SceneToLoad = scene;
         run.Scenes.LoadSceneNow(SceneList.Loader);
         for (int i = 0; i < 300 && run.Scenes.ActiveScene.BuildIndex != scene; i++) run.AdvanceFrames(1);
         Assert.Equal(scene, run.Scenes.ActiveScene.BuildIndex);
@@ -54,8 +53,6 @@ public sealed class ShippedRun : IDisposable
     public void Dispose()
     {
         loop?.Dispose();
-        StartupOptions.Reset();
-        AssetLoader.ClearCache();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 }

@@ -67,8 +67,7 @@ public sealed class ShippedTextGlyphTests : IDisposable
     /// <summary>The scene as the app loads it, a few frames in, and every text in it, templates and inactive objects included.</summary>
     private IEnumerable<(string, string)> TextsOf(int scene)
     {
-        var loop = run.Start();
-        StartupOptions.SceneToLoad = scene;
+        var loop = run.Start(new StartupOptions { SceneToLoad = scene });
         loop.Scenes.LoadSceneNow(SceneList.Loader);
         loop.AdvanceFrames(1);
         var found = TextsInScene("Loader");

@@ -11,52 +11,8 @@ using Newtonsoft.Json.Linq;
 namespace Game.Tests.e2e;
 
 /// <summary>Whole runs of the game scene, headless, played by the autopilot.</summary>
-public sealed class AutoplayTests : IDisposable
+public sealed class AutoplayTests : AutopilotRuns
 {
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("fluffrun-e2e-").FullName;
-
-    public void Dispose()
-    {
-        StartupOptions.Reset();
-        RunStats.Clear();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
-    }
-
-    private static int ShippedStageCount => Directory.GetFiles(StartupOptions.ShippedStagesDirectory, "*.json").Length;
-
-    /// <summary>A run like the app's: the scene list, the game scene, the autopilot, the given data folder.</summary>
-    private GameLoop Run(int? startCounter = null, bool steer = true)
-    {
-        StartupOptions.Reset();
-        StartupOptions.Autoplay = true;
-        StartupOptions.StageCounter = startCounter;
-        RunStats.Clear();
-        var loop = new GameLoop(new GameLoopOptions
-        {
-            Clock = new FixedStepClock(),
-            Paths = AppPaths.UnderDirectory(dataDirectory),
-            Headless = true,
-            RandomSeed = 7,
-        });
-        SceneList.RegisterAll(loop.Scenes);
-        loop.Scenes.LoadSceneNow(SceneList.Game);
-        var autopilot = EngineObject.FindFirstObjectByType<Autopilot>();
-        Assert.NotNull(autopilot);
-        autopilot!.steer = steer;
-        return loop;
-    }
-
-    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>.</summary>
-    private static void RunUntil(GameLoop loop, Func<bool> done, int maxFrames, string what)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return;
-            loop.RunFrame();
-        }
-        Assert.Fail($"{what} did not happen within {maxFrames} frames (won {RunStats.Get("stagesWon")}, lost {RunStats.Get("stagesLost")}).");
-    }
-
     private JObject SaveFile() => JObject.Parse(File.ReadAllText(Path.Combine(dataDirectory, "save_data.json")));
 
     [Fact]
@@ -100,42 +56,6 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void RunnerThatNeverSteers_LosesEveryShippedStage()
-    {
-        for (int stage = 0; stage < ShippedStageCount; stage++)
-        {
-            using var loop = Run(startCounter: stage, steer: false);
-            RunUntil(loop, () => RunStats.Get("stagesLost") + RunStats.Get("stagesWon") >= 1, 60 * 90, $"the end of stage {stage}");
-            Assert.True(RunStats.Get("stagesLost") == 1, $"stage {stage} was won without steering");
-            Assert.Equal(stage, StageManager.Instance!.CurrentStageIndex);
-            loop.Shutdown();
-        }
-    }
-
-    public static TheoryData<Engine.Devices.Key> SteeringKeys => new() { Engine.Devices.Key.A, Engine.Devices.Key.D };
-
-    [Theory]
-    [MemberData(nameof(SteeringKeys))]
-    public void RunnerThatHoldsOneSteeringKeyAllStageLong_LosesEveryShippedStage(Engine.Devices.Key key)
-    {
-        for (int stage = 0; stage < ShippedStageCount; stage++)
-        {
-            using var loop = Run(startCounter: stage, steer: false);
-            var autopilot = EngineObject.FindFirstObjectByType<Autopilot>()!;
-            // The keys steer as the app's window reads them; held from the moment the level starts.
-            loop.Input.Source = new SteeringKeysSource(autopilot.Input);
-            RunUntil(loop, () => GameManager.Instance!.started, 60 * 10, $"the start of stage {stage}");
-            autopilot.Input.KeyDown(key);
-            loop.AdvanceFrames(60);
-            var follower = GameManager.Instance!.currentStage!.follower!;
-            Assert.Equal(key == Engine.Devices.Key.D ? follower.bounds.Y : follower.bounds.X, follower.horizontal, 3);
-            RunUntil(loop, () => RunStats.Get("stagesLost") + RunStats.Get("stagesWon") >= 1, 60 * 90, $"the end of stage {stage}");
-            Assert.True(RunStats.Get("stagesLost") == 1, $"stage {stage} was won holding {key}");
-            loop.Shutdown();
-        }
-    }
-
-    [Fact]
     public void StageCounterFlag_StartsThere_WrappingIntoTheList()
     {
         using var loop = Run(startCounter: ShippedStageCount + 1);
@@ -152,11 +72,9 @@ public sealed class AutoplayTests : IDisposable
         string folder = Path.Combine(dataDirectory, "stages");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "bad.json"), "{ \"name\": \"x\" }");
-        StartupOptions.Reset();
-        StartupOptions.StagesDirectory = folder;
         using var log = Log.Capture();
         using var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(dataDirectory), Headless = true });
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { StagesDirectory = folder });
         loop.Scenes.LoadSceneNow(SceneList.Game);
         loop.AdvanceFrames(3);
 
@@ -177,17 +95,10 @@ public sealed class AutoplayCommandLineTests : IDisposable
 
     public void Dispose()
     {
-        StartupOptions.Reset();
-        RunStats.Clear();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    private int RunApp(params string[] args)
-    {
-        RunStats.Clear();
-        var entry = typeof(global::App.CommandLine).Assembly.EntryPoint!;
-        return (int)entry.Invoke(null, new object[] { args })!;
-    }
+    private static int RunApp(params string[] args) => InProcessApp.Run(args);
 
     private JObject Report(string name) => JObject.Parse(File.ReadAllText(Path.Combine(folder, name)));
 

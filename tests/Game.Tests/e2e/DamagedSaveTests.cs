@@ -13,8 +13,6 @@ public sealed class DamagedSaveTests : IDisposable
 
     public void Dispose()
     {
-        StartupOptions.Reset();
-        RunStats.Clear();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 
@@ -26,11 +24,8 @@ public sealed class DamagedSaveTests : IDisposable
         string damaged = "{\"entities\":{\"" + StageFlowBuilder.StageManagerSaveId + "\":{\"data\":{\"current_stage_index\":\"abc\",\"played_stage_index\":0}}}}";
         File.WriteAllText(SavePath, damaged);
         using var log = Log.Capture();
-        StartupOptions.Reset();
-        StartupOptions.Autoplay = true;
-        RunStats.Clear();
         using var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(dataDirectory), Headless = true, RandomSeed = 7 });
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true });
         loop.Scenes.LoadSceneNow(SceneList.Game);
 
         for (int i = 0; i < 60 * 90 && RunStats.Get("stagesWon") < 1; i++) loop.RunFrame();

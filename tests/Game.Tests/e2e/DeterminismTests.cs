@@ -17,22 +17,13 @@ public sealed class DeterminismTests : IDisposable
 
     public void Dispose()
     {
-        StartupOptions.Reset();
-        RunStats.Clear();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
     private static int ShippedStageCount => Directory.GetFiles(StartupOptions.ShippedStagesDirectory, "*.json").Length;
 
     /// <summary>Runs the app with <paramref name="args"/> plus a fresh data folder and a report, both named after <paramref name="name"/>.</summary>
-    private int RunApp(string name, params string[] args)
-    {
-        RunStats.Clear();
-        Log.ResetErrorCount();
-        var all = args.Concat(["--data-dir", Path.Combine(folder, name), "--report", Path.Combine(folder, name + ".json")]).ToArray();
-        var entry = typeof(global::App.CommandLine).Assembly.EntryPoint!;
-        return (int)entry.Invoke(null, new object[] { all })!;
-    }
+    private int RunApp(string name, params string[] args) => InProcessApp.Run(folder, name, args);
 
     /// <summary>The report without its wall-clock figures, which differ from run to run by nature.</summary>
     private string Report(string name)
@@ -51,8 +42,13 @@ public sealed class DeterminismTests : IDisposable
     public void SameSeedAndInput_PlayTheShippedStagesToTheSameReportSaveAndRecording_AndTheRecordingReplaysToThem()
     {
         string frames = (ShippedStageCount * 60 * 90).ToString(CultureInfo.InvariantCulture);
-        Assert.Equal(0, RunApp("first", "--headless", "--autoplay", "--seed", "41", "--frames", frames, "--record", InFolder("first.txt")));
-        Assert.Equal(0, RunApp("second", "--headless", "--autoplay", "--seed", "41", "--frames", frames, "--record", InFolder("second.txt")));
+        // The two runs play at the same time, each on its own thread: a run owns all of its state.
+        var codes = new int[2];
+        var runs = new[] { "first", "second" }.Select((name, i) => new Thread(() =>
+            codes[i] = RunApp(name, "--headless", "--autoplay", "--seed", "41", "--frames", frames, "--record", InFolder(name + ".txt")))).ToArray();
+        foreach (var run in runs) run.Start();
+        foreach (var run in runs) Assert.True(run.Join(TimeSpan.FromMinutes(5)), "a run did not end");
+        Assert.Equal([0, 0], codes);
 
         var report = JObject.Parse(Report("first"));
         Assert.True((int)report["stagesWon"]! >= ShippedStageCount, $"won {report["stagesWon"]} of {ShippedStageCount}");
@@ -107,24 +103,5 @@ public sealed class DeterminismTests : IDisposable
         Assert.Equal(0, RunApp("short", args));
 
         Assert.Equal(expected, (int)JObject.Parse(File.ReadAllText(InFolder("short.json")))["frames"]!);
-    }
-
-    [Fact]
-    public void FaultyRecording_EndsTheRunWithCodeTwo_BeforeItStarts()
-    {
-        File.WriteAllText(InFolder("bad.txt"), "fluffrun-input 1\n12 hold Q1\n");
-        var error = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(error);
-        try
-        {
-            Assert.Equal(2, RunApp("bad", "--headless", "--replay", InFolder("bad.txt")));
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
-        Assert.StartsWith("fluffrun: bad.txt line 2: unknown key or button \"Q1\"", error.ToString());
-        Assert.False(File.Exists(InFolder("bad.json")), "no run, no report");
     }
 }

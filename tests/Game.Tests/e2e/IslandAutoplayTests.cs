@@ -22,8 +22,6 @@ public sealed class IslandAutoplayTests : IDisposable
     public void Dispose()
     {
         loop?.Dispose();
-        StartupOptions.Reset();
-        AssetLoader.ClearCache();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 
@@ -37,8 +35,7 @@ public sealed class IslandAutoplayTests : IDisposable
             Headless = true,
             RandomSeed = 5,
         });
-        StartupOptions.Autoplay = autoplay;
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = autoplay });
         loop.Scenes.LoadSceneNow(SceneList.IdleDemo);
         loop.AdvanceFrames(1);
         return IslandBuilder.Current!;

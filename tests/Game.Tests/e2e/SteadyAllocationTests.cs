@@ -18,6 +18,7 @@ namespace Game.Tests.e2e;
 /// objects run their Start and first Update in the next frame). A steady frame that created objects would leave too
 /// few quiet frames to measure.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public sealed class SteadyAllocationTests : IDisposable
 {
     private const int QuietFramesWanted = 120;
@@ -25,7 +26,6 @@ public sealed class SteadyAllocationTests : IDisposable
 
     public void Dispose()
     {
-        StartupOptions.Reset();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
@@ -71,9 +71,8 @@ public sealed class SteadyAllocationTests : IDisposable
     [Fact]
     public void RunnerWithShootingOff_AllocatesNothingInAFrameThatMakesNothing()
     {
-        StartupOptions.Autoplay = true;
         using var loop = NewRun();
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true });
         loop.Scenes.LoadSceneNow(SceneList.Game);
         WeaponsManager.Instance!.baseFireRate = 0f;
         for (int i = 0; i < 600 && GameManager.Instance?.started != true; i++) loop.RunFrame();

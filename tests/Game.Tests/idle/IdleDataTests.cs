@@ -9,7 +9,6 @@ public sealed class IdleDataTests : IDisposable
 
     public void Dispose()
     {
-        AssetLoader.ClearCache();
         engine.Dispose();
     }
 

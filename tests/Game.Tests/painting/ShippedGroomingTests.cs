@@ -18,17 +18,11 @@ public sealed class ShippedGroomingTests : IDisposable
 
     public void Dispose()
     {
-        StartupOptions.Reset();
-        RunStats.Clear();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
     }
 
     private GameLoop Run()
     {
-        StartupOptions.Reset();
-        StartupOptions.Autoplay = true;
-        StartupOptions.StageCounter = 0;
-        RunStats.Clear();
         var loop = new GameLoop(new GameLoopOptions
         {
             Clock = new FixedStepClock(),
@@ -36,7 +30,7 @@ public sealed class ShippedGroomingTests : IDisposable
             Headless = true,
             RandomSeed = 7,
         });
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true, StageCounter = 0 });
         loop.Scenes.LoadSceneNow(SceneList.Game);
         return loop;
     }

@@ -30,10 +30,8 @@ public sealed class RunnerStageTests : IDisposable
     public RunnerStageTests()
     {
         File.WriteAllText(Path.Combine(folder, "stage-01-test.json"), Stage);
-        StartupOptions.Reset();
-        StartupOptions.StagesDirectory = folder;
         loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(folder), Headless = true });
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { StagesDirectory = folder });
         loop.Scenes.LoadSceneNow(SceneList.Game);
         loop.AdvanceFrames(2);
     }
@@ -41,7 +39,6 @@ public sealed class RunnerStageTests : IDisposable
     public void Dispose()
     {
         loop.Dispose();
-        StartupOptions.Reset();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 

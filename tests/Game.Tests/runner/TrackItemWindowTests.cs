@@ -31,10 +31,8 @@ public sealed class TrackItemWindowTests : IDisposable
     public TrackItemWindowTests()
     {
         File.WriteAllText(Path.Combine(folder, "stage-01-long.json"), Stage);
-        StartupOptions.Reset();
-        StartupOptions.StagesDirectory = folder;
         loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(folder), Headless = true });
-        SceneList.RegisterAll(loop.Scenes);
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { StagesDirectory = folder });
         loop.Scenes.LoadSceneNow(SceneList.Game);
         loop.AdvanceFrames(2);
     }
@@ -42,7 +40,6 @@ public sealed class TrackItemWindowTests : IDisposable
     public void Dispose()
     {
         loop.Dispose();
-        StartupOptions.Reset();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 

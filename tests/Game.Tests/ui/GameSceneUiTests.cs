@@ -16,7 +16,6 @@ public sealed class GameSceneUiTests : IDisposable
 
     public GameSceneUiTests()
     {
-        StartupOptions.Reset();
         engine.Loop.Input.Source = input;
         SceneList.RegisterAll(engine.Loop.Scenes);
         engine.Loop.Scenes.LoadSceneNow(SceneList.Game);
@@ -25,7 +24,6 @@ public sealed class GameSceneUiTests : IDisposable
     public void Dispose()
     {
         engine.Dispose();
-        StartupOptions.Reset();
     }
 
     private static ScreenController Screens => ScreenController.Instance!;

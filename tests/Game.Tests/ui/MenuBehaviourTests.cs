@@ -17,7 +17,6 @@ public sealed class MenuBehaviourTests : IDisposable
 
     public MenuBehaviourTests()
     {
-        StartupOptions.Reset();
         engine.Loop.Input.Source = input;
         SceneList.RegisterAll(engine.Loop.Scenes);
     }
@@ -25,9 +24,6 @@ public sealed class MenuBehaviourTests : IDisposable
     public void Dispose()
     {
         engine.Dispose();
-        StartupOptions.Reset();
-        // The idle demo's currency and upgrade assets are shared through the loader's cache.
-        Engine.Assets.AssetLoader.ClearCache();
     }
 
     private static ScreenController Screens => ScreenController.Instance!;

@@ -17,6 +17,7 @@ namespace Game.Tests.window;
 /// (the runner's celebration). The screenshots go to $FLUFFRUN_SCREENSHOTS (or a temporary folder named in the output).
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(SerialCollection.Name)]
 public sealed class RunnerFeedbackWindowTests
 {
     private readonly ITestOutputHelper output;
@@ -32,8 +33,6 @@ public sealed class RunnerFeedbackWindowTests
         Directory.CreateDirectory(folder);
         output.WriteLine("screenshots: " + folder);
         string data = Directory.CreateTempSubdirectory("fluffrun-window-").FullName;
-        StartupOptions.Reset();
-        StartupOptions.Autoplay = true;
         try
         {
             using var log = Engine.Diagnostics.Log.Capture();
@@ -43,7 +42,7 @@ public sealed class RunnerFeedbackWindowTests
             Assert.IsType<RaylibAudio>(Engine.Audio.Audio.Output);
             int silentLines = log.Infos.Count(line => line.StartsWith(RaylibAudio.LogTag + "No sound", StringComparison.Ordinal));
             Assert.Equal(Engine.Audio.Audio.IsAvailable ? 0 : 1, silentLines);
-            SceneList.RegisterAll(loop.Scenes);
+            SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true });
             loop.Scenes.LoadSceneNow(SceneList.Game);
             // Straight down the middle at first: the spike strip ahead hurts, and the gates' seam is no way round.
             var autopilot = EngineObject.FindFirstObjectByType<Autopilot>()!;
@@ -153,7 +152,6 @@ public sealed class RunnerFeedbackWindowTests
         }
         finally
         {
-            StartupOptions.Reset();
             Directory.Delete(data, recursive: true);
         }
     }

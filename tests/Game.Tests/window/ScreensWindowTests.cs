@@ -21,6 +21,7 @@ namespace Game.Tests.window;
 /// $FLUFFRUN_SCREENSHOTS (or a temporary folder named in the output).
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(SerialCollection.Name)]
 public sealed class ScreensWindowTests
 {
     private readonly ITestOutputHelper output;

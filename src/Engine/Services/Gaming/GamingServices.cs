@@ -8,18 +8,19 @@ namespace Engine.Services.Gaming;
 /// </summary>
 public static class GamingServices
 {
-    static GamingServices()
+    /// <summary>Where the current run's initialisation stands.</summary>
+    public static GamingServicesState State
     {
-        GameLoop.RunStarted += () =>
-        {
-            State = GamingServicesState.Uninitialized;
-            EnvironmentName = null;
-        };
+        get => PlatformState.Current.GamingState;
+        private set => PlatformState.Current.GamingState = value;
     }
 
-    public static GamingServicesState State { get; private set; }
-
-    public static string? EnvironmentName { get; private set; }
+    /// <summary>The environment the current run initialised with; none until it has.</summary>
+    public static string? EnvironmentName
+    {
+        get => PlatformState.Current.EnvironmentName;
+        private set => PlatformState.Current.EnvironmentName = value;
+    }
 
     public static Task InitializeAsync(string environmentName)
     {

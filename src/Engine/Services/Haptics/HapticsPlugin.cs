@@ -10,29 +10,26 @@ namespace Engine.Services.Haptics;
 public static class HapticsPlugin
 {
     private const int HistoryLength = 64;
-    private static readonly List<HapticFeedback> played = new();
 
-    static HapticsPlugin()
+    // The switch belongs to the application run: each run starts with it on, as the device plugin does.
+    /// <summary>The on/off switch; on until set.</summary>
+    public static bool Active
     {
-        // The switch belongs to the application run: a new run starts with it on, as the device plugin does.
-        GameLoop.RunStarted += () =>
-        {
-            Active = true;
-            PlayInEditor = false;
-            played.Clear();
-        };
+        get => PlatformState.Current.HapticsActive;
+        set => PlatformState.Current.HapticsActive = value;
     }
 
-    /// <summary>The on/off switch; on until set.</summary>
-    public static bool Active { get; set; } = true;
-
     /// <summary>Plays even in editor-like runs (tests that want to see what plays).</summary>
-    public static bool PlayInEditor { get; set; }
+    public static bool PlayInEditor
+    {
+        get => PlatformState.Current.HapticsInEditor;
+        set => PlatformState.Current.HapticsInEditor = value;
+    }
 
     /// <summary>The most recent feedbacks that played, oldest first.</summary>
-    public static IReadOnlyList<HapticFeedback> Played => played;
+    public static IReadOnlyList<HapticFeedback> Played => PlatformState.Current.HapticsPlayed;
 
-    public static void ClearHistory() => played.Clear();
+    public static void ClearHistory() => PlatformState.Current.HapticsPlayed.Clear();
 
     public static void Warning() => Play(HapticFeedback.Warning);
     public static void Failure() => Play(HapticFeedback.Failure);
@@ -46,8 +43,10 @@ public static class HapticsPlugin
 
     private static void Play(HapticFeedback feedback)
     {
-        if (!Active) return;
-        if (GameLoop.HasCurrent && Application.IsEditor && !PlayInEditor) return;
+        var state = PlatformState.Current;
+        if (!state.HapticsActive) return;
+        if (GameLoop.HasCurrent && Application.IsEditor && !state.HapticsInEditor) return;
+        var played = state.HapticsPlayed;
         if (played.Count == HistoryLength) played.RemoveAt(0);
         played.Add(feedback);
         Log.Debug("[Haptics] " + feedback);

@@ -1,23 +1,18 @@
 using Engine.Diagnostics;
-using Engine.Runtime;
 
 namespace Engine.Services.Publisher;
 
 /// <summary>The desktop stand-in for the publisher's advertising and analytics SDK: setup records that it ran.</summary>
 public static class PublisherSdk
 {
-    static PublisherSdk()
-    {
-        GameLoop.RunStarted += () => SetupCount = 0;
-    }
-
-    public static int SetupCount { get; private set; }
+    /// <summary>How many times the current run set the SDK up.</summary>
+    public static int SetupCount => PlatformState.Current.PublisherSetups;
 
     public static bool IsSetUp => SetupCount > 0;
 
     public static void Setup()
     {
-        SetupCount++;
+        PlatformState.Current.PublisherSetups++;
         Log.Debug("[PublisherSdk] Setup done (desktop build: no advertising or analytics).");
     }
 }
