@@ -29,6 +29,24 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
+    public void Ranges_FollowTheRunsSeed_WithoutMovingTheSharedGenerator()
+    {
+        static (float[] Utility, float Shared) Draw(int seed)
+        {
+            using var run = new TestEngine(seed);
+            var values = Enumerable.Range(0, 8).Select(_ => RandomUtility.Range(0f, 1f)).ToArray();
+            return (values, Engine.Mathematics.GameRandom.Value);
+        }
+
+        var first = Draw(7);
+        var again = Draw(7);
+        Assert.Equal(first.Utility, again.Utility);
+        Assert.NotEqual(first.Utility, Draw(8).Utility);
+        // The shared generator's first value is the one a run that never drew here would get.
+        using (new TestEngine(7)) Assert.Equal(Engine.Mathematics.GameRandom.Value, first.Shared);
+    }
+
+    [Fact]
     public void VectorRange_LiesOnTheSegment()
     {
         var max = new System.Numerics.Vector3(1, 2, 3);
