@@ -9,6 +9,9 @@ public abstract class EngineObject
     private static long nextInstanceId;
     [ThreadStatic] private static long createdOnThread;
 
+    /// <summary>
+    /// Gives the object the next <see cref="InstanceId"/> and counts it in <see cref="CreatedCount"/>.
+    /// </summary>
     protected EngineObject()
     {
         InstanceId = Interlocked.Increment(ref nextInstanceId);
@@ -24,6 +27,9 @@ public abstract class EngineObject
     /// </summary>
     public static long CreatedCount => createdOnThread;
 
+    /// <summary>
+    /// The object's name, as used by <see cref="GameObject.Find"/> and <see cref="Transform.Find"/>; empty unless set.
+    /// </summary>
     public virtual string Name { get; set; } = string.Empty;
 
     /// <summary>True once destruction has been applied (at the end of the frame, or at once for DestroyImmediate).</summary>
@@ -55,6 +61,13 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Transform? parent = null) where T : EngineObject
         => ObjectCopier.Instantiate(original, parent, worldPositionStays: false);
 
+    /// <summary>
+    /// Deep-copies <paramref name="original"/>'s hierarchy (see <see cref="ObjectCopier"/>) and places the copy's root
+    /// at <paramref name="position"/> and <paramref name="rotation"/> in world space, under <paramref name="parent"/>
+    /// when given.
+    /// </summary>
+    /// <returns>The copy of <paramref name="original"/> itself: the copied game object, or the matching component on
+    /// the copy.</returns>
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
         where T : EngineObject
     {
@@ -70,5 +83,6 @@ public abstract class EngineObject
     public static T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
         => Scenes.SceneManager.FindObjectsByType<T>(includeInactive);
 
+    /// <summary>The name and the concrete type, as in <c>Player (GameObject)</c>.</summary>
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -9,12 +9,17 @@ namespace Engine.Core;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
+    /// <summary>The tag every new object starts with.</summary>
     public const string Untagged = "Untagged";
 
     private readonly List<Component> components = new(4);
     private bool activeSelf = true;
     private int layer;
 
+    /// <summary>
+    /// Creates an active object with only a <see cref="Core.Transform"/>, as a root of the scene being built (or the
+    /// active scene).
+    /// </summary>
     public GameObject(string name = "GameObject") : this(name, SceneManager.SceneForNewObjects)
     {
     }
@@ -35,8 +40,10 @@ public sealed class GameObject : EngineObject
         foreach (var type in componentTypes) AddComponent(type);
     }
 
+    /// <summary>The object's one transform, made with it; never null and never removed.</summary>
     public Transform Transform { get; }
 
+    /// <summary>A free label that <see cref="CompareTag"/> tests; <see cref="Untagged"/> unless set.</summary>
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Layer index 0–31.</summary>
@@ -58,6 +65,10 @@ public sealed class GameObject : EngineObject
 
     internal Scene OwnScene { get; set; }
 
+    /// <summary>
+    /// The object's own active flag as last set by <see cref="SetActive"/>; it can be true while an ancestor keeps it
+    /// inactive (see <see cref="ActiveInHierarchy"/>).
+    /// </summary>
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself, all ancestors active, and its scene activated.</summary>
@@ -71,13 +82,23 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Every component on the object in the order added, the transform first; destroyed ones leave at the end of the
+    /// frame. A live view, not a copy.
+    /// </summary>
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The components as the list itself, for look-ups on hot paths that an interface call per item would slow.</summary>
     internal List<Component> ComponentList => components;
 
+    /// <summary>True when <see cref="Tag"/> equals <paramref name="tag"/> exactly (ordinal, case-sensitive).</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>
+    /// Sets the object's own active flag. When that changes whether it is active in the hierarchy, the behaviours on it
+    /// and its active descendants get OnEnable or OnDisable (and Awake the first time) before this returns. Ignored on
+    /// a destroyed object.
+    /// </summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed) return;
@@ -138,6 +159,10 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Adds a new <typeparamref name="T"/> and returns it; a behaviour on an active object gets Awake and OnEnable
+    /// before this returns, and Start before its first Update. Throws on a destroyed object.
+    /// </summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var component = new T();
@@ -145,6 +170,10 @@ public sealed class GameObject : EngineObject
         return component;
     }
 
+    /// <summary>
+    /// Adds a new component of <paramref name="type"/>, as <see cref="AddComponent{T}"/> does; throws when the type is
+    /// abstract, not a component, or <see cref="Core.Transform"/>.
+    /// </summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
@@ -163,6 +192,10 @@ public sealed class GameObject : EngineObject
         if (activate && component is Behaviour behaviour && ActiveInHierarchy) Lifecycle.Activate(behaviour);
     }
 
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> (a class or interface), skipping destroyed ones; null if
+    /// none.
+    /// </summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var component in components)
@@ -170,6 +203,9 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// The first component that is an instance of <paramref name="type"/>, skipping destroyed ones; null if none.
+    /// </summary>
     public Component? GetComponent(Type type)
     {
         foreach (var component in components)
@@ -177,12 +213,17 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Like <see cref="GetComponent{T}()"/>, returning false (and null) when the object has none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>
+    /// Every live <typeparamref name="T"/> on this object, in the order added; allocates a new array (the list overload
+    /// does not).
+    /// </summary>
     public T[] GetComponents<T>() where T : class
     {
         var results = new List<T>();
@@ -225,6 +266,10 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Every <typeparamref name="T"/> on this object and its descendants, depth-first; inactive objects and everything
+    /// under them are skipped unless <paramref name="includeInactive"/>. Allocates a new array.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -232,6 +277,10 @@ public sealed class GameObject : EngineObject
         return results.ToArray();
     }
 
+    /// <summary>
+    /// Like <see cref="GetComponentsInChildren{T}(bool)"/>, but clears <paramref name="results"/> and fills it instead
+    /// of allocating.
+    /// </summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();

@@ -34,8 +34,13 @@ public sealed class Transform : Component
 
     [ThreadStatic] private static int parentChanges;
 
+    /// <summary>
+    /// The transform this one hangs under, or null when its object is a root of its scene; change it with <see
+    /// cref="SetParent(Transform?, bool)"/>.
+    /// </summary>
     public Transform? Parent => parent;
 
+    /// <summary>The topmost ancestor (this transform itself when it has no parent).</summary>
     public Transform Root
     {
         get
@@ -46,10 +51,15 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// The direct children in sibling order (the order the layout and drawing use); a live view, not a copy.
+    /// </summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>How many direct children this transform has.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>The direct child at <paramref name="index"/> in sibling order; throws when out of range.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Copies the children, in order, into the start of <paramref name="target"/>.</summary>
@@ -57,30 +67,44 @@ public sealed class Transform : Component
 
     internal Transform[] ChildrenSnapshot() => children.Count == 0 ? Array.Empty<Transform>() : children.ToArray();
 
+    /// <summary>
+    /// Position relative to the parent, in the parent's space (world space for a root); setting it moves every
+    /// descendant.
+    /// </summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
         set { localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent; set values are normalized.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
         set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale relative to the parent, per local axis; 1 is unscaled.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
         set { localScale = value; MarkDirty(); }
     }
 
+    /// <summary>
+    /// <see cref="LocalRotation"/> as Euler angles in degrees (applied Z, then X, then Y); read back, each is in [0,
+    /// 360).
+    /// </summary>
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
         set => LocalRotation = Rotations.Euler(value);
     }
 
+    /// <summary>
+    /// The matrix from this transform's local space to world space (row vectors: scale, then rotation, then
+    /// translation, then the parent's); recomputed only after a change.
+    /// </summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
@@ -90,14 +114,26 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorldMatrix"/>, from world space to local space; identity when that matrix
+    /// cannot be inverted (a zero scale). Inverts on every read.
+    /// </summary>
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
+    /// <summary>
+    /// Position in world space; setting it changes <see cref="LocalPosition"/> so that the world position becomes the
+    /// value.
+    /// </summary>
     public Vector3 Position
     {
         get => LocalToWorldMatrix.Translation;
         set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
+    /// <summary>
+    /// Rotation in world space (the parents' rotations times the local one); setting it changes <see
+    /// cref="LocalRotation"/> to match.
+    /// </summary>
     public Quaternion Rotation
     {
         get
@@ -113,6 +149,9 @@ public sealed class Transform : Component
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
+    /// <summary>
+    /// <see cref="Rotation"/> as Euler angles in degrees (applied Z, then X, then Y); read back, each is in [0, 360).
+    /// </summary>
     public Vector3 EulerAngles
     {
         get => Rotations.ToEuler(Rotation);
@@ -122,30 +161,46 @@ public sealed class Transform : Component
     /// <summary>World scale as the product of local scales (exact unless a rotated parent is scaled unevenly).</summary>
     public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
 
+    /// <summary>
+    /// The world direction of the local +Z axis, unit length; setting it turns the transform to face that way with its
+    /// up leaning to world +Y.
+    /// </summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
     }
 
+    /// <summary>
+    /// The world direction of the local +X axis, unit length; setting it applies the shortest rotation from world +X to
+    /// the value, discarding the current rotation.
+    /// </summary>
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
         set => Rotation = Rotations.FromToRotation(Vector3.UnitX, value);
     }
 
+    /// <summary>
+    /// The world direction of the local +Y axis, unit length; setting it applies the shortest rotation from world +Y to
+    /// the value, discarding the current rotation.
+    /// </summary>
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);
         set => Rotation = Rotations.FromToRotation(Vector3.UnitY, value);
     }
 
+    /// <summary>Sets the world position, then the world rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// Sets the local position and local rotation together, telling watchers and children once instead of twice.
+    /// </summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         localPosition = position;
@@ -153,20 +208,37 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// Maps a point from this transform's local space to world space (scale, rotation and position applied).
+    /// </summary>
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
 
+    /// <summary>
+    /// Maps a point from world space into this transform's local space; the inverse of <see cref="TransformPoint"/>.
+    /// </summary>
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
 
     /// <summary>Rotates a direction into world space (scale ignored).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
+    /// <summary>
+    /// Rotates a world direction into local space (scale ignored); the inverse of <see cref="TransformDirection"/>.
+    /// </summary>
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
     /// <summary>Transforms a vector by rotation and scale, without translation.</summary>
     public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
 
+    /// <summary>
+    /// Maps a world vector into local space by the inverse rotation and scale, without translation; the inverse of <see
+    /// cref="TransformVector"/>.
+    /// </summary>
     public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocalMatrix);
 
+    /// <summary>
+    /// Moves the world position by <paramref name="translation"/>, taken along the local axes (rotation only, scale
+    /// ignored) unless <paramref name="relativeToSelf"/> is false, then along the world axes.
+    /// </summary>
     public void Translate(Vector3 translation, bool relativeToSelf = true)
         => Position += relativeToSelf ? TransformDirection(translation) : translation;
 
@@ -177,16 +249,32 @@ public sealed class Transform : Component
         Rotation = relativeToSelf ? Rotation * delta : delta * Rotation;
     }
 
+    /// <summary>
+    /// Turns the transform so its forward (+Z) points at a world position, with its up leaning to world +Y; does
+    /// nothing when the position is this transform's own.
+    /// </summary>
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
 
+    /// <summary>
+    /// Turns the transform so its forward (+Z) points at a world position, with its up leaning to <paramref
+    /// name="worldUp"/>; does nothing when the position is this transform's own.
+    /// </summary>
     public void LookAt(Vector3 worldPosition, Vector3 worldUp)
     {
         var direction = worldPosition - Position;
         if (direction.LengthSquared() > 1e-12f) Rotation = Rotations.LookRotation(direction, worldUp);
     }
 
+    /// <summary>
+    /// Turns the transform so its forward (+Z) points at <paramref name="target"/>'s world position, with its up
+    /// leaning to world +Y.
+    /// </summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: to the scene root), keeping its world position,
+    /// rotation and scale.
+    /// </summary>
     public void SetParent(Transform? newParent) => SetParent(newParent, worldPositionStays: true);
 
     /// <summary>Moves this transform under <paramref name="newParent"/> (null: to the scene root), keeping its world pose when asked.</summary>
@@ -256,8 +344,15 @@ public sealed class Transform : Component
         child.MarkDirty();
     }
 
+    /// <summary>
+    /// This transform's index among its parent's children, or among its scene's root objects when it has no parent.
+    /// </summary>
     public int GetSiblingIndex() => parent is null ? GameObject.OwnScene.RootIndexOf(GameObject) : parent.children.IndexOf(this);
 
+    /// <summary>
+    /// Moves this transform to <paramref name="index"/> among its siblings (or its scene's root objects), clamped to
+    /// the valid range; later siblings shift by one.
+    /// </summary>
     public void SetSiblingIndex(int index)
     {
         if (parent is null)
@@ -271,8 +366,12 @@ public sealed class Transform : Component
         if (parent.children.IndexOf(this) != before) parent.LayoutChanged();
     }
 
+    /// <summary>Moves this transform to the front of its siblings (drawn first, so behind them on a canvas).</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>
+    /// Moves this transform to the end of its siblings (drawn last, so in front of them on a canvas).
+    /// </summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Finds a descendant by a slash-separated path of child names ("Body/Head").</summary>
@@ -304,6 +403,7 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>True when <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.parent)
