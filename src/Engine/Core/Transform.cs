@@ -35,8 +35,8 @@ public sealed class Transform : Component
     [ThreadStatic] private static int parentChanges;
 
     /// <summary>
-    /// The transform this one hangs under, or null when its object is a root of its scene; change it with <see
-    /// cref="SetParent(Transform?, bool)"/>.
+    /// The transform this one hangs under, or null when its object is a root of its scene; change it with
+    /// <see cref="SetParent(Transform?, bool)"/>.
     /// </summary>
     public Transform? Parent => parent;
 
@@ -131,8 +131,8 @@ public sealed class Transform : Component
     }
 
     /// <summary>
-    /// Rotation in world space (the parents' rotations times the local one); setting it changes <see
-    /// cref="LocalRotation"/> to match.
+    /// Rotation in world space (the parents' rotations times the local one); setting it changes
+    /// <see cref="LocalRotation"/> to match.
     /// </summary>
     public Quaternion Rotation
     {
@@ -230,8 +230,8 @@ public sealed class Transform : Component
     public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
 
     /// <summary>
-    /// Maps a world vector into local space by the inverse rotation and scale, without translation; the inverse of <see
-    /// cref="TransformVector"/>.
+    /// Maps a world vector into local space by the inverse rotation and scale, without translation; the inverse of
+    /// <see cref="TransformVector"/>.
     /// </summary>
     public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocalMatrix);
 
@@ -256,8 +256,8 @@ public sealed class Transform : Component
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
 
     /// <summary>
-    /// Turns the transform so its forward (+Z) points at a world position, with its up leaning to <paramref
-    /// name="worldUp"/>; does nothing when the position is this transform's own.
+    /// Turns the transform so its forward (+Z) points at a world position, with its up leaning to
+    /// <paramref name="worldUp"/>; does nothing when the position is this transform's own.
     /// </summary>
     public void LookAt(Vector3 worldPosition, Vector3 worldUp)
     {
