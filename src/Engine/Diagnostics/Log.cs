@@ -12,7 +12,10 @@ public static class Log
     // Errors logged where no run is current (a tool, a test without an engine run).
     private static int unownedErrors;
 
-    /// <summary>Lines below this level are dropped. Debug lines are off by default.</summary>
+    /// <summary>
+    /// Lines below this level are kept off the console; captures still receive every level and errors are still
+    /// counted. Debug lines are off the console by default. One setting for the whole process, not per run.
+    /// </summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     /// <summary>When false, nothing is written to the console (captures still receive lines).</summary>
@@ -21,6 +24,10 @@ public static class Log
     /// <summary>Error lines the current run logged since it started (or the last <see cref="ResetErrorCount"/>).</summary>
     public static int ErrorCount => Volatile.Read(ref ErrorCounter());
 
+    /// <summary>
+    /// Sets <see cref="ErrorCount"/> of the current run back to 0 (outside any run, the count shared by code that runs
+    /// outside one).
+    /// </summary>
     public static void ResetErrorCount() => Interlocked.Exchange(ref ErrorCounter(), 0);
 
     private static ref int ErrorCounter()
@@ -30,14 +37,34 @@ public static class Log
         return ref run.LoggedErrors;
     }
 
+    /// <summary>
+    /// Writes a debug line to the flow's captures; the console shows it only when <see cref="MinimumLevel"/> is
+    /// <see cref="LogLevel.Debug"/>.
+    /// </summary>
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
+    /// <summary>
+    /// Writes an info line: to the flow's captures, and to stdout unless <see cref="MinimumLevel"/> is above Info.
+    /// </summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>
+    /// Writes a warning line: to the flow's captures, and to stderr prefixed "warning: " unless filtered (see
+    /// <see cref="Write"/>).
+    /// </summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>
+    /// Writes an error line, prefixed "error: " on stderr, to the flow's captures, and counts it in
+    /// <see cref="ErrorCount"/> of the current run.
+    /// </summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// Writes <paramref name="message"/> at <paramref name="level"/>: every level reaches the flow's captures, errors
+    /// are counted in <see cref="ErrorCount"/>, and the console gets it only at <see cref="MinimumLevel"/> or above
+    /// while <see cref="WriteToConsole"/> is on. Any thread.
+    /// </summary>
     public static void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Error) Interlocked.Increment(ref ErrorCounter());
