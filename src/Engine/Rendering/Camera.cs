@@ -20,9 +20,15 @@ public sealed class Camera : Behaviour, IListedComponent
     /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
     public float fieldOfView = 60f;
 
+    /// <summary>Distance in world units in front of the camera where drawing starts; kept at 0.0001 or more.</summary>
     public float nearClipPlane = 0.3f;
+    /// <summary>Distance in world units in front of the camera beyond which nothing is drawn.</summary>
     public float farClipPlane = 1000f;
 
+    /// <summary>
+    /// True for a parallel projection sized by <see cref="orthographicSize"/>; false for a perspective one with
+    /// <see cref="fieldOfView"/>.
+    /// </summary>
     public bool orthographic;
 
     /// <summary>Half the view's height in world units (orthographic cameras).</summary>
@@ -34,6 +40,7 @@ public sealed class Camera : Behaviour, IListedComponent
     /// <summary>Cameras draw in increasing depth; a later one draws over an earlier one.</summary>
     public float depth;
 
+    /// <summary>The colour the view is cleared to before drawing, when <see cref="clearBackground"/> is on.</summary>
     public Color backgroundColor = Color.FromBytes(126, 200, 227);
 
     /// <summary>When false the camera keeps what earlier cameras drew behind its own view (depth is still cleared).</summary>
@@ -68,8 +75,10 @@ public sealed class Camera : Behaviour, IListedComponent
         }
     }
 
+    /// <summary>The width of <see cref="PixelRect"/> in whole pixels (rounded).</summary>
     public int PixelWidth => (int)MathF.Round(PixelRect.Width);
 
+    /// <summary>The height of <see cref="PixelRect"/> in whole pixels (rounded).</summary>
     public int PixelHeight => (int)MathF.Round(PixelRect.Height);
 
     /// <summary>Width over height of the view (1 when the view has no height).</summary>
@@ -92,6 +101,10 @@ public sealed class Camera : Behaviour, IListedComponent
         }
     }
 
+    /// <summary>
+    /// Camera to world space, the inverse of <see cref="WorldToCameraMatrix"/>: rotation, then translation (scale
+    /// ignored).
+    /// </summary>
     public Matrix4x4 CameraToWorldMatrix
     {
         get
@@ -190,8 +203,15 @@ public sealed class Camera : Behaviour, IListedComponent
         return ViewportPointToRay(new Vector2(vx, vy));
     }
 
+    /// <summary>
+    /// The ray through the screen pixel (X, Y) of <paramref name="screen"/>, bottom-left origin; Z is ignored.
+    /// </summary>
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
+    /// <summary>
+    /// The ray from the near plane through a viewport point (0–1 over the view, bottom-left origin), with a unit
+    /// direction; parallel to the camera's forward when orthographic.
+    /// </summary>
     public Ray ViewportPointToRay(Vector2 viewport)
     {
         float near = MathF.Max(1e-4f, nearClipPlane);
@@ -201,7 +221,11 @@ public sealed class Camera : Behaviour, IListedComponent
         return new Ray(origin, far - origin);
     }
 
+    /// <summary>
+    /// Lists the camera with the current run's renderer, which draws through it from the next render phase on.
+    /// </summary>
     protected override void OnEnable() => (lists = RenderLists.Current).CameraList.Add(this);
 
+    /// <summary>Takes the camera off the list of the run it was listed in.</summary>
     protected override void OnDisable() => lists?.CameraList.Remove(this);
 }

@@ -19,8 +19,16 @@ public enum LightType
 /// </summary>
 public sealed class Light : Behaviour, IListedComponent
 {
+    /// <summary>
+    /// Whether the light shines along the object's forward axis or adds evenly everywhere; read each frame.
+    /// </summary>
     public LightType type = LightType.Directional;
+    /// <summary>The light's colour (alpha ignored), multiplied by <see cref="intensity"/>.</summary>
     public Color color = Color.White;
+    /// <summary>
+    /// Multiplies <see cref="color"/>; 1 is the colour as given, 0 adds nothing. Among directional lights only the one
+    /// with the highest intensity shades.
+    /// </summary>
     public float intensity = 1f;
 
     private int listIndex = -1;
@@ -66,7 +74,11 @@ public sealed class Light : Behaviour, IListedComponent
         return (ambient, sun);
     }
 
+    /// <summary>
+    /// Lists the light with the current run's renderer; it lights the scene from the next render phase on.
+    /// </summary>
     protected override void OnEnable() => (lists = RenderLists.Current).LightList.Add(this);
 
+    /// <summary>Takes the light off the list of the run it was listed in.</summary>
     protected override void OnDisable() => lists?.LightList.Remove(this);
 }

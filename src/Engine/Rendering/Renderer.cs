@@ -131,7 +131,11 @@ public abstract class Renderer : Behaviour, IListedComponent
         ownsMaterials = true;
     }
 
+    /// <summary>
+    /// Lists the renderer with the current run's renderer, which draws it from the next render phase on.
+    /// </summary>
     protected override void OnEnable() => (lists = RenderLists.Current).RendererList.Add(this);
 
+    /// <summary>Takes the renderer off the list of the run it was listed in; it is not drawn while disabled.</summary>
     protected override void OnDisable() => lists?.RendererList.Remove(this);
 }

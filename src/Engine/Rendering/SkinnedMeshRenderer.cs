@@ -33,6 +33,11 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// The deformed mesh in this object's local space, re-skinned only when a bone, the object or the shared mesh
+    /// changed since the last call; the shared mesh itself when it cannot be skinned (no bones, weights or bind poses),
+    /// null without one. Main thread.
+    /// </summary>
     public override Mesh? GetDrawnMesh()
     {
         var source = sharedMesh;

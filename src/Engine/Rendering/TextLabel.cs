@@ -5,8 +5,11 @@ namespace Engine.Rendering;
 /// <summary>Horizontal placement of text around its anchor.</summary>
 public enum TextAlignment
 {
+    /// <summary>Each line starts at the anchor and runs to the label's right.</summary>
     Left,
+    /// <summary>Each line is centred on the anchor.</summary>
     Center,
+    /// <summary>Each line ends at the anchor.</summary>
     Right,
 }
 
@@ -19,11 +22,19 @@ public enum TextAlignment
 /// </summary>
 public sealed class TextLabel : Behaviour, IListedComponent
 {
+    /// <summary>The height of a line in world units, multiplied by the object's scale.</summary>
     [SerializeField] private string text = string.Empty;
     public float fontSize = 1f;
+    /// <summary>The colour of the glyphs; a label with alpha 0 is not drawn.</summary>
     public Color color = Color.White;
+    /// <summary>How each line sits around the object's position horizontally.</summary>
     public TextAlignment alignment = TextAlignment.Center;
+    /// <summary>
+    /// True turns the label towards the view every frame; false keeps it a sign in the object's XY plane, readable only
+    /// from the −Z side.
+    /// </summary>
     public bool faceCamera = true;
+    /// <summary>Draws the text in the bold face.</summary>
     public bool bold;
 
     /// <summary>An outline of this colour is drawn around the glyphs when its alpha is above zero.</summary>
@@ -44,7 +55,11 @@ public sealed class TextLabel : Behaviour, IListedComponent
         set => text = value ?? string.Empty;
     }
 
+    /// <summary>
+    /// Lists the label with the current run's renderer, which draws it from the next render phase on.
+    /// </summary>
     protected override void OnEnable() => (lists = RenderLists.Current).LabelList.Add(this);
 
+    /// <summary>Takes the label off the list of the run it was listed in; it is not drawn while disabled.</summary>
     protected override void OnDisable() => lists?.LabelList.Remove(this);
 }
