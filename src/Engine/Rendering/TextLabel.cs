@@ -22,8 +22,8 @@ public enum TextAlignment
 /// </summary>
 public sealed class TextLabel : Behaviour, IListedComponent
 {
-    /// <summary>The height of a line in world units, multiplied by the object's scale.</summary>
     [SerializeField] private string text = string.Empty;
+    /// <summary>The height of a line in world units, multiplied by the object's scale.</summary>
     public float fontSize = 1f;
     /// <summary>The colour of the glyphs; a label with alpha 0 is not drawn.</summary>
     public Color color = Color.White;
