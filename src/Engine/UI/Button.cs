@@ -16,6 +16,11 @@ public sealed class Button : Selectable, IPointerClickHandler
         remove => UiState.Current.AnyClicked -= value;
     }
 
+    /// <summary>
+    /// Called by the <see cref="EventSystem"/> in the Update phase when a press and release both landed on this button:
+    /// raises <see cref="AnyClicked"/>, then <see cref="OnClick"/>. Does nothing while the button is inactive, disabled
+    /// or not interactable.
+    /// </summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;

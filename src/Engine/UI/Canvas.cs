@@ -19,6 +19,10 @@ public sealed class Canvas : Behaviour, ILayoutRoot
     private long sequence;
     private RenderLists? lists; // the run it was enabled in
 
+    /// <summary>
+    /// Where a root canvas draws: over the window (the default) or in the scene; the pointer reaches only screen-space
+    /// canvases. Nested canvases follow their root.
+    /// </summary>
     [field: SerializeField] public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Order among root canvases; higher draws on top and receives the pointer first.</summary>
@@ -30,6 +34,10 @@ public sealed class Canvas : Behaviour, ILayoutRoot
     /// <summary>0 matches the window width to the reference width, 1 the height, values between blend (in log space).</summary>
     [field: SerializeField] public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Canvas units to pixels when <see cref="ReferenceResolution"/> is zero (0 or less counts as 1); world-space
+    /// canvases ignore it.
+    /// </summary>
     [field: SerializeField] public float ConstantScaleFactor { get; set; } = 1f;
 
     /// <summary>Canvas units to pixels; nested canvases use their root's.</summary>
@@ -67,6 +75,7 @@ public sealed class Canvas : Behaviour, ILayoutRoot
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * t);
     }
 
+    /// <summary>The canvas's rectangle, added with the canvas; a screen-space root covers the window.</summary>
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
     /// <summary>True when no canvas sits above this one.</summary>
@@ -96,8 +105,13 @@ public sealed class Canvas : Behaviour, ILayoutRoot
         return null;
     }
 
+    /// <summary>Gives the object a <see cref="UI.RectTransform"/> when it has none.</summary>
     protected override void Awake() => RectTransform.Of(GameObject);
 
+    /// <summary>
+    /// Lists the canvas with the current run (among equal sorting orders, the one enabled last draws on top) and has it
+    /// laid out in the next layout phase, or at the first screen-space query before that.
+    /// </summary>
     protected override void OnEnable()
     {
         layoutChanged = true;
@@ -106,6 +120,7 @@ public sealed class Canvas : Behaviour, ILayoutRoot
         if (!lists.CanvasList.Contains(this)) lists.CanvasList.Add(this);
     }
 
+    /// <summary>Takes the canvas off its run's list; it is not drawn or ray cast while disabled.</summary>
     protected override void OnDisable() => lists?.CanvasList.Remove(this);
 
     /// <summary>

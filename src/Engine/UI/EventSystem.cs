@@ -38,8 +38,13 @@ public sealed class EventSystem : Behaviour
     /// <summary>The pointer state of this event system.</summary>
     public PointerEventData Pointer => pointer ??= new PointerEventData(this);
 
+    /// <summary>Puts this event system in charge of the pointer, in place of any other.</summary>
     protected override void OnEnable() => InCharge = this;
 
+    /// <summary>
+    /// Gives up charge of the pointer: the element under it gets its exit event, and a press or drag in progress is
+    /// forgotten.
+    /// </summary>
     protected override void OnDisable()
     {
         if (InCharge == this) InCharge = null;
@@ -47,6 +52,10 @@ public sealed class EventSystem : Behaviour
         pointer?.Reset();
     }
 
+    /// <summary>
+    /// Called in the Update phase, before other behaviours' Update (execution order −100): routes this frame's pointer
+    /// to the UI, unless another enabled event system is in charge.
+    /// </summary>
     protected override void Update()
     {
         if (InCharge != this && Current is not null) return; // only the event system in charge routes input

@@ -18,13 +18,22 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     public RectOffset Padding { get => padding; set => SetLayoutInput(ref padding, value); }
 
     [SerializeField] private TextAnchor childAlignment = TextAnchor.UpperLeft;
+    /// <summary>
+    /// Where the children sit inside the padded rectangle when they do not fill it; a change lays the canvas out again.
+    /// </summary>
     public TextAnchor ChildAlignment { get => childAlignment; set => SetLayoutInput(ref childAlignment, value); }
 
     /// <summary>The children taking part, found by the horizontal calculation of each pass.</summary>
     protected List<RectTransform> RectChildren { get; } = new();
 
+    /// <summary>The group's own rectangle, added to the object when missing.</summary>
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
+    /// <summary>
+    /// Called by the layout pass before any width is set: collects the children taking part into
+    /// <see cref="RectChildren"/> (active, with a rectangle, not ignoring the layout). Overrides call this first, then
+    /// report the group's widths.
+    /// </summary>
     public virtual void CalculateLayoutInputHorizontal()
     {
         RectChildren.Clear();
@@ -41,22 +50,61 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
         }
     }
 
+    /// <summary>
+    /// Called by the layout pass once every width is set, children before parents: works out the group's height wishes
+    /// from its children's.
+    /// </summary>
     public abstract void CalculateLayoutInputVertical();
+    /// <summary>
+    /// Called by the layout pass, parents before children: sets the widths and horizontal positions of the children
+    /// taking part.
+    /// </summary>
     public abstract void SetLayoutHorizontal();
+    /// <summary>
+    /// Called by the layout pass after the horizontal pass, parents before children: sets the heights and vertical
+    /// positions of the children.
+    /// </summary>
     public abstract void SetLayoutVertical();
 
+    /// <summary>The least width the children need together, padding and spacing included, as last calculated.</summary>
     public float MinWidth => totalMin[0];
+    /// <summary>The width the children would like together, padding and spacing included, as last calculated.</summary>
     public float PreferredWidth => totalPreferred[0];
+    /// <summary>The group's share of leftover width, from its children's (a grid: -1, no opinion).</summary>
     public float FlexibleWidth => totalFlexible[0];
+    /// <summary>
+    /// The least height the children need together, padding and spacing included, as last calculated.
+    /// </summary>
     public float MinHeight => totalMin[1];
+    /// <summary>
+    /// The height the children would like together, padding and spacing included, as last calculated.
+    /// </summary>
     public float PreferredHeight => totalPreferred[1];
+    /// <summary>The group's share of leftover height, from its children's (a grid: -1, no opinion).</summary>
     public float FlexibleHeight => totalFlexible[1];
+    /// <summary>Always 0, so a <see cref="LayoutElement"/> on the same object overrides any value it sets.</summary>
     public int LayoutPriority => 0;
 
+    /// <summary>
+    /// The group's least size on <paramref name="axis"/> (0 width, 1 height) as last set by
+    /// <see cref="SetLayoutInputForAxis"/>.
+    /// </summary>
     protected float GetTotalMinSize(int axis) => totalMin[axis];
+    /// <summary>
+    /// The group's preferred size on <paramref name="axis"/> (0 width, 1 height) as last set by
+    /// <see cref="SetLayoutInputForAxis"/>.
+    /// </summary>
     protected float GetTotalPreferredSize(int axis) => totalPreferred[axis];
+    /// <summary>
+    /// The group's flexible size on <paramref name="axis"/> (0 width, 1 height) as last set by
+    /// <see cref="SetLayoutInputForAxis"/>.
+    /// </summary>
     protected float GetTotalFlexibleSize(int axis) => totalFlexible[axis];
 
+    /// <summary>
+    /// Stores the group's layout wishes on <paramref name="axis"/> (0 width, 1 height), which the Min, Preferred and
+    /// Flexible properties then report; call it from the calculate methods.
+    /// </summary>
     protected void SetLayoutInputForAxis(float min, float preferred, float flexible, int axis)
     {
         totalMin[axis] = min;

@@ -26,10 +26,27 @@ public sealed class RectTransform : Component
     [SerializeField] private Vector2 sizeDelta = new(100f, 100f);
 
     // A change to any of these tells the canvases above, which lay out again before they are next read or drawn.
+    /// <summary>
+    /// The lower-left anchor, in 0–1 of the parent's rectangle; with <see cref="AnchorMax"/> it spans the part of the
+    /// parent the element stretches with (equal anchors: a fixed size).
+    /// </summary>
     public Vector2 AnchorMin { get => anchorMin; set => SetLayoutInput(ref anchorMin, value); }
+    /// <summary>The upper-right anchor, in 0–1 of the parent's rectangle (see <see cref="AnchorMin"/>).</summary>
     public Vector2 AnchorMax { get => anchorMax; set => SetLayoutInput(ref anchorMax, value); }
+    /// <summary>
+    /// The point of the element's own rectangle, in 0–1 of its size from its bottom-left, that its position refers to
+    /// and that it scales about.
+    /// </summary>
     public Vector2 Pivot { get => pivot; set => SetLayoutInput(ref pivot, value); }
+    /// <summary>
+    /// The pivot's offset in canvas units from the anchor reference point (the pivot's spot between the two anchors), Y
+    /// up.
+    /// </summary>
     public Vector2 AnchoredPosition { get => anchoredPosition; set => SetLayoutInput(ref anchoredPosition, value); }
+    /// <summary>
+    /// The size in canvas units minus the anchors' span of the parent: with equal anchors it is the size itself; with
+    /// stretched anchors, how much larger than that span the element is.
+    /// </summary>
     public Vector2 SizeDelta { get => sizeDelta; set => SetLayoutInput(ref sizeDelta, value); }
 
     /// <summary>The size last seen by the layout pass; lets it tell components that the size changed.</summary>

@@ -29,6 +29,10 @@ public sealed class Text : Graphic, ILayoutElement
 
     [SerializeField] private string value = string.Empty;
 
+    /// <summary>
+    /// Makes a label that lets pointer rays pass through (<see cref="Graphic.RaycastTarget"/> off), so it does not
+    /// block the button under it.
+    /// </summary>
     public Text() => RaycastTarget = false;
 
     /// <summary>The current run's font metrics (the backend's real font, or an approximation when headless).</summary>
@@ -38,6 +42,10 @@ public sealed class Text : Graphic, ILayoutElement
         set => UiState.Current.FontMetrics = value;
     }
 
+    /// <summary>
+    /// The text to show, markup included when <see cref="RichTextEnabled"/>; null is stored as empty. Changes are shown
+    /// from the next draw.
+    /// </summary>
     public string Value
     {
         get => value;
@@ -54,10 +62,22 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get => fontSize; set => SetSizeSetting(ref fontSize, value); }
 
+    /// <summary>
+    /// Where the block of lines sits inside the rectangle, and how each line is aligned across; it does not change the
+    /// size the text asks a layout for.
+    /// </summary>
     [field: SerializeField] public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>
+    /// When true, <see cref="RichText"/> tags in <see cref="Value"/> style the text and are not shown; when false they
+    /// show as typed.
+    /// </summary>
     public bool RichTextEnabled { get => richTextEnabled; set => SetSizeSetting(ref richTextEnabled, value); }
 
+    /// <summary>
+    /// When true, lines also break at the last space before they would leave the rectangle's width; a word wider than
+    /// the rectangle breaks where it overflows.
+    /// </summary>
     [field: SerializeField] public bool Wrap { get; set; }
 
     /// <summary>Multiplies the font's line height.</summary>
@@ -104,14 +124,26 @@ public sealed class Text : Graphic, ILayoutElement
         return glyphs;
     }
 
+    /// <summary>Does nothing: the text measures itself when a size is read.</summary>
     public void CalculateLayoutInputHorizontal() { }
+    /// <summary>Does nothing: the text measures itself when a size is read.</summary>
     public void CalculateLayoutInputVertical() { }
+    /// <summary>0: the text may be squeezed to any width.</summary>
     public float MinWidth => 0f;
+    /// <summary>The width of the widest line in canvas units, with lines broken only at '\n'.</summary>
     public float PreferredWidth => Preferred().X;
+    /// <summary>-1: no opinion, so the text takes no leftover width of its own.</summary>
     public float FlexibleWidth => -1f;
+    /// <summary>0: the text may be squeezed to any height.</summary>
     public float MinHeight => 0f;
+    /// <summary>
+    /// The height of all the lines in canvas units (line spacing included), with lines broken only at '\n'; wrapping is
+    /// not taken into account.
+    /// </summary>
     public float PreferredHeight => Preferred().Y;
+    /// <summary>-1: no opinion, so the text takes no leftover height of its own.</summary>
     public float FlexibleHeight => -1f;
+    /// <summary>Always 0, so a <see cref="LayoutElement"/> on the same object overrides any value it sets.</summary>
     public int LayoutPriority => 0;
 
     /// <summary>The size the text needs on one line per '\n' (no wrapping).</summary>
