@@ -9,6 +9,10 @@ namespace Engine.Services;
 /// </summary>
 public sealed class PlatformSettings
 {
+    /// <summary>
+    /// The content asset the settings are read from, <c>content/settings/PlatformServices.json</c>, named without the
+    /// extension.
+    /// </summary>
     public const string AssetName = "settings/PlatformServices";
 
     /// <summary>The platform the services answer for (restoring purchases works only on Apple platforms).</summary>
@@ -20,6 +24,10 @@ public sealed class PlatformSettings
     [JsonProperty("failGamingServices")]
     public bool FailGamingServices { get; set; }
 
+    /// <summary>
+    /// The message of the exception the gaming services' initialisation fails with when
+    /// <see cref="FailGamingServices"/> is set.
+    /// </summary>
     [JsonProperty("gamingServicesFailureMessage")]
     public string GamingServicesFailureMessage { get; set; } = "The gaming services are unavailable.";
 
@@ -42,5 +50,8 @@ public sealed class PlatformSettings
         set => PlatformState.Current.Settings = value;
     }
 
+    /// <summary>
+    /// True for the Apple platforms (iPhone and macOS), the only ones where purchases can be restored.
+    /// </summary>
     public bool IsApple => Platform is RuntimePlatform.IPhonePlayer or RuntimePlatform.OSXPlayer;
 }

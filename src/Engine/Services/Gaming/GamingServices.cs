@@ -4,7 +4,8 @@ namespace Engine.Services.Gaming;
 
 /// <summary>
 /// The desktop stand-in for the platform's gaming services: an asynchronous initialisation with an environment
-/// name that completes on the main thread a frame later, or fails when <see cref="PlatformSettings.FailGamingServices"/> is set.
+/// name that completes on the main thread in the next routines phase, or fails when
+/// <see cref="PlatformSettings.FailGamingServices"/> is set.
 /// </summary>
 public static class GamingServices
 {
@@ -22,6 +23,12 @@ public static class GamingServices
         private set => PlatformState.Current.EnvironmentName = value;
     }
 
+    /// <summary>
+    /// Starts the current run's initialisation: <see cref="State"/> becomes Initializing at once, and the task
+    /// completes on the main thread in the next routines phase (the same frame when called from Update or earlier),
+    /// with <see cref="EnvironmentName"/> set, or faults with an <see cref="InvalidOperationException"/> when the
+    /// settings ask for a failure. Main thread; throws on a null or blank name.
+    /// </summary>
     public static Task InitializeAsync(string environmentName)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(environmentName);

@@ -29,16 +29,26 @@ public static class HapticsPlugin
     /// <summary>The most recent feedbacks that played, oldest first.</summary>
     public static IReadOnlyList<HapticFeedback> Played => PlatformState.Current.HapticsPlayed;
 
+    /// <summary>Forgets the current run's <see cref="Played"/> history.</summary>
     public static void ClearHistory() => PlatformState.Current.HapticsPlayed.Clear();
 
+    /// <summary>Plays the warning notification pattern.</summary>
     public static void Warning() => Play(HapticFeedback.Warning);
+    /// <summary>Plays the failure notification pattern, for an error or a failed action.</summary>
     public static void Failure() => Play(HapticFeedback.Failure);
+    /// <summary>Plays the success notification pattern, for a completed action.</summary>
     public static void Success() => Play(HapticFeedback.Success);
+    /// <summary>Plays a light tap, for small impacts.</summary>
     public static void Light() => Play(HapticFeedback.Light);
+    /// <summary>Plays a medium tap.</summary>
     public static void Medium() => Play(HapticFeedback.Medium);
+    /// <summary>Plays a strong tap, for big impacts.</summary>
     public static void Heavy() => Play(HapticFeedback.Heavy);
+    /// <summary>Plays the device's default tap.</summary>
     public static void Default() => Play(HapticFeedback.Default);
+    /// <summary>Plays a plain vibration of the device's standard length.</summary>
     public static void Vibrate() => Play(HapticFeedback.Vibrate);
+    /// <summary>Plays the faint selection tick, for a choice that changes.</summary>
     public static void Selection() => Play(HapticFeedback.Selection);
 
     private static void Play(HapticFeedback feedback)

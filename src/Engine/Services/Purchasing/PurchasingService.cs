@@ -14,5 +14,10 @@ public static class PurchasingService
         set => PlatformState.Current.Store = value;
     }
 
+    /// <summary>
+    /// Initialises the current run's <see cref="Store"/> with the products of <paramref name="configuration"/>;
+    /// <paramref name="listener"/> hears the outcome on the main thread after the store delay (real time), never during
+    /// this call.
+    /// </summary>
     public static void Initialize(IStoreListener listener, StoreConfiguration configuration) => Store.Initialize(listener, configuration);
 }
