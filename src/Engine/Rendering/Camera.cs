@@ -20,7 +20,9 @@ public sealed class Camera : Behaviour, IListedComponent
     /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
     public float fieldOfView = 60f;
 
-    /// <summary>Distance in world units in front of the camera where drawing starts; kept at 0.0001 or more.</summary>
+    /// <summary>
+    /// Distance in world units in front of the camera where drawing starts; values below 0.0001 count as 0.0001.
+    /// </summary>
     public float nearClipPlane = 0.3f;
     /// <summary>Distance in world units in front of the camera beyond which nothing is drawn.</summary>
     public float farClipPlane = 1000f;
