@@ -92,8 +92,8 @@ public sealed class Transform : Component
     }
 
     /// <summary>
-    /// <see cref="LocalRotation"/> as Euler angles in degrees (applied Z, then X, then Y); read back, each is in [0,
-    /// 360).
+    /// <see cref="LocalRotation"/> as Euler angles in degrees (applied Z, then X, then Y); read back, each is in
+    /// [0, 360).
     /// </summary>
     public Vector3 LocalEulerAngles
     {

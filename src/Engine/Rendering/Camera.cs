@@ -223,9 +223,7 @@ public sealed class Camera : Behaviour, IListedComponent
         return new Ray(origin, far - origin);
     }
 
-    /// <summary>
-    /// Lists the camera with the current run's renderer, which draws through it from the next render phase on.
-    /// </summary>
+    /// <summary>Adds the camera to the current run's render lists; it draws from the next render phase on.</summary>
     protected override void OnEnable() => (lists = RenderLists.Current).CameraList.Add(this);
 
     /// <summary>Takes the camera off the list of the run it was listed in.</summary>

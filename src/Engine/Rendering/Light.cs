@@ -74,9 +74,7 @@ public sealed class Light : Behaviour, IListedComponent
         return (ambient, sun);
     }
 
-    /// <summary>
-    /// Lists the light with the current run's renderer; it lights the scene from the next render phase on.
-    /// </summary>
+    /// <summary>Adds the light to the current run's render lists; it lights from the next render phase on.</summary>
     protected override void OnEnable() => (lists = RenderLists.Current).LightList.Add(this);
 
     /// <summary>Takes the light off the list of the run it was listed in.</summary>

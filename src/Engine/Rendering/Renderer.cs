@@ -132,7 +132,7 @@ public abstract class Renderer : Behaviour, IListedComponent
     }
 
     /// <summary>
-    /// Lists the renderer with the current run's renderer, which draws it from the next render phase on.
+    /// Adds this renderer to the current run's render lists; it is drawn from the next render phase on.
     /// </summary>
     protected override void OnEnable() => (lists = RenderLists.Current).RendererList.Add(this);
 

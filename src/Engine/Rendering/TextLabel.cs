@@ -55,9 +55,7 @@ public sealed class TextLabel : Behaviour, IListedComponent
         set => text = value ?? string.Empty;
     }
 
-    /// <summary>
-    /// Lists the label with the current run's renderer, which draws it from the next render phase on.
-    /// </summary>
+    /// <summary>Adds the label to the current run's render lists; it is drawn from the next render phase on.</summary>
     protected override void OnEnable() => (lists = RenderLists.Current).LabelList.Add(this);
 
     /// <summary>Takes the label off the list of the run it was listed in; it is not drawn while disabled.</summary>

@@ -39,8 +39,8 @@ public sealed class RectTransform : Component
     /// </summary>
     public Vector2 Pivot { get => pivot; set => SetLayoutInput(ref pivot, value); }
     /// <summary>
-    /// The pivot's offset in canvas units from the anchor reference point (the pivot's spot between the two anchors), Y
-    /// up.
+    /// The pivot's offset in canvas units, Y up, from the anchor reference point (the pivot's spot between the two
+    /// anchors).
     /// </summary>
     public Vector2 AnchoredPosition { get => anchoredPosition; set => SetLayoutInput(ref anchoredPosition, value); }
     /// <summary>
