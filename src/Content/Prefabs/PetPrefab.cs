@@ -30,13 +30,23 @@ public static class PetPrefab
     private static readonly Material Tongue = new(new Color(1f, 0.45f, 0.55f)) { Name = "Pup tongue" };
     private static readonly Material Blush = new(new Color(1f, 0.6f, 0.62f, 0.45f)) { Name = "Pup blush", RenderMode = RenderMode.Transparent };
 
-    private static Mesh? mesh;
-    private static AnimatorController? controller;
+    private static Task<Mesh>? mesh;
+    private static Task<AnimatorController>? controller;
 
     /// <summary>The shared undeformed body mesh.</summary>
-    public static Mesh Mesh => mesh ??= PetMesh.Build();
+    public static Mesh Mesh => (mesh ??= Task.FromResult(PetMesh.Build())).GetAwaiter().GetResult();
 
-    public static AnimatorController Controller => controller ??= PetPoseLibrary.Build();
+    public static AnimatorController Controller => (controller ??= Task.FromResult(PetPoseLibrary.Build())).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Starts building the shared mesh and poses on worker threads (plain data, the same on any thread), for a scene
+    /// that will soon build a pup. Main thread, like the properties that wait for them.
+    /// </summary>
+    public static void Prepare()
+    {
+        mesh ??= Task.Run(PetMesh.Build);
+        controller ??= Task.Run(PetPoseLibrary.Build);
+    }
 
     /// <summary>The built parts of one pup.</summary>
     public readonly record struct Model(Transform Root, SkinnedMeshRenderer Coat, Transform[] Bones, Transform[] Gifts);

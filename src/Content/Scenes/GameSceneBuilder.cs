@@ -10,6 +10,9 @@ public static class GameSceneBuilder
 {
     public static void Build(Scene scene)
     {
+        // The pup's and the player's shared data are built on worker threads while the services and stages are made.
+        Prefabs.PetPrefab.Prepare();
+        Prefabs.PlayerPrefab.Prepare();
         AddSaveManager();
         Services.StartupServices.Add();
         _ = new GameObject("Game");
