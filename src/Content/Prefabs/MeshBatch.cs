@@ -6,7 +6,8 @@ namespace Content.Prefabs;
 
 /// <summary>
 /// Gathers many copies of primitive meshes into one mesh per material, so that scenery made of hundreds of shapes is
-/// a handful of objects to copy and draw. Built once, when a stage template is made.
+/// a handful of objects to copy and draw. Built once, when a stage template is made: the objects at once, their
+/// meshes on worker threads (plain arrays, the same whatever the order) until <see cref="Finish"/> hands them over.
 /// </summary>
 public sealed class MeshBatch
 {
@@ -22,6 +23,7 @@ public sealed class MeshBatch
     }
 
     private readonly List<Part> parts = new();
+    private readonly List<(MeshFilter Filter, Task<Mesh> Mesh)> combining = new();
 
     /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="transform"/> (scale, then rotation, then translation).</summary>
     public void Add(Mesh mesh, Material material, Matrix4x4 transform)
@@ -45,12 +47,19 @@ public sealed class MeshBatch
             var part = parts[i];
             if (part.VertexCount == 0) continue;
             var obj = Parts.Group(parent, name);
-            var mesh = Combine(part, name);
-            mesh.RecalculateBounds();
-            obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+            var filter = obj.AddComponent<MeshFilter>();
             obj.AddComponent<MeshRenderer>().SharedMaterial = part.Material;
+            combining.Add((filter, Task.Run(() => Combine(part, name))));
         }
         parts.Clear();
+    }
+
+    /// <summary>Waits for the meshes still being combined and gives each to its object. Main thread.</summary>
+    public void Finish()
+    {
+        // In building order, so that a failure is the first one a one-thread build would have met.
+        foreach (var (filter, mesh) in combining) filter.SharedMesh = mesh.GetAwaiter().GetResult();
+        combining.Clear();
     }
 
     /// <summary>

@@ -30,16 +30,23 @@ public static class PetPrefab
     private static readonly Material Tongue = new(new Color(1f, 0.45f, 0.55f)) { Name = "Pup tongue" };
     private static readonly Material Blush = new(new Color(1f, 0.6f, 0.62f, 0.45f)) { Name = "Pup blush", RenderMode = RenderMode.Transparent };
 
-    private static Mesh? mesh;
-    private static AnimatorController? controller;
-
-    // Built once per process and shared read-only by every run, also by runs on other threads.
-    private static object? buildGate;
+    private static Task<Mesh>? mesh;
+    private static Task<AnimatorController>? controller;
 
     /// <summary>The shared undeformed body mesh.</summary>
-    public static Mesh Mesh => LazyInitializer.EnsureInitialized(ref mesh, ref buildGate, static () => PetMesh.Build());
+    public static Mesh Mesh => SharedBuild.Get(ref mesh, PetMesh.Build);
 
-    public static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref controller, ref buildGate, static () => PetPoseLibrary.Build());
+    public static AnimatorController Controller => SharedBuild.Get(ref controller, PetPoseLibrary.Build);
+
+    /// <summary>
+    /// Starts building the shared mesh and poses on worker threads (plain data, the same on any thread), for a scene
+    /// that will soon build a pup.
+    /// </summary>
+    public static void Prepare()
+    {
+        SharedBuild.Start(ref mesh, PetMesh.Build);
+        SharedBuild.Start(ref controller, PetPoseLibrary.Build);
+    }
 
     /// <summary>The built parts of one pup.</summary>
     public readonly record struct Model(Transform Root, SkinnedMeshRenderer Coat, Transform[] Bones, Transform[] Gifts);

@@ -14,18 +14,18 @@ public static class PlayerPrefab
     /// <summary>Height of the tool's tip above the runner's feet and its distance ahead: where shots leave.</summary>
     public static readonly Vector3 MuzzleOffset = new(0f, 0.85f, 0.95f);
 
-    private static AnimatorController? controller;
+    private static Task<AnimatorController>? controller;
 
     /// <summary>The animator's triggers for the fall on a loss and the celebration on a win, and its running state.</summary>
     public const string FallTrigger = "Fall";
     public const string CelebrateTrigger = "Celebrate";
     public const string LocomotionState = "Locomotion";
 
-    // Built once per process and shared read-only by every run, also by runs on other threads.
-    private static object? buildGate;
-
     /// <summary>The animator's controller, shared by every copy of the player.</summary>
-    public static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref controller, ref buildGate, static () => BuildController());
+    public static AnimatorController Controller => SharedBuild.Get(ref controller, BuildController);
+
+    /// <summary>Starts building <see cref="Controller"/> on a worker thread (plain data), for a scene that will soon build the player.</summary>
+    public static void Prepare() => SharedBuild.Start(ref controller, BuildController);
 
     /// <summary>Builds the model under <paramref name="root"/> and returns its transform (the part that turns).</summary>
     public static Transform BuildModel(Transform root)

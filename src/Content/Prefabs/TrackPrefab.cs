@@ -24,6 +24,17 @@ public static class TrackPrefab
     /// <summary>Adds the road mesh to the spline's own object and scenery beside it.</summary>
     public static void Build(Spline spline, float halfWidth, int seed, SceneryTheme? theme = null)
     {
+        var batch = new MeshBatch();
+        Build(spline, halfWidth, seed, theme, batch);
+        batch.Finish();
+    }
+
+    /// <summary>
+    /// As <see cref="Build(Spline, float, int, SceneryTheme?)"/>, with the scenery's meshes still being combined in
+    /// <paramref name="batch"/>: the caller builds on meanwhile and calls <see cref="MeshBatch.Finish"/>.
+    /// </summary>
+    public static void Build(Spline spline, float halfWidth, int seed, SceneryTheme? theme, MeshBatch batch)
+    {
         theme ??= SceneryTheme.Meadow;
         var t = spline.Transform;
         // The side walls reach down to the meadow from the highest point, so hills stand on solid ground.
@@ -41,7 +52,6 @@ public static class TrackPrefab
         var scenery = Parts.Group(t, "Scenery").Transform;
         // Kerb stones every few metres in alternating colours, and trees further out, gathered into a few meshes per
         // stretch of track: hundreds of shapes become a handful of objects to copy at each stage load.
-        var batch = new MeshBatch();
         float chunkEnd = ChunkLength;
         for (float d = 0f; d <= length; d += 3f)
         {

@@ -1,4 +1,5 @@
 using Content.Screens;
+using Content.Stages;
 using Engine.Core;
 using Engine.Scenes;
 using EntitySaveSystem;
@@ -10,10 +11,16 @@ public static class GameSceneBuilder
 {
     public static void Build(Scene scene, StartupOptions options)
     {
+        // The stage files are read, and the pup's and the player's shared data built, on worker threads while the
+        // services and the first stages are made.
+        string stagesDirectory = options.StagesToPlay;
+        StageCatalog.Prepare(stagesDirectory);
+        Prefabs.PetPrefab.Prepare();
+        Prefabs.PlayerPrefab.Prepare();
         AddSaveManager();
         Services.StartupServices.Add();
         _ = new GameObject("Game");
-        var catalog = RunnerSceneBuilder.LoadStages(options.StagesToPlay, out var stages);
+        var catalog = RunnerSceneBuilder.LoadStages(stagesDirectory, out var stages);
         var game = StageFlowBuilder.Add(stages, startCounter: options.StageCounter);
         var ui = GameUi.Add(game);
         RunnerSceneBuilder.Add(game, catalog, options.Autoplay, ui.Joystick);

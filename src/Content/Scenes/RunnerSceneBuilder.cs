@@ -31,17 +31,35 @@ public static class RunnerSceneBuilder
         var catalog = StageCatalog.Load(directory);
         Catalog = catalog;
         stages = new List<StageData>(catalog.Stages.Count);
+        // Each stage's scenery meshes are combined on worker threads while the main thread builds the next stages.
+        var scenery = new List<MeshBatch>(catalog.Stages.Count);
         for (int i = 0; i < catalog.Stages.Count;)
         {
             // A stage that passed its checks and still fails to build is left out; the others play.
             try
             {
-                stages.Add(new StageData(StageBuilder.Build(catalog.Stages[i], stages.Count)));
+                var meshes = new MeshBatch();
+                stages.Add(new StageData(StageBuilder.Build(catalog.Stages[i], stages.Count, meshes)));
+                scenery.Add(meshes);
                 i++;
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
                 catalog.LeaveOut(i, ex);
+            }
+        }
+        for (int i = 0; i < scenery.Count;)
+        {
+            try
+            {
+                scenery[i].Finish();
+                i++;
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                catalog.LeaveOut(i, ex);
+                stages.RemoveAt(i);
+                scenery.RemoveAt(i);
             }
         }
         return catalog;

@@ -23,6 +23,18 @@ public static class StageBuilder
 
     public static GameObject Build(StageFile stage, int index)
     {
+        var scenery = new MeshBatch();
+        var root = Build(stage, index, scenery);
+        scenery.Finish();
+        return root;
+    }
+
+    /// <summary>
+    /// As <see cref="Build(StageFile, int)"/>, with the scenery's meshes still being combined on worker threads in
+    /// <paramref name="scenery"/>: the template is complete once the caller has called <see cref="MeshBatch.Finish"/>.
+    /// </summary>
+    public static GameObject Build(StageFile stage, int index, MeshBatch scenery)
+    {
         var root = new GameObject($"Stage {index + 1}: {stage.Name}");
         root.SetActive(false);
         var controller = root.AddComponent<PaintRunnerStageController>();
@@ -32,7 +44,7 @@ public static class StageBuilder
         var track = Parts.Group(rootTransform, "Track");
         var spline = track.AddComponent<Spline>();
         spline.SetPoints(stage.Points);
-        TrackPrefab.Build(spline, stage.HalfWidth, seed: index * 7919 + 17, SceneryTheme.Of(stage.Scenery));
+        TrackPrefab.Build(spline, stage.HalfWidth, seed: index * 7919 + 17, SceneryTheme.Of(stage.Scenery), scenery);
 
         var followerObject = Parts.Group(rootTransform, "Follower");
         var splineFollower = followerObject.AddComponent<SplineFollower>();

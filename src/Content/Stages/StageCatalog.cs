@@ -42,6 +42,26 @@ public sealed class StageCatalog
         Report(errors, Unexpected(stage.FileName, "could not be built", error));
     }
 
+    /// <summary>The files of a folder the current run read ahead by <see cref="Prepare"/>, for its next <see cref="Load"/> of it.</summary>
+    private static readonly Engine.Runtime.RunLocal<PreparedSlot> prepared = new(static () => new PreparedSlot());
+
+    private sealed class PreparedSlot
+    {
+        public PreparedFolder? Folder;
+    }
+
+    /// <summary>A folder's stage files in file-name order, each as read before its track is checked.</summary>
+    private sealed record ReadFiles(string[] Paths, (StageFile? Stage, List<StageError> Errors)[] Files);
+
+    private sealed record PreparedFolder(string Directory, Task<ReadFiles> Files);
+
+    /// <summary>
+    /// Starts reading the stage files of <paramref name="directory"/> (text and JSON) on a worker thread, for the
+    /// next <see cref="Load"/> of that folder, which then only measures and checks them. That load sees the files
+    /// as they were when this began. Main thread.
+    /// </summary>
+    public static void Prepare(string directory) => prepared.Value.Folder = new PreparedFolder(directory, Task.Run(() => ReadAll(directory)));
+
     /// <summary>Reads every <c>*.json</c> file of <paramref name="directory"/>.</summary>
     public static StageCatalog Load(string directory)
     {
@@ -49,33 +69,72 @@ public sealed class StageCatalog
         var errors = new List<StageError>();
         if (!System.IO.Directory.Exists(directory))
         {
+            prepared.Value.Folder = null;
             Report(errors, new StageError(directory, 0, 0, "", "", "no such stage folder"));
             return new StageCatalog(directory, stages, errors);
         }
-        var files = System.IO.Directory.GetFiles(directory, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (string path in files)
+        var slot = prepared.Value;
+        var read = slot.Folder is { } ahead && ahead.Directory == directory ? ahead.Files.GetAwaiter().GetResult() : ReadAll(directory);
+        slot.Folder = null;
+        for (int i = 0; i < read.Paths.Length; i++)
         {
-            var fileErrors = new List<StageError>();
-            StageFile? stage;
+            var (stage, fileErrors) = read.Files[i];
             try
             {
-                stage = LoadFile(path, fileErrors);
+                if (stage is not null) Check(stage, fileErrors);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
                 stage = null;
-                fileErrors.Add(Unexpected(Path.GetFileName(path), "could not be read", ex));
+                fileErrors.Add(Unexpected(Path.GetFileName(read.Paths[i]), "could not be read", ex));
             }
             if (stage is not null && fileErrors.Count == 0) stages.Add(stage);
             foreach (var error in fileErrors) Report(errors, error);
         }
-        if (files.Length == 0) Report(errors, new StageError(directory, 0, 0, "", "", "the stage folder holds no .json stage files"));
+        if (read.Paths.Length == 0) Report(errors, new StageError(directory, 0, 0, "", "", "the stage folder holds no .json stage files"));
         return new StageCatalog(directory, stages, errors);
     }
 
     /// <summary>Reads and checks one file; returns the stage (also when faulty, for tools) or null when unreadable.</summary>
     public static StageFile? LoadFile(string path, List<StageError> errors)
+    {
+        var stage = ReadFile(path, errors);
+        if (stage is not null) Check(stage, errors);
+        return stage;
+    }
+
+    /// <summary>Reads and checks stage text as if it came from a file named <paramref name="fileName"/>.</summary>
+    public static StageFile? Parse(string json, string fileName, List<StageError> errors)
+    {
+        var stage = StageFileReader.Read(json, fileName, errors);
+        if (stage is not null) Check(stage, errors);
+        return stage;
+    }
+
+    /// <summary>Every file of the folder read; anything unforeseen becomes that file's fault. Any thread.</summary>
+    private static ReadFiles ReadAll(string directory)
+    {
+        var paths = System.IO.Directory.GetFiles(directory, "*.json");
+        Array.Sort(paths, StringComparer.Ordinal);
+        var files = new (StageFile? Stage, List<StageError> Errors)[paths.Length];
+        for (int i = 0; i < paths.Length; i++)
+        {
+            var errors = new List<StageError>();
+            try
+            {
+                files[i] = (ReadFile(paths[i], errors), errors);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                errors.Add(Unexpected(Path.GetFileName(paths[i]), "could not be read", ex));
+                files[i] = (null, errors);
+            }
+        }
+        return new ReadFiles(paths, files);
+    }
+
+    /// <summary>The file's stage as written, before its track is checked; null when unreadable. Any thread.</summary>
+    private static StageFile? ReadFile(string path, List<StageError> errors)
     {
         string name = Path.GetFileName(path);
         string json;
@@ -95,17 +154,15 @@ public sealed class StageCatalog
             errors.Add(new StageError(name, 0, 0, "", "", "cannot be read: " + ex.Message));
             return null;
         }
-        return Parse(json, name, errors);
+        return StageFileReader.Read(json, name, errors);
     }
 
-    /// <summary>Reads and checks stage text as if it came from a file named <paramref name="fileName"/>.</summary>
-    public static StageFile? Parse(string json, string fileName, List<StageError> errors)
+    /// <summary>Checks a read stage against its measured track. Main thread.</summary>
+    private static void Check(StageFile stage, List<StageError> errors)
     {
-        var stage = StageFileReader.Read(json, fileName, errors);
-        if (stage is null || stage.Points.Count < 2) return stage;
+        if (stage.Points.Count < 2) return;
         Measure(stage, out float length, out var distances);
         StageValidator.Validate(stage, length, distances, errors);
-        return stage;
     }
 
     /// <summary>The built track's length and the distance of each control point along it.</summary>

@@ -40,6 +40,7 @@ public sealed class MeshBatchTests
         }
         var parent = new GameObject("scenery").Transform;
         batch.Build(parent, "Copies");
+        batch.Finish();
 
         var built = Assert.Single(parent.GameObject.GetComponentsInChildren<MeshFilter>(true)).SharedMesh!;
         var want = expected.Build("Copies");
@@ -47,6 +48,7 @@ public sealed class MeshBatchTests
         Assert.Equal(want.Normals, built.Normals);
         Assert.Equal(want.Uv, built.Uv);
         Assert.Equal(want.Triangles, built.Triangles);
+        Assert.Equal(want.Bounds, built.Bounds);
         Assert.True(built.Triangles.Length < copies.Sum(c => c.Mesh.Triangles.Length), "no triangle was dropped; the flattened copy tests nothing");
         Assert.Same(material, parent.GetChild(0).GetComponent<MeshRenderer>()!.SharedMaterial);
     }

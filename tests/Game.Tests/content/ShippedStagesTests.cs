@@ -50,6 +50,32 @@ public sealed class ShippedStagesTests
     }
 
     [Fact]
+    public void PreparedFolder_LoadsAsAFreshRead_AndAnotherFolderIsReadAnew()
+    {
+        using var engine = new TestEngine();
+        string folder = Path.Combine(engine.DataDirectory, "stages");
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(ShippedFolder)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        // One file that is no JSON, one whose fault shows only once its track is measured.
+        File.WriteAllText(Path.Combine(folder, "stage-02-broken.json"), "{ \"name\": \"Broken\", \"track\": ");
+        File.WriteAllText(Path.Combine(folder, "stage-03-short.json"), File.ReadAllText(Directory.GetFiles(ShippedFolder).Order(StringComparer.Ordinal).First())
+            .Replace("\"startDistance\": ", "\"startDistance\": 90000", StringComparison.Ordinal));
+        static string Describe(StageCatalog c) => string.Join("\n", c.Stages.Select(s => $"{s.FileName} {s.Name} {s.Points.Count} {s.Items.Count}").Concat(c.Errors.Select(e => e.ToString())));
+
+        var freshCatalog = StageCatalog.Load(folder);
+        string fresh = Describe(freshCatalog);
+        StageCatalog.Prepare(folder);
+        string prepared = Describe(StageCatalog.Load(folder));
+        StageCatalog.Prepare(folder);
+        var shipped = StageCatalog.Load(ShippedFolder);
+
+        Assert.Equal(["stage-02-broken.json", "stage-03-short.json"], freshCatalog.Errors.Select(e => e.File).Distinct());
+        Assert.Equal(fresh, prepared);
+        Assert.Empty(shipped.Errors);
+        Assert.Equal(Directory.GetFiles(ShippedFolder).Length, shipped.Stages.Count);
+    }
+
+    [Fact]
     public void MissingFolder_GivesOneErrorAndNoStages()
     {
         using var engine = new TestEngine();
