@@ -91,9 +91,10 @@ internal sealed class TriangleGrid
 
     /// <summary>
     /// Writes into <paramref name="into"/> (grown when too small) each triangle whose bounding box overlaps the box
-    /// from <paramref name="min"/> to <paramref name="max"/>, once; returns how many.
+    /// from <paramref name="min"/> to <paramref name="max"/>, once, leaving out those marked in
+    /// <paramref name="skip"/>; returns how many.
     /// </summary>
-    public int Query(Vector3 min, Vector3 max, ref int[] into)
+    public int Query(Vector3 min, Vector3 max, ref int[] into, bool[]? skip = null)
     {
         if (TriangleCount == 0) return 0;
         if (++stamp == int.MaxValue)
@@ -113,6 +114,7 @@ internal sealed class TriangleGrid
                     for (int i = cellStart[cell]; i < cellStart[cell + 1]; i++)
                     {
                         int t = cellItems[i];
+                        if (skip is not null && skip[t]) continue;
                         if (stamps[t] == stamp) continue;
                         stamps[t] = stamp;
                         var tMin = triMin[t];
