@@ -183,7 +183,7 @@ public sealed partial class PaintableSurface
     /// </summary>
     private struct TriangleFrame
     {
-        /// <summary>The <see cref="frameVersion"/> this was worked out for; 0 never.</summary>
+        /// <summary>The <see cref="FrameCache.Version"/> this was worked out for; 0 never.</summary>
         public int Version;
 
         /// <summary>False when the triangle has no area in texture space or on the surface: it paints nothing.</summary>
@@ -206,37 +206,52 @@ public sealed partial class PaintableSurface
         public float BoundMargin, WithinMargin;
     }
 
-    private TriangleFrame[] frames = Array.Empty<TriangleFrame>();
-    private int frameVersion;
-    private Matrix4x4 frameMatrix;
-    private int frameWidth, frameHeight;
-    private int frameGeometry;
+    /// <summary>
+    /// The kept set-ups of the surface painted last on this thread, and what they were worked out for. One set is
+    /// shared, not one per surface: a coat has thousands of triangles, and one surface at a time is painted.
+    /// </summary>
+    private sealed class FrameCache
+    {
+        public TriangleFrame[] Frames = Array.Empty<TriangleFrame>();
+        public int Version;
+        public int Surface, Geometry, Width, Height;
+        public Matrix4x4 Matrix;
+    }
 
-    /// <summary>Forgets the kept set-ups when the triangles, the placement or the texture size moved on since the last stroke.</summary>
+    [ThreadStatic] private static FrameCache? sharedFrames;
+    private static int surfaceCount;
+    private readonly int surfaceId = Interlocked.Increment(ref surfaceCount);
+    private FrameCache frames = null!; // taken by EnsureFrames at each stroke
+
+    /// <summary>Takes the kept set-ups, forgetting them when another surface, new triangles, another placement or another texture size painted last.</summary>
     private void EnsureFrames(in Matrix4x4 toWorld, int width, int height)
     {
+        var cache = frames = sharedFrames ??= new FrameCache();
         int count = triangles.Length / 3;
-        if (frames.Length != count)
+        if (cache.Frames.Length < count)
         {
-            frames = new TriangleFrame[count];
-            frameVersion = 0;
+            cache.Frames = new TriangleFrame[count];
+            cache.Version = 0;
         }
-        if (frameVersion > 0 && frameGeometry == geometryRebuilds && frameMatrix == toWorld && frameWidth == width && frameHeight == height) return;
-        frameGeometry = geometryRebuilds;
-        frameMatrix = toWorld;
-        frameWidth = width;
-        frameHeight = height;
-        if (++frameVersion == int.MaxValue)
+        if (cache.Version > 0 && cache.Surface == surfaceId && cache.Geometry == geometryRebuilds && cache.Matrix == toWorld
+            && cache.Width == width && cache.Height == height)
+            return;
+        cache.Surface = surfaceId;
+        cache.Geometry = geometryRebuilds;
+        cache.Matrix = toWorld;
+        cache.Width = width;
+        cache.Height = height;
+        if (++cache.Version == int.MaxValue)
         {
-            Array.Clear(frames);
-            frameVersion = 1;
+            Array.Clear(cache.Frames);
+            cache.Version = 1;
         }
     }
 
-    /// <summary>Works out triangle <paramref name="t"/>'s frame for the current <see cref="frameVersion"/>.</summary>
+    /// <summary>Works out triangle <paramref name="t"/>'s frame for the current <see cref="FrameCache.Version"/>.</summary>
     private void SetUpFrame(int t, ref TriangleFrame f, in Matrix4x4 toWorld, int width, int height)
     {
-        f.Version = frameVersion;
+        f.Version = frames.Version;
         f.Paintable = false;
         int ia = triangles[3 * t], ib = triangles[3 * t + 1], ic = triangles[3 * t + 2];
         var a = Vector3.Transform(positions[ia], toWorld);
@@ -297,8 +312,8 @@ public sealed partial class PaintableSurface
     private bool SetUpTriangle(int t, in Matrix4x4 toWorld, in Stroke stroke, int width, int height, out TriangleRaster raster)
     {
         raster = default;
-        ref var f = ref frames[t];
-        if (f.Version != frameVersion) SetUpFrame(t, ref f, toWorld, width, height);
+        ref var f = ref frames.Frames[t];
+        if (f.Version != frames.Version) SetUpFrame(t, ref f, toWorld, width, height);
         // A triangle whose bounding sphere stays clear of the swept brush has nothing to paint.
         float clear = stroke.Radius + f.Reach;
         if (stroke.DistanceSquared(f.Centre) >= clear * clear) return false;
