@@ -158,10 +158,10 @@ public sealed partial class PaintableSurface
     }
 
     /// <summary>
-    /// Paints the gathered triangles. A triangle in <paramref name="finished"/> has every texel it may paint at the
-    /// stroke's target already, so it is passed over: it could change nothing, and a texel it shares with another
-    /// triangle is at the target too, so that one leaves it as it is. A triangle found all at the target after its
-    /// texels are painted joins <paramref name="finished"/>.
+    /// Paints the gathered triangles. They hold none of <paramref name="finished"/>, whose triangles have every texel
+    /// they may paint at the stroke's target already: such a triangle could change nothing, and a texel it shares
+    /// with another triangle is at the target too, so that one leaves it as it is. A triangle found all at the target
+    /// after its texels are painted joins <paramref name="finished"/>.
     /// </summary>
     private void PaintTriangles<TEffect>(ref TEffect effect, in Canvas canvas, in Matrix4x4 toWorld, in Stroke stroke, int count,
         bool[] finished, ref Changes changes)
@@ -170,54 +170,165 @@ public sealed partial class PaintableSurface
         for (int i = 0; i < count; i++)
         {
             int t = found[i];
-            if (finished[t]) continue;
             if (SetUpTriangle(t, toWorld, stroke, canvas.Width, canvas.Height, out var raster)
                 && PaintTriangle(effect, raster, stroke, canvas, ref changes))
                 finished[t] = true;
         }
     }
 
-    /// <summary>Works out triangle <paramref name="t"/>'s part of the stroke; false when the brush cannot reach any of its texels.</summary>
-    private bool SetUpTriangle(int t, in Matrix4x4 toWorld, in Stroke stroke, int width, int height, out TriangleRaster raster)
+    /// <summary>
+    /// What a triangle's set-up takes from the surface alone (its corners in the world and in texels, the texel to
+    /// weight and texel to world maps, the seam margins), kept from stroke to stroke while the surface's triangles,
+    /// its placement and the texture size stay as they are.
+    /// </summary>
+    private struct TriangleFrame
     {
-        raster = default;
+        /// <summary>The <see cref="FrameCache.Version"/> this was worked out for; 0 never.</summary>
+        public int Version;
+
+        /// <summary>False when the triangle has no area in texture space or on the surface: it paints nothing.</summary>
+        public bool Paintable;
+
+        public Vector3 A, Ab, Ac, Centre;
+
+        /// <summary>The radius of the triangle's bounding sphere round <see cref="Centre"/>.</summary>
+        public float Reach;
+
+        public Vector2 Ua, Uab, Uac, RowB0, RowB1, RowB2;
+        public float M0, M1, M2;
+        public Vector3 Jx, Jy;
+        public float Gxx, Gxy, Gyy, Gdet;
+
+        /// <summary>Texels per world unit of the brush's reach across x and y: √(gyy / det G), √(gxx / det G).</summary>
+        public float ReachX, ReachY;
+
+        /// <summary>The seam margin and a texel in world units, as the row cut and the bound test grow by them.</summary>
+        public float BoundMargin, WithinMargin;
+    }
+
+    /// <summary>
+    /// The kept set-ups of the surface painted last on this thread, and what they were worked out for. One set is
+    /// shared, not one per surface: a coat has thousands of triangles, and one surface at a time is painted.
+    /// </summary>
+    private sealed class FrameCache
+    {
+        public TriangleFrame[] Frames = Array.Empty<TriangleFrame>();
+        public int Version;
+        public int Surface, Geometry, Width, Height;
+        public Matrix4x4 Matrix;
+    }
+
+    [ThreadStatic] private static FrameCache? sharedFrames;
+    private static int surfaceCount;
+    private readonly int surfaceId = Interlocked.Increment(ref surfaceCount);
+    private FrameCache frames = null!; // taken by EnsureFrames at each stroke
+
+    /// <summary>Takes the kept set-ups, forgetting them when another surface, new triangles, another placement or another texture size painted last.</summary>
+    private void EnsureFrames(in Matrix4x4 toWorld, int width, int height)
+    {
+        var cache = frames = sharedFrames ??= new FrameCache();
+        int count = triangles.Length / 3;
+        if (cache.Frames.Length < count)
+        {
+            cache.Frames = new TriangleFrame[count];
+            cache.Version = 0;
+        }
+        if (cache.Version > 0 && cache.Surface == surfaceId && cache.Geometry == geometryRebuilds && cache.Matrix == toWorld
+            && cache.Width == width && cache.Height == height)
+            return;
+        cache.Surface = surfaceId;
+        cache.Geometry = geometryRebuilds;
+        cache.Matrix = toWorld;
+        cache.Width = width;
+        cache.Height = height;
+        if (++cache.Version == int.MaxValue)
+        {
+            Array.Clear(cache.Frames);
+            cache.Version = 1;
+        }
+    }
+
+    /// <summary>Works out triangle <paramref name="t"/>'s frame for the current <see cref="FrameCache.Version"/>.</summary>
+    private void SetUpFrame(int t, ref TriangleFrame f, in Matrix4x4 toWorld, int width, int height)
+    {
+        f.Version = frames.Version;
+        f.Paintable = false;
         int ia = triangles[3 * t], ib = triangles[3 * t + 1], ic = triangles[3 * t + 2];
         var a = Vector3.Transform(positions[ia], toWorld);
         var ab = Vector3.Transform(positions[ib], toWorld) - a;
         var ac = Vector3.Transform(positions[ic], toWorld) - a;
-        // A triangle whose bounding sphere stays clear of the swept brush has nothing to paint.
         var centre = a + (ab + ac) * (1f / 3f);
         float reachSquared = MathF.Max((a - centre).LengthSquared(), MathF.Max((a + ab - centre).LengthSquared(), (a + ac - centre).LengthSquared()));
-        float clear = stroke.Radius + MathF.Sqrt(reachSquared);
-        if (stroke.DistanceSquared(centre) >= clear * clear) return false;
+        f.A = a;
+        f.Ab = ab;
+        f.Ac = ac;
+        f.Centre = centre;
+        f.Reach = MathF.Sqrt(reachSquared);
 
         var size = new Vector2(width, height);
         var ua = uvs[ia] * size;
         var uab = uvs[ib] * size - ua;
         var uac = uvs[ic] * size - ua;
         float det = uab.X * uac.Y - uab.Y * uac.X;
-        if (MathF.Abs(det) < 1e-8f) return false;
+        if (MathF.Abs(det) < 1e-8f) return;
         // Texel position → barycentric weights (b1 along ab, b2 along ac): the inverse of [uab uac].
         float inv = 1f / det;
         var rowB1 = new Vector2(uac.Y * inv, -uac.X * inv);
         var rowB2 = new Vector2(-uab.Y * inv, uab.X * inv);
-        var rowB0 = -rowB1 - rowB2;
         // Each weight may go this far below 0 in the seam pass: the margin, in texels, over the triangle's height.
         float area = MathF.Abs(det);
         // Only edges on a seam of the layout get a margin; inside an island the neighbour paints its own texels.
         int seams = seamEdges[t];
-        float m0 = (seams & 1) != 0 ? -SeamTexels * (uac - uab).Length() / area : 0f;
-        float m1 = (seams & 2) != 0 ? -SeamTexels * uac.Length() / area : 0f;
-        float m2 = (seams & 4) != 0 ? -SeamTexels * uab.Length() / area : 0f;
+        f.M0 = (seams & 1) != 0 ? -SeamTexels * (uac - uab).Length() / area : 0f;
+        f.M1 = (seams & 2) != 0 ? -SeamTexels * uac.Length() / area : 0f;
+        f.M2 = (seams & 4) != 0 ? -SeamTexels * uab.Length() / area : 0f;
 
         // World offset per texel step: J = [ab ac] × inverse([uab uac]); G = JᵀJ bounds how far the brush reaches in texels.
         var jx = ab * rowB1.X + ac * rowB2.X;
         var jy = ab * rowB1.Y + ac * rowB2.Y;
         float gxx = Vector3.Dot(jx, jx), gxy = Vector3.Dot(jx, jy), gyy = Vector3.Dot(jy, jy);
         float gdet = gxx * gyy - gxy * gxy;
-        if (!(gdet > 1e-20f)) return false;
-        float reachX = stroke.Radius * MathF.Sqrt(gyy / gdet) + 1f;
-        float reachY = stroke.Radius * MathF.Sqrt(gxx / gdet) + 1f;
+        if (!(gdet > 1e-20f)) return;
+        f.Ua = ua;
+        f.Uab = uab;
+        f.Uac = uac;
+        f.RowB0 = -rowB1 - rowB2;
+        f.RowB1 = rowB1;
+        f.RowB2 = rowB2;
+        f.Jx = jx;
+        f.Jy = jy;
+        f.Gxx = gxx;
+        f.Gxy = gxy;
+        f.Gyy = gyy;
+        f.Gdet = gdet;
+        f.ReachX = MathF.Sqrt(gyy / gdet);
+        f.ReachY = MathF.Sqrt(gxx / gdet);
+        f.BoundMargin = (SeamTexels + 1f) * MathF.Sqrt(MathF.Max(gxx, gyy));
+        f.WithinMargin = (SeamTexels + 1f) * MathF.Sqrt(gxx + gyy);
+        f.Paintable = true;
+    }
+
+    /// <summary>Works out triangle <paramref name="t"/>'s part of the stroke; false when the brush cannot reach any of its texels.</summary>
+    private bool SetUpTriangle(int t, in Matrix4x4 toWorld, in Stroke stroke, int width, int height, out TriangleRaster raster)
+    {
+        raster = default;
+        ref var f = ref frames.Frames[t];
+        if (f.Version != frames.Version) SetUpFrame(t, ref f, toWorld, width, height);
+        // A triangle whose bounding sphere stays clear of the swept brush has nothing to paint.
+        float clear = stroke.Radius + f.Reach;
+        if (stroke.DistanceSquared(f.Centre) >= clear * clear) return false;
+        if (!f.Paintable) return false;
+        var a = f.A;
+        var ab = f.Ab;
+        var ac = f.Ac;
+        var ua = f.Ua;
+        var uab = f.Uab;
+        var uac = f.Uac;
+        var jx = f.Jx;
+        var jy = f.Jy;
+        float gxx = f.Gxx, gxy = f.Gxy, gyy = f.Gyy, gdet = f.Gdet;
+        float reachX = stroke.Radius * f.ReachX + 1f;
+        float reachY = stroke.Radius * f.ReachY + 1f;
         var p0 = ToTexel(stroke.From - a, jx, jy, gxx, gxy, gyy, gdet) + ua;
         var p1 = ToTexel(stroke.From + stroke.Direction - a, jx, jy, gxx, gxy, gyy, gdet) + ua;
 
@@ -235,19 +346,19 @@ public sealed partial class PaintableSurface
 
         // Per row, only the texels whose point on the triangle's plane lies within a sphere round the whole stroke
         // (grown by the seam margin) can be painted: a quadratic in the row's texel offset.
-        float bound = stroke.Radius + 0.5f * MathF.Sqrt(stroke.LengthSquared) + (SeamTexels + 1f) * MathF.Sqrt(MathF.Max(gxx, gyy));
+        float bound = stroke.Radius + 0.5f * MathF.Sqrt(stroke.LengthSquared) + f.BoundMargin;
         raster = new TriangleRaster
         {
             X0 = x0, Y0 = y0, X1 = x1, Y1 = y1,
             Corner = ua,
-            RowB0 = rowB0, RowB1 = rowB1, RowB2 = rowB2,
-            M0 = m0, M1 = m1, M2 = m2,
+            RowB0 = f.RowB0, RowB1 = f.RowB1, RowB2 = f.RowB2,
+            M0 = f.M0, M1 = f.M1, M2 = f.M2,
             A = a, Ab = ab, Ac = ac, Jx = jx, Jy = jy,
             Start = a - stroke.From,
             Middle = stroke.From + stroke.Direction * 0.5f,
             BoundSquared = bound * bound,
             Gxx = gxx,
-            WithinBound = WithinBound(a, ab, ac, stroke.From + stroke.Direction * 0.5f, (SeamTexels + 1f) * MathF.Sqrt(gxx + gyy), bound),
+            WithinBound = WithinBound(a, ab, ac, stroke.From + stroke.Direction * 0.5f, f.WithinMargin, bound),
             WholeBox = wholeBox,
         };
         return true;

@@ -47,6 +47,7 @@ public sealed partial class PaintableSurface : Behaviour
     private int geometryVersion = -1;
     private int layoutVersion = -1;
     private int geometryBuilds;
+    private int geometryRebuilds;
     private bool geometryValid;
     private bool reportedBadGeometry;
     private int step;
@@ -148,10 +149,15 @@ public sealed partial class PaintableSurface : Behaviour
         var localTo = Vector3.Transform(toWorld, toLocalMatrix);
         float localRadius = radius / MinimumScale(toWorldMatrix);
         var reach = new Vector3(localRadius);
-        int count = grid.Query(Vector3.Min(localFrom, localTo) - reach, Vector3.Max(localFrom, localTo) + reach, ref found);
+        var texture = painted[brush.TextureIndex];
+        var finished = finishedTriangles[brush.TextureIndex];
+        var done = brush.Mode == PaintMode.Texture
+            ? finished.For(texture.Texture, PaintMode.Texture, default, brush.BlendTexture, geometryBuilds, triangles.Length / 3)
+            : finished.For(texture.Texture, PaintMode.Color, brush.Color, null, geometryBuilds, triangles.Length / 3);
+        // Finished triangles could change nothing: the query leaves them out.
+        int count = grid.Query(Vector3.Min(localFrom, localTo) - reach, Vector3.Max(localFrom, localTo) + reach, ref found, done);
         if (count == 0) return false;
 
-        var texture = painted[brush.TextureIndex];
         var stamps = stepStamps[brush.TextureIndex];
         if (++step == int.MaxValue)
         {
@@ -162,18 +168,16 @@ public sealed partial class PaintableSurface : Behaviour
         stroke.FillLevels(levelTable);
         for (int i = 0; i < LevelBuckets; i++) levelWords[i] = (uint)Math.Min(levelTable[i], 255) * 0x01010101u;
         var canvas = new Canvas(texture.Texture.Pixels, stamps, LayoutMask(brush.TextureIndex, out _), texture.Width, texture.Height, step);
+        EnsureFrames(toWorldMatrix, texture.Width, texture.Height);
         var changes = Changes.None;
-        var finished = finishedTriangles[brush.TextureIndex];
         if (brush.Mode == PaintMode.Texture)
         {
             var effect = new TextureEffect(brush.BlendTexture!, texture.Width, texture.Height);
-            var done = finished.For(texture.Texture, PaintMode.Texture, default, brush.BlendTexture, geometryBuilds, triangles.Length / 3);
             PaintTriangles(ref effect, canvas, toWorldMatrix, stroke, count, done, ref changes);
         }
         else
         {
             var effect = new ColorEffect(brush.Color);
-            var done = finished.For(texture.Texture, PaintMode.Color, brush.Color, null, geometryBuilds, triangles.Length / 3);
             PaintTriangles(ref effect, canvas, toWorldMatrix, stroke, count, done, ref changes);
         }
         int changed = changes.Count;
@@ -351,6 +355,7 @@ public sealed partial class PaintableSurface : Behaviour
         geometryUvs = mesh.Uv;
         geometryVersion = version;
         geometryValid = Rebuild(meshCollider, mesh, out bool sameLayout);
+        geometryRebuilds++;
         if (sameLayout) return geometryValid;
         // What depends on the layout alone (seams, the layout masks, the finished triangles) outlives a new pose of
         // the same triangles; a new layout forgets it.

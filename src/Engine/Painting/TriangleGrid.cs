@@ -17,8 +17,15 @@ internal sealed class TriangleGrid
     private int[] cellItems = Array.Empty<int>();
     private Vector3[] triMin = Array.Empty<Vector3>();
     private Vector3[] triMax = Array.Empty<Vector3>();
-    private int[] stamps = Array.Empty<int>();
-    private int stamp;
+    // Each triangle listed once more, in the cell of its lowest corner, with that cell's coordinates. Walking the
+    // cells in order, a query meets a triangle first in the lowest cell of the triangle's range inside its own: that
+    // corner cell, unless the query's range starts above it on some axis. So only the cells on the query's lower
+    // faces need their full lists, and no triangle needs marking as met.
+    private int[] ownStart = Array.Empty<int>();
+    private int[] ownItems = Array.Empty<int>();
+    private int[] firstX = Array.Empty<int>();
+    private int[] firstY = Array.Empty<int>();
+    private int[] firstZ = Array.Empty<int>();
 
     public int TriangleCount { get; private set; }
 
@@ -28,9 +35,10 @@ internal sealed class TriangleGrid
         TriangleCount = count;
         Ensure(ref triMin, count);
         Ensure(ref triMax, count);
-        Ensure(ref stamps, count);
-        Array.Clear(stamps, 0, count);
-        stamp = 0;
+        Ensure(ref firstX, count);
+        Ensure(ref firstY, count);
+        Ensure(ref firstZ, count);
+        Ensure(ref ownItems, count);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int t = 0; t < count; t++)
@@ -87,20 +95,27 @@ internal sealed class TriangleGrid
                     for (int x = x0; x <= x1; x++)
                         cellItems[fill[Cell(x, y, z)]++] = t;
         }
+
+        Ensure(ref ownStart, cells + 1);
+        Array.Clear(ownStart, 0, cells + 1);
+        for (int t = 0; t < count; t++)
+        {
+            CellRange(triMin[t], triMax[t], out firstX[t], out firstY[t], out firstZ[t], out _, out _, out _);
+            ownStart[Cell(firstX[t], firstY[t], firstZ[t]) + 1]++;
+        }
+        for (int i = 0; i < cells; i++) ownStart[i + 1] += ownStart[i];
+        for (int i = 0; i < cells; i++) fill[i] = ownStart[i];
+        for (int t = 0; t < count; t++) ownItems[fill[Cell(firstX[t], firstY[t], firstZ[t])]++] = t;
     }
 
     /// <summary>
     /// Writes into <paramref name="into"/> (grown when too small) each triangle whose bounding box overlaps the box
-    /// from <paramref name="min"/> to <paramref name="max"/>, once; returns how many.
+    /// from <paramref name="min"/> to <paramref name="max"/>, once, leaving out those marked in
+    /// <paramref name="skip"/>; returns how many.
     /// </summary>
-    public int Query(Vector3 min, Vector3 max, ref int[] into)
+    public int Query(Vector3 min, Vector3 max, ref int[] into, bool[]? skip = null)
     {
         if (TriangleCount == 0) return 0;
-        if (++stamp == int.MaxValue)
-        {
-            Array.Clear(stamps, 0, TriangleCount);
-            stamp = 1;
-        }
         CellRange(min, max, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         int found = 0;
         for (int z = z0; z <= z1; z++)
@@ -110,21 +125,31 @@ internal sealed class TriangleGrid
                 for (int x = x0; x <= x1; x++)
                 {
                     int cell = Cell(x, y, z);
+                    if (z > z0 && y > y0 && x > x0)
+                    {
+                        for (int i = ownStart[cell]; i < ownStart[cell + 1]; i++) Take(ownItems[i], min, max, skip, ref into, ref found);
+                        continue;
+                    }
                     for (int i = cellStart[cell]; i < cellStart[cell + 1]; i++)
                     {
                         int t = cellItems[i];
-                        if (stamps[t] == stamp) continue;
-                        stamps[t] = stamp;
-                        var tMin = triMin[t];
-                        var tMax = triMax[t];
-                        if (tMin.X > max.X || tMin.Y > max.Y || tMin.Z > max.Z || tMax.X < min.X || tMax.Y < min.Y || tMax.Z < min.Z) continue;
-                        if (found == into.Length) Array.Resize(ref into, Math.Max(64, into.Length * 2));
-                        into[found++] = t;
+                        if (Math.Max(firstX[t], x0) == x && Math.Max(firstY[t], y0) == y && Math.Max(firstZ[t], z0) == z)
+                            Take(t, min, max, skip, ref into, ref found);
                     }
                 }
             }
         }
         return found;
+    }
+
+    private void Take(int t, Vector3 min, Vector3 max, bool[]? skip, ref int[] into, ref int found)
+    {
+        if (skip is not null && skip[t]) return;
+        var tMin = triMin[t];
+        var tMax = triMax[t];
+        if (tMin.X > max.X || tMin.Y > max.Y || tMin.Z > max.Z || tMax.X < min.X || tMax.Y < min.Y || tMax.Z < min.Z) return;
+        if (found == into.Length) Array.Resize(ref into, Math.Max(64, into.Length * 2));
+        into[found++] = t;
     }
 
     private void CellRange(Vector3 min, Vector3 max, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)

@@ -56,6 +56,15 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>
+    /// True when the world box of a collider on <paramref name="layerMask"/> overlaps the box from <paramref name="min"/>
+    /// to <paramref name="max"/>. When false, no cast that stays inside that box can hit such a collider: a cheap test
+    /// before many casts that usually find nothing (it looks at each collider's box, not at the broad-phase tree).
+    /// </summary>
+    public static bool CheckBounds(Vector3 min, Vector3 max, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.CheckBounds(min, max, layerMask, queryTriggerInteraction);
+
     /// <summary>Fills <paramref name="results"/> with up to its length of colliders touching the sphere; returns how many.</summary>
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)

@@ -145,6 +145,30 @@ public sealed partial class PhysicsWorld
         return new Vector3(1f - v - w, v, w);
     }
 
+    internal bool CheckBounds(Vector3 min, Vector3 max, int layerMask, QueryTriggerInteraction triggers)
+    {
+        if (world is null) return false;
+        BeginQuery(layerMask, triggers, null);
+        var box = new JBoundingBox(min.ToJ(), max.ToJ());
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (!Accepts(collider)) continue;
+            if (collider is MeshCollider { proxy: { } mesh })
+            {
+                if (mesh.InTree && Touches(mesh.WorldBoundingBox, box)) return true;
+                continue;
+            }
+            var shapes = collider.shapes;
+            for (int k = 0; k < shapes.Count; k++)
+                if (Touches(shapes[k].WorldBoundingBox, box)) return true;
+        }
+        return false;
+    }
+
+    private static bool Touches(in JBoundingBox a, in JBoundingBox b)
+        => !(a.Min.X > b.Max.X || a.Min.Y > b.Max.Y || a.Min.Z > b.Max.Z || a.Max.X < b.Min.X || a.Max.Y < b.Min.Y || a.Max.Z < b.Min.Z);
+
     internal int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
     {
         var half = new JVector(radius, radius, radius);

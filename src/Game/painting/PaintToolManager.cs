@@ -106,7 +106,7 @@ public class PaintToolManager : SceneSingleton<PaintToolManager>
         isPainting = false;
         var game = GameManager.Instance;
         if (!game.IsAlive() || !game.started) return;
-        if (follower.IsAlive() && follower.target.IsAlive())
+        if (follower.IsAlive() && follower.target.IsAlive() && SurfaceInReach(follower.target.Position))
         {
             var origin = follower.target.Position;
             for (int i = 0; i < raycastOffsets.Count; i++)
@@ -126,6 +126,29 @@ public class PaintToolManager : SceneSingleton<PaintToolManager>
             targetPosition = holder.Position;
             targetRotation = holder.Rotation;
         }
+    }
+
+    /// <summary>
+    /// False when no collider the search may hit lies within the box round every cast, so none of them can hit:
+    /// most steps no pup is near, and one look at the colliders' boxes costs far less than a cast per offset.
+    /// </summary>
+    private bool SurfaceInReach(Vector3 origin)
+    {
+        if (!float.IsFinite(raycastDistance)) return true;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < raycastOffsets.Count; i++)
+        {
+            var offset = raycastOffsets[i];
+            var start = origin + offset;
+            float length = offset.Length();
+            var end = length > 1e-12f ? start - offset * (raycastDistance / length) : start;
+            min = Vector3.Min(min, Vector3.Min(start, end));
+            max = Vector3.Max(max, Vector3.Max(start, end));
+        }
+        // Grown past the sphere's radius, so a cast that grazes a collider finds it well inside the box.
+        var grow = new Vector3(raycastRadius + 0.1f);
+        return Engine.Physics.Physics.CheckBounds(min - grow, max + grow, layerMask, QueryTriggerInteraction.Ignore);
     }
 
     protected override void Update()

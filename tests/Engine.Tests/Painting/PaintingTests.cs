@@ -305,13 +305,39 @@ public sealed class PaintingTests : IDisposable
         Assert.False(surface.Paint(new Vector3(1f, 0f, 1f), brush, 0.1f));
         Assert.True(surface.Paint(new Vector3(11f, 0f, 1f), brush, 0.1f));
 
+        // Moved after it was painted: what the strokes keep of its triangles moves with it.
+        surface.Transform.Position = new Vector3(20f, 0f, 0f);
+        surface.Clear();
+        Assert.False(surface.Paint(new Vector3(11f, 0f, 1f), brush, 0.1f));
+        Assert.True(surface.Paint(new Vector3(21f, 0f, 1f), brush, 0.1f));
+
         // The collider takes a raised copy of the quad: the brush must meet the surface where it now is.
         var collider = surface.GetComponent<MeshCollider>()!;
         var raised = collider.Vertices.Select(v => v + Vector3.UnitY).ToArray();
         collider.SetTriangles(raised, collider.Triangles.ToArray());
         surface.Clear();
-        Assert.False(surface.Paint(new Vector3(11f, 0f, 1f), brush, 0.1f));
-        Assert.True(surface.Paint(new Vector3(11f, 1f, 1f), brush, 0.1f));
+        Assert.False(surface.Paint(new Vector3(21f, 0f, 1f), brush, 0.1f));
+        Assert.True(surface.Paint(new Vector3(21f, 1f, 1f), brush, 0.1f));
+    }
+
+    [Fact]
+    public void TwoSurfacesInOnePlace_EachMeetsTheBrushOnItsOwnTriangles()
+    {
+        // Placed alike, with as many triangles: only their own triangles tell them apart (the second is raised).
+        var low = SingleQuad();
+        var high = SingleQuad();
+        var collider = high.GetComponent<MeshCollider>()!;
+        collider.SetTriangles(collider.Vertices.Select(v => v + Vector3.UnitY).ToArray(), collider.Triangles.ToArray());
+        var brush = new PaintBrush(PaintMode.Color, Soap, null, radius: 0.2f, hardness: 1f, strength: 100f);
+        for (int round = 0; round < 2; round++)
+        {
+            Assert.True(low.Paint(new Vector3(1f, 0f, 1f), brush, 0.1f));
+            Assert.False(high.Paint(new Vector3(1f, 0f, 1f), brush, 0.1f));
+            Assert.True(high.Paint(new Vector3(1f, 1f, 1f), brush, 0.1f));
+            Assert.False(low.Paint(new Vector3(1f, 1f, 1f), brush, 0.1f));
+            low.Clear();
+            high.Clear();
+        }
     }
 
     /// <summary>A ball of radius 1 at <paramref name="at"/> (strokes meet a surface through its own triangles only, so two may overlap) with a muddy 64 × 64 coat and its texture seam down one side.</summary>

@@ -172,6 +172,38 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(corner - 0.4f, hit.Distance, 2);
     }
 
+    [Theory]
+    [InlineData(8.5f, 9.5f, 1 << 8, QueryTriggerInteraction.Ignore, true)] // reaches into the wall's face at z = 9
+    [InlineData(7f, 8.9f, 1 << 8, QueryTriggerInteraction.Ignore, false)] // stops short of it
+    [InlineData(8.5f, 9.5f, 1 << 9, QueryTriggerInteraction.Ignore, false)] // the wall is on another layer
+    [InlineData(-9.5f, -8.5f, 1 << 8, QueryTriggerInteraction.Ignore, false)] // only a trigger there
+    [InlineData(-9.5f, -8.5f, 1 << 8, QueryTriggerInteraction.Collide, true)]
+    [InlineData(19.5f, 20.5f, 1 << 10, QueryTriggerInteraction.Ignore, true)] // the ball's mesh
+    [InlineData(21.5f, 22.5f, 1 << 10, QueryTriggerInteraction.Ignore, false)]
+    public void CheckBounds_FindsAColliderWhoseBoxTouches_OnTheLayersAndTriggersAsked(float minZ, float maxZ, int mask,
+        QueryTriggerInteraction triggers, bool expected)
+    {
+        Box("wall", new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 2f), layer: 8);
+        Box("trigger", new Vector3(0f, 0f, -10f), new Vector3(2f, 2f, 2f), layer: 8, trigger: true);
+        var ball = new GameObject("ball") { Layer = 10 };
+        ball.Transform.Position = new Vector3(0f, 0f, 20f);
+        ball.AddComponent<MeshCollider>().SharedMesh = Engine.Rendering.Primitives.Sphere(1f, 12, 8);
+        PhysicsApi.SyncTransforms();
+        Assert.Equal(expected, PhysicsApi.CheckBounds(new Vector3(-1f, -1f, minZ), new Vector3(1f, 1f, maxZ), mask, triggers));
+    }
+
+    [Fact]
+    public void CheckBounds_SeesAColliderWhereItWasMovedTo()
+    {
+        var wall = Box("wall", new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 2f));
+        PhysicsApi.SyncTransforms();
+        Assert.True(PhysicsApi.CheckBounds(new Vector3(-1f, -1f, 9.5f), new Vector3(1f, 1f, 10.5f)));
+        wall.Transform.Position = new Vector3(0f, 0f, 30f);
+        PhysicsApi.SyncTransforms();
+        Assert.False(PhysicsApi.CheckBounds(new Vector3(-1f, -1f, 9.5f), new Vector3(1f, 1f, 10.5f)));
+        Assert.True(PhysicsApi.CheckBounds(new Vector3(-1f, -1f, 29.5f), new Vector3(1f, 1f, 30.5f)));
+    }
+
     [Fact]
     public void OverlapBoxNonAlloc_RespectsOrientation()
     {

@@ -138,6 +138,21 @@ public sealed class PaintToolTests : IDisposable
         Assert.True(manager.currentTool.painting);
     }
 
+    [Theory]
+    [InlineData(-3f, 10f, true)] // the cast passes the runner and meets the wall beyond it
+    [InlineData(-3f, 7.5f, false)] // its sphere stops 5 cm short of the wall
+    [InlineData(-3f, 8f, true)]
+    [InlineData(12f, 100f, false)] // behind the cast's start
+    public void SurfaceSearch_FindsWhatACastReaches_AndOnlyThat(float wallX, float distance, bool expected)
+    {
+        Wall(new Vector3(wallX, 1f, 0f));
+        var (manager, _) = Manager(new Vector3(5f, 1f, 0f));
+        manager.raycastDistance = distance;
+        Running(manager);
+        engine.AdvanceFrames(1);
+        Assert.Equal(expected, manager.painting);
+    }
+
     [Fact]
     public void WithoutOffsets_TheToolNeverPaints_AndGlidesBackToItsHolder()
     {
