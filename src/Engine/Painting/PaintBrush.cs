@@ -10,6 +10,7 @@ namespace Engine.Painting;
 /// </summary>
 public struct PaintBrush
 {
+    /// <summary>Whether the brush lays down <see cref="Color"/> or blends toward <see cref="BlendTexture"/>.</summary>
     public PaintMode Mode;
 
     /// <summary>The colour laid down in <see cref="PaintMode.Color"/> (alpha included).</summary>
@@ -30,6 +31,7 @@ public struct PaintBrush
     /// <summary>Which of the surface's paintable textures the brush paints.</summary>
     public int TextureIndex;
 
+    /// <summary>A brush with every setting given; <paramref name="textureIndex"/> 0 paints the surface's first texture.</summary>
     public PaintBrush(PaintMode mode, Color color, Texture2D? blendTexture, float radius, float hardness, float strength, int textureIndex = 0)
     {
         Mode = mode;

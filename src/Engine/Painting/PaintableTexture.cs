@@ -28,8 +28,10 @@ public sealed class PaintableTexture
     /// <summary>The texture painted into and drawn.</summary>
     public Texture2D Texture { get; }
 
+    /// <summary>Width in texels, the same as the source's.</summary>
     public int Width => Texture.Width;
 
+    /// <summary>Height in texels, the same as the source's.</summary>
     public int Height => Texture.Height;
 
     /// <summary>The texels as they were before any painting, 4 bytes each, bottom row first.</summary>

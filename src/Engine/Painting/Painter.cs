@@ -18,6 +18,7 @@ public sealed class Painter : Behaviour
     /// <summary>Lay down <see cref="color"/>, or blend toward <see cref="blendTexture"/>.</summary>
     public PaintMode mode = PaintMode.Color;
 
+    /// <summary>The colour laid down in <see cref="PaintMode.Color"/> mode, alpha included.</summary>
     public Color color = Color.White;
 
     /// <summary>The texture blended toward in <see cref="PaintMode.Texture"/> mode, sampled at the painted texture's coordinates.</summary>
@@ -57,6 +58,7 @@ public sealed class Painter : Behaviour
     /// <summary>The last contact point (world space) of the current stroke.</summary>
     public Vector3 Contact => lastContact;
 
+    /// <summary>Whether the last physics step found a paintable surface in reach, so a stroke is under way.</summary>
     public bool HasContact => hasContact;
 
     /// <summary>The brush made of the painter's settings.</summary>
@@ -97,6 +99,10 @@ public sealed class Painter : Behaviour
         return target.PaintStroke(from, worldPoint, brush, deltaTime);
     }
 
+    /// <summary>
+    /// Each physics step while <see cref="Painting"/> is set: casts along the forward axis across the reach and paints
+    /// from the last contact to the new one; a step with no surface in reach ends the stroke.
+    /// </summary>
     protected override void FixedUpdate()
     {
         if (!Painting)
@@ -112,6 +118,7 @@ public sealed class Painter : Behaviour
             EndStroke();
     }
 
+    /// <summary>Ends the stroke, so painting resumed later does not join the old contact to the new one.</summary>
     protected override void OnDisable()
     {
         EndStroke();
