@@ -9,8 +9,8 @@ namespace Bench;
 /// </summary>
 public static class GeneratedStage
 {
-    /// <summary>Metres of track per item.</summary>
-    public const float Spacing = 2f;
+    /// <summary>Metres of track per item: 5,000 items then fit the longest track a road can be built for.</summary>
+    public const float Spacing = 1.9f;
 
     /// <summary>Writes the stage into <paramref name="directory"/> and returns the track length.</summary>
     public static float Write(string directory, int items)

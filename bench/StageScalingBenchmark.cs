@@ -37,7 +37,7 @@ public class StageScalingBenchmark
     public static GameLoop Start(string directory, string stages)
     {
         var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(directory), Headless = true });
-        SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true, StagesDirectory = stages });
+        SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true, StagesDirectory = stages, MaxStageItems = 5000 });
         loop.Scenes.LoadSceneNow(SceneList.Game);
         WeaponsManager.Instance!.baseFireRate = 0f;
         for (int i = 0; i < 600 && GameManager.Instance?.started != true; i++) loop.RunFrame();

@@ -35,7 +35,7 @@ public static class StageWindowBenchmark
         using (var loop = new GameLoop(new GameLoopOptions { Clock = new FixedStepClock(), Paths = AppPaths.UnderDirectory(directory) }))
         using (var host = new RaylibHost(loop, new WindowSettings { Title = "stage benchmark" }))
         {
-            SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true, StagesDirectory = stages });
+            SceneList.RegisterAll(loop.Scenes, new StartupOptions { Autoplay = true, StagesDirectory = stages, MaxStageItems = 5000 });
             loop.Scenes.LoadSceneNow(SceneList.Game);
             WeaponsManager.Instance!.baseFireRate = 0f;
             for (int i = 0; i < 600 && GameManager.Instance?.started != true; i++) host.Run(1);

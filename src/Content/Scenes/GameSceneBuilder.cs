@@ -20,7 +20,7 @@ public static class GameSceneBuilder
         AddSaveManager();
         Services.StartupServices.Add();
         _ = new GameObject("Game");
-        var catalog = RunnerSceneBuilder.LoadStages(stagesDirectory, out var stages);
+        var catalog = RunnerSceneBuilder.LoadStages(stagesDirectory, out var stages, options.MaxStageItems);
         var game = StageFlowBuilder.Add(stages, startCounter: options.StageCounter);
         var ui = GameUi.Add(game);
         RunnerSceneBuilder.Add(game, catalog, options.Autoplay, ui.Joystick);

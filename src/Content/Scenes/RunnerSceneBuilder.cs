@@ -26,9 +26,9 @@ public static class RunnerSceneBuilder
     }
 
     /// <summary>Reads the stage files of <paramref name="directory"/> and builds one inactive template per sound file.</summary>
-    public static StageCatalog LoadStages(string directory, out List<StageData> stages)
+    public static StageCatalog LoadStages(string directory, out List<StageData> stages, int maxItems = StageValidator.MaxItems)
     {
-        var catalog = StageCatalog.Load(directory);
+        var catalog = StageCatalog.Load(directory, maxItems);
         Catalog = catalog;
         stages = new List<StageData>(catalog.Stages.Count);
         // Each stage's scenery meshes are combined on worker threads while the main thread builds the next stages.

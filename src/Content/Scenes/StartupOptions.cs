@@ -12,6 +12,12 @@ public sealed record StartupOptions
     /// <summary>The folder of stage files to play instead of the shipped one; none uses the shipped stages.</summary>
     public string? StagesDirectory { get; init; }
 
+    /// <summary>
+    /// The most items a stage file may hold. Play keeps the stage files' rule; only benchmarks that measure how the
+    /// frame scales with a stage's size raise it (no command-line flag does).
+    /// </summary>
+    public int MaxStageItems { get; init; } = Content.Stages.StageValidator.MaxItems;
+
     /// <summary>Whether the autopilot plays.</summary>
     public bool Autoplay { get; init; }
 

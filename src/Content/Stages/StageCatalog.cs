@@ -62,8 +62,8 @@ public sealed class StageCatalog
     /// </summary>
     public static void Prepare(string directory) => prepared.Value.Folder = new PreparedFolder(directory, Task.Run(() => ReadAll(directory)));
 
-    /// <summary>Reads every <c>*.json</c> file of <paramref name="directory"/>.</summary>
-    public static StageCatalog Load(string directory)
+    /// <summary>Reads every <c>*.json</c> file of <paramref name="directory"/>, each holding at most <paramref name="maxItems"/> items.</summary>
+    public static StageCatalog Load(string directory, int maxItems = StageValidator.MaxItems)
     {
         var stages = new List<StageFile>();
         var errors = new List<StageError>();
@@ -81,7 +81,7 @@ public sealed class StageCatalog
             var (stage, fileErrors) = read.Files[i];
             try
             {
-                if (stage is not null) Check(stage, fileErrors);
+                if (stage is not null) Check(stage, fileErrors, maxItems);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
@@ -158,11 +158,11 @@ public sealed class StageCatalog
     }
 
     /// <summary>Checks a read stage against its measured track. Main thread.</summary>
-    private static void Check(StageFile stage, List<StageError> errors)
+    private static void Check(StageFile stage, List<StageError> errors, int maxItems = StageValidator.MaxItems)
     {
         if (stage.Points.Count < 2) return;
         Measure(stage, out float length, out var distances);
-        StageValidator.Validate(stage, length, distances, errors);
+        StageValidator.Validate(stage, length, distances, errors, maxItems);
     }
 
     /// <summary>The built track's length and the distance of each control point along it.</summary>

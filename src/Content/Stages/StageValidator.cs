@@ -19,15 +19,16 @@ public static class StageValidator
     public const int MaxItems = 400;
 
     /// <param name="pointDistances">Distance along the built track of each control point.</param>
-    public static void Validate(StageFile stage, float trackLength, IReadOnlyList<float> pointDistances, List<StageError> errors)
+    /// <param name="maxItems">The most items allowed: <see cref="MaxItems"/> for play; benchmarks of big stages raise it.</param>
+    public static void Validate(StageFile stage, float trackLength, IReadOnlyList<float> pointDistances, List<StageError> errors, int maxItems = MaxItems)
     {
         string file = stage.FileName;
         if (trackLength > TrackPrefab.MaxLength)
             errors.Add(new StageError(file, 0, 0, "track", "points",
                 $"the track is {Show(trackLength)} m long; the road can be built for tracks of up to {Show(TrackPrefab.MaxLength)} m"));
-        if (stage.Items.Count > MaxItems)
+        if (stage.Items.Count > maxItems)
             errors.Add(new StageError(file, 0, 0, "", "items",
-                $"a stage holds at most {MaxItems} items (more cannot be played at full speed), found {stage.Items.Count}"));
+                $"a stage holds at most {maxItems} items (more cannot be played at full speed), found {stage.Items.Count}"));
         if (stage.StartDistance >= trackLength && trackLength > 0)
             errors.Add(new StageError(file, 0, 0, "", "startDistance",
                 $"the start lies beyond the track's end: the track is {Show(trackLength)} m long, the start is at {Show(stage.StartDistance)}"));
