@@ -24,6 +24,18 @@ public sealed partial class PaintableSurface
     /// <summary>One triangle's first and last texel per row (first above last: none); as long as two rows of the tallest texture.</summary>
     private int[] rowSpans = Array.Empty<int>();
 
+    /// <summary>
+    /// Per triangle and row of texture space, the stretch of texel offsets (from the first corner) whose weights all
+    /// stay above their seam margins, as a pair of floats (first above last: none). They hang on the texture layout
+    /// alone, so they are worked out the first time a triangle is painted and kept through new poses.
+    /// </summary>
+    private float[] rowBounds = Array.Empty<float>();
+
+    /// <summary>Per triangle, its first pair in <see cref="rowBounds"/>, its first row, and the build its pairs were worked out for.</summary>
+    private int[] rowBoundStart = Array.Empty<int>(), rowBoundY = Array.Empty<int>(), rowBoundBuild = Array.Empty<int>();
+
+    private int rowBoundsLayout = -1, rowBoundsWidth, rowBoundsHeight, rowBoundsBuild;
+
     /// <summary>What a stroke paints into: the texels (one 32-bit word each), its step stamps, the layout mask.</summary>
     private readonly ref struct Canvas
     {
@@ -171,7 +183,7 @@ public sealed partial class PaintableSurface
         {
             int t = found[i];
             if (SetUpTriangle(t, toWorld, stroke, canvas.Width, canvas.Height, out var raster)
-                && PaintTriangle(effect, raster, stroke, canvas, ref changes))
+                && PaintTriangle(effect, t, raster, stroke, canvas, ref changes))
                 finished[t] = true;
         }
     }
@@ -371,7 +383,7 @@ public sealed partial class PaintableSurface
     /// triangle of this stroke could change it). Returns true when the triangle is finished: the brush's reach cut
     /// none of its texels off and every one of them is at the target now.
     /// </summary>
-    private bool PaintTriangle<TEffect>(TEffect effect, in TriangleRaster r, in Stroke stroke, in Canvas canvas, ref Changes changes)
+    private bool PaintTriangle<TEffect>(TEffect effect, int t, in TriangleRaster r, in Stroke stroke, in Canvas canvas, ref Changes changes)
         where TEffect : ITexelEffect, allows ref struct
     {
         var ua = r.Corner;
@@ -401,15 +413,16 @@ public sealed partial class PaintableSurface
         // First every row's texels, then the texels of those rows: the rows do not depend on one another, so their
         // divisions and roots overlap instead of waiting on the texel loop in between.
         var spans = rowSpans.AsSpan(0, 2 * (r.Y1 - r.Y0 + 1));
+        ReadOnlySpan<float> bounds = RowBounds(t, r, canvas.Height);
+        float boxLo = x0 + 0.5f - ua.X, boxHi = x1 + 0.5f - ua.X;
         for (int y = r.Y0; y <= r.Y1; y++)
         {
             int xs = 0, xe = -1;
             float dy = y + 0.5f - ua.Y;
-            // The texels of this row whose weights all stay above their margins: b(dx) = k·dx + c for each weight.
-            float lo = x0 + 0.5f - ua.X, hi = x1 + 0.5f - ua.X;
-            if (Clip(rowB0.X, 1f + rowB0.Y * dy, m0, ref lo, ref hi)
-                && Clip(rowB1.X, rowB1.Y * dy, m1, ref lo, ref hi)
-                && Clip(rowB2.X, rowB2.Y * dy, m2, ref lo, ref hi))
+            // The texels of this row whose weights all stay above their margins, cut to the brush's reach.
+            int row = 2 * (y - r.Y0);
+            float lo = MathF.Max(boxLo, bounds[row]), hi = MathF.Min(boxHi, bounds[row + 1]);
+            if (!(lo > hi))
             {
                 float disc = 0f, half = 0f;
                 if (!withinBound)
@@ -517,6 +530,72 @@ public sealed partial class PaintableSurface
     {
         float far = MathF.Max((a - middle).Length(), MathF.Max((a + ab - middle).Length(), (a + ac - middle).Length()));
         return far + margin <= 0.99f * bound;
+    }
+
+    /// <summary>
+    /// Triangle <paramref name="t"/>'s row bounds from row <paramref name="r"/>.Y0 on, worked out for it the first
+    /// time since its layout or texture size changed. Narrowing the stretch of each weight in turn from the whole
+    /// row gives the same floats as narrowing it from the brush's part of the row: each bound is a maximum (or
+    /// minimum) of the same values.
+    /// </summary>
+    private ReadOnlySpan<float> RowBounds(int t, in TriangleRaster r, int height)
+    {
+        if (rowBoundBuild[t] != rowBoundsBuild)
+        {
+            rowBoundBuild[t] = rowBoundsBuild;
+            var bounds = rowBounds.AsSpan(2 * rowBoundStart[t], 2 * RowBoundRows(t));
+            float m0 = r.M0, m1 = r.M1, m2 = r.M2;
+            var ua = r.Corner;
+            for (int i = 0, y = rowBoundY[t]; i < bounds.Length; i += 2, y++)
+            {
+                float dy = y + 0.5f - ua.Y;
+                float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
+                if (!(Clip(r.RowB0.X, 1f + r.RowB0.Y * dy, m0, ref lo, ref hi)
+                    && Clip(r.RowB1.X, r.RowB1.Y * dy, m1, ref lo, ref hi)
+                    && Clip(r.RowB2.X, r.RowB2.Y * dy, m2, ref lo, ref hi)))
+                {
+                    lo = float.PositiveInfinity;
+                    hi = float.NegativeInfinity;
+                }
+                bounds[i] = lo;
+                bounds[i + 1] = hi;
+            }
+        }
+        return rowBounds.AsSpan(2 * (rowBoundStart[t] + r.Y0 - rowBoundY[t]), 2 * (r.Y1 - r.Y0 + 1));
+    }
+
+    private int RowBoundRows(int t) => rowBoundStart[t + 1] - rowBoundStart[t];
+
+    /// <summary>
+    /// Lays out <see cref="rowBounds"/> for the current layout and texture size: each triangle gets the rows of its
+    /// texel rectangle grown by the seam margin, with a row to spare each side, none worked out yet.
+    /// </summary>
+    private void EnsureRowBounds(int width, int height)
+    {
+        if (rowBoundsLayout == geometryBuilds && rowBoundsWidth == width && rowBoundsHeight == height) return;
+        rowBoundsLayout = geometryBuilds;
+        rowBoundsWidth = width;
+        rowBoundsHeight = height;
+        rowBoundsBuild++;
+        int count = triangles.Length / 3;
+        if (rowBoundStart.Length != count + 1)
+        {
+            rowBoundStart = new int[count + 1];
+            rowBoundY = new int[count];
+            rowBoundBuild = new int[count];
+        }
+        int total = 0;
+        for (int t = 0; t < count; t++)
+        {
+            float v0 = uvs[triangles[3 * t]].Y * height, v1 = uvs[triangles[3 * t + 1]].Y * height, v2 = uvs[triangles[3 * t + 2]].Y * height;
+            int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(v0, MathF.Min(v1, v2)) - SeamTexels) - 1);
+            int y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Max(v0, MathF.Max(v1, v2)) + SeamTexels) + 1);
+            rowBoundStart[t] = total;
+            rowBoundY[t] = y0;
+            total += Math.Max(0, y1 - y0 + 1);
+        }
+        rowBoundStart[count] = total;
+        if (rowBounds.Length < 2 * total) rowBounds = new float[2 * total];
     }
 
     /// <summary>Narrows [lo, hi] to where k·x + c ≥ m; false when nothing is left.</summary>
