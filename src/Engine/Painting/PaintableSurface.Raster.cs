@@ -167,6 +167,9 @@ public sealed partial class PaintableSurface
 
         /// <summary>The brush's reach did not cut the texel rectangle: it holds every texel the triangle may ever paint.</summary>
         public bool WholeBox;
+
+        /// <summary>The texel rectangle before the brush's reach cut it.</summary>
+        public int FullX0, FullY0, FullX1, FullY1;
     }
 
     /// <summary>
@@ -353,8 +356,9 @@ public sealed partial class PaintableSurface
         int x1 = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Min(triMax.X, brushMax.X)));
         int y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Min(triMax.Y, brushMax.Y)));
         if (x1 < x0 || y1 < y0) return false;
-        bool wholeBox = x0 == Math.Max(0, (int)MathF.Floor(triMin.X)) && y0 == Math.Max(0, (int)MathF.Floor(triMin.Y))
-            && x1 == Math.Min(width - 1, (int)MathF.Ceiling(triMax.X)) && y1 == Math.Min(height - 1, (int)MathF.Ceiling(triMax.Y));
+        int fullX0 = Math.Max(0, (int)MathF.Floor(triMin.X)), fullY0 = Math.Max(0, (int)MathF.Floor(triMin.Y));
+        int fullX1 = Math.Min(width - 1, (int)MathF.Ceiling(triMax.X)), fullY1 = Math.Min(height - 1, (int)MathF.Ceiling(triMax.Y));
+        bool wholeBox = x0 == fullX0 && y0 == fullY0 && x1 == fullX1 && y1 == fullY1;
 
         // Per row, only the texels whose point on the triangle's plane lies within a sphere round the whole stroke
         // (grown by the seam margin) can be painted: a quadratic in the row's texel offset.
@@ -372,6 +376,7 @@ public sealed partial class PaintableSurface
             Gxx = gxx,
             WithinBound = WithinBound(a, ab, ac, stroke.From + stroke.Direction * 0.5f, f.WithinMargin, bound),
             WholeBox = wholeBox,
+            FullX0 = fullX0, FullY0 = fullY0, FullX1 = fullX1, FullY1 = fullY1,
         };
         return true;
     }
@@ -410,10 +415,12 @@ public sealed partial class PaintableSurface
         int x0 = r.X0, x1 = r.X1, width = canvas.Width, step = canvas.Step;
         bool withinBound = r.WithinBound;
         bool finished = r.WholeBox && withinBound;
+        // Whether every texel this stroke could paint is at the target after it, whatever the brush's reach left out.
+        bool settled = true;
         // First every row's texels, then the texels of those rows: the rows do not depend on one another, so their
         // divisions and roots overlap instead of waiting on the texel loop in between.
         var spans = rowSpans.AsSpan(0, 2 * (r.Y1 - r.Y0 + 1));
-        ReadOnlySpan<float> bounds = RowBounds(t, r, canvas.Height);
+        ReadOnlySpan<float> bounds = RowBounds(t, r, r.Y0, r.Y1);
         float boxLo = x0 + 0.5f - ua.X, boxHi = x1 + 0.5f - ua.X;
         for (int y = r.Y0; y <= r.Y1; y++)
         {
@@ -441,8 +448,8 @@ public sealed partial class PaintableSurface
                     }
                     if (!(lo > hi))
                     {
-                        xs = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f + ua.X - 1e-4f));
-                        xe = Math.Min(x1, (int)MathF.Floor(hi - 0.5f + ua.X + 1e-4f));
+                        xs = SpanFirst(lo, ua.X, x0);
+                        xe = SpanLast(hi, ua.X, x1);
                     }
                 }
             }
@@ -506,20 +513,54 @@ public sealed partial class PaintableSurface
                 float d2 = ox * ox + oy * oy + oz * oz;
                 if (d2 >= radiusSquared)
                 {
-                    finished = false;
+                    finished = settled = false;
                     continue;
                 }
                 stamps[k] = step;
                 if (!effect.Apply(ref texels[k], first + k, xs + k, y, words[(int)(d2 * bucketScale)])) continue;
-                if (finished && !effect.AtTarget(texels[k], first + k, xs + k, y)) finished = false;
+                if ((finished || settled) && !effect.AtTarget(texels[k], first + k, xs + k, y)) finished = settled = false;
                 changed++;
                 if (firstChanged < 0) firstChanged = k;
                 lastChanged = k;
             }
             if (changed > 0) changes.AddRow(y, xs + firstChanged, xs + lastChanged, changed);
         }
+        // The brush reached part of the triangle only, but left nothing there to do: it is finished when the rest
+        // is at the target too.
+        if (settled && !finished && !(r.WholeBox && withinBound)) finished = AllAtTarget(effect, t, r, canvas);
         return finished;
     }
+
+    /// <summary>
+    /// True when every texel of the rows of triangle <paramref name="t"/>'s whole texel rectangle (within its seam
+    /// margins) is at the target. A stroke's rows are cut from these, by the brush's reach and never wider, so such
+    /// a triangle could change nothing in any stroke toward the same target.
+    /// </summary>
+    private bool AllAtTarget<TEffect>(TEffect effect, int t, in TriangleRaster r, in Canvas canvas)
+        where TEffect : ITexelEffect, allows ref struct
+    {
+        var ua = r.Corner;
+        var bounds = RowBounds(t, r, r.FullY0, r.FullY1);
+        float boxLo = r.FullX0 + 0.5f - ua.X, boxHi = r.FullX1 + 0.5f - ua.X;
+        for (int y = r.FullY0; y <= r.FullY1; y++)
+        {
+            int row = 2 * (y - r.FullY0);
+            float lo = MathF.Max(boxLo, bounds[row]), hi = MathF.Min(boxHi, bounds[row + 1]);
+            if (lo > hi) continue;
+            int first = y * canvas.Width;
+            for (int x = SpanFirst(lo, ua.X, r.FullX0), last = SpanLast(hi, ua.X, r.FullX1); x <= last; x++)
+                if (!effect.AtTarget(canvas.Texels[first + x], first + x, x, y)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The first texel of a row whose stretch of texel offsets starts at <paramref name="lo"/>, not before <paramref name="x0"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int SpanFirst(float lo, float cornerX, int x0) => Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f + cornerX - 1e-4f));
+
+    /// <summary>The last texel of a row whose stretch of texel offsets ends at <paramref name="hi"/>, not after <paramref name="x1"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int SpanLast(float hi, float cornerX, int x1) => Math.Min(x1, (int)MathF.Floor(hi - 0.5f + cornerX + 1e-4f));
 
     /// <summary>
     /// True when the triangle from <paramref name="a"/>, grown by <paramref name="margin"/> (its seam margin in
@@ -533,12 +574,12 @@ public sealed partial class PaintableSurface
     }
 
     /// <summary>
-    /// Triangle <paramref name="t"/>'s row bounds from row <paramref name="r"/>.Y0 on, worked out for it the first
+    /// Triangle <paramref name="t"/>'s row bounds of rows <paramref name="y0"/> to <paramref name="y1"/>, worked out for it the first
     /// time since its layout or texture size changed. Narrowing the stretch of each weight in turn from the whole
     /// row gives the same floats as narrowing it from the brush's part of the row: each bound is a maximum (or
     /// minimum) of the same values.
     /// </summary>
-    private ReadOnlySpan<float> RowBounds(int t, in TriangleRaster r, int height)
+    private ReadOnlySpan<float> RowBounds(int t, in TriangleRaster r, int y0, int y1)
     {
         if (rowBoundBuild[t] != rowBoundsBuild)
         {
@@ -561,7 +602,7 @@ public sealed partial class PaintableSurface
                 bounds[i + 1] = hi;
             }
         }
-        return rowBounds.AsSpan(2 * (rowBoundStart[t] + r.Y0 - rowBoundY[t]), 2 * (r.Y1 - r.Y0 + 1));
+        return rowBounds.AsSpan(2 * (rowBoundStart[t] + y0 - rowBoundY[t]), 2 * (y1 - y0 + 1));
     }
 
     private int RowBoundRows(int t) => rowBoundStart[t + 1] - rowBoundStart[t];
