@@ -457,6 +457,10 @@ public sealed partial class PaintableSurface
             spans[pair] = xs;
             spans[pair + 1] = xe;
         }
+        ref int stampBase = ref MemoryMarshal.GetReference(canvas.Stamps);
+        ref uint texelBase = ref MemoryMarshal.GetReference(canvas.Texels);
+        ref bool layoutBase = ref MemoryMarshal.GetReference(canvas.Layout);
+        ref uint wordBase = ref MemoryMarshal.GetReference(words);
         for (int y = r.Y0; y <= r.Y1; y++)
         {
             int pair = 2 * (y - r.Y0);
@@ -470,32 +474,36 @@ public sealed partial class PaintableSurface
             // The texel's point relative to the stroke's start, stepped along the row in plain floats.
             var rowPoint = start + jx * dx0 + jy * dy;
             float px = rowPoint.X, py = rowPoint.Y, pz = rowPoint.Z;
-            int first = y * width + xs;
-            var stamps = canvas.Stamps.Slice(first, xe - xs + 1);
-            var texels = canvas.Texels.Slice(first, stamps.Length);
+            int first = y * width + xs, length = xe - xs + 1;
+            // The spans lie inside the texture (their rows and texels are clamped to it): no texel is checked again.
+            ref int stamps = ref Unsafe.Add(ref stampBase, first);
+            ref uint texels = ref Unsafe.Add(ref texelBase, first);
+            ref bool layout = ref Unsafe.Add(ref layoutBase, first);
             int changed = 0, firstChanged = -1, lastChanged = -1;
-            for (int k = 0; k < stamps.Length; k++, b1 += k1, b2 += k2, px += sx, py += sy, pz += sz)
+            for (int k = 0; k < length; k++, b1 += k1, b2 += k2, px += sx, py += sy, pz += sz)
             {
-                if (stamps[k] == step)
+                ref uint texel = ref Unsafe.Add(ref texels, k);
+                ref int stamp = ref Unsafe.Add(ref stamps, k);
+                if (stamp == step)
                 {
                     // Painted by another triangle of this stroke: it stays as that one left it.
-                    if (finished && !effect.AtTarget(texels[k], first + k, xs + k, y)) finished = false;
+                    if (finished && !effect.AtTarget(texel, first + k, xs + k, y)) finished = false;
                     continue;
                 }
                 float b0 = 1f - b1 - b2;
                 float ox = px, oy = py, oz = pz;
                 bool inside = !(b0 < 0f || b1 < 0f || b2 < 0f);
-                if (!inside && (canvas.Layout[first + k] || b0 < m0 || b1 < m1 || b2 < m2))
+                if (!inside && (Unsafe.Add(ref layout, k) || b0 < m0 || b1 < m1 || b2 < m2))
                 {
                     // The weights are stepped along the row from where the brush's reach starts it, so a texel a
                     // rounding error from the triangle's (or its margin's) edge may fall on the other side in another
                     // stroke: a finished triangle holds such texels at the target too.
                     if (finished && b0 >= m0 - EdgeSlack && b1 >= m1 - EdgeSlack && b2 >= m2 - EdgeSlack
-                        && !effect.AtTarget(texels[k], first + k, xs + k, y))
+                        && !effect.AtTarget(texel, first + k, xs + k, y))
                         finished = false;
                     continue;
                 }
-                if (effect.AtTarget(texels[k], first + k, xs + k, y)) continue;
+                if (effect.AtTarget(texel, first + k, xs + k, y)) continue;
                 if (!inside)
                 {
                     float c0 = MathF.Max(b0, 0f), c1 = MathF.Max(b1, 0f), c2 = MathF.Max(b2, 0f);
@@ -516,9 +524,9 @@ public sealed partial class PaintableSurface
                     finished = settled = false;
                     continue;
                 }
-                stamps[k] = step;
-                if (!effect.Apply(ref texels[k], first + k, xs + k, y, words[(int)(d2 * bucketScale)])) continue;
-                if ((finished || settled) && !effect.AtTarget(texels[k], first + k, xs + k, y)) finished = settled = false;
+                stamp = step;
+                if (!effect.Apply(ref texel, first + k, xs + k, y, Unsafe.Add(ref wordBase, (int)(d2 * bucketScale)))) continue;
+                if ((finished || settled) && !effect.AtTarget(texel, first + k, xs + k, y)) finished = settled = false;
                 changed++;
                 if (firstChanged < 0) firstChanged = k;
                 lastChanged = k;
