@@ -415,7 +415,7 @@ public sealed partial class PaintableSurface
         int x0 = r.X0, x1 = r.X1, width = canvas.Width, step = canvas.Step;
         bool withinBound = r.WithinBound;
         bool finished = r.WholeBox && withinBound;
-        // Whether every texel this stroke could paint is at the target after it, whatever the brush's reach left out.
+        // Whether every texel of the stroke's rows is at the target after it; if so the rest of the triangle decides.
         bool settled = true;
         // First every row's texels, then the texels of those rows: the rows do not depend on one another, so their
         // divisions and roots overlap instead of waiting on the texel loop in between.
@@ -484,10 +484,12 @@ public sealed partial class PaintableSurface
             {
                 ref uint texel = ref Unsafe.Add(ref texels, k);
                 ref int stamp = ref Unsafe.Add(ref stamps, k);
+                // A texel at the target is left alone, whoever owns it.
+                if (effect.AtTarget(texel, first + k, xs + k, y)) continue;
                 if (stamp == step)
                 {
                     // Painted by another triangle of this stroke: it stays as that one left it.
-                    if (finished && !effect.AtTarget(texel, first + k, xs + k, y)) finished = false;
+                    finished = settled = false;
                     continue;
                 }
                 float b0 = 1f - b1 - b2;
@@ -498,12 +500,10 @@ public sealed partial class PaintableSurface
                     // The weights are stepped along the row from where the brush's reach starts it, so a texel a
                     // rounding error from the triangle's (or its margin's) edge may fall on the other side in another
                     // stroke: a finished triangle holds such texels at the target too.
-                    if (finished && b0 >= m0 - EdgeSlack && b1 >= m1 - EdgeSlack && b2 >= m2 - EdgeSlack
-                        && !effect.AtTarget(texel, first + k, xs + k, y))
-                        finished = false;
+                    if (b0 >= m0 - EdgeSlack && b1 >= m1 - EdgeSlack && b2 >= m2 - EdgeSlack) finished = false;
+                    settled = false;
                     continue;
                 }
-                if (effect.AtTarget(texel, first + k, xs + k, y)) continue;
                 if (!inside)
                 {
                     float c0 = MathF.Max(b0, 0f), c1 = MathF.Max(b1, 0f), c2 = MathF.Max(b2, 0f);
