@@ -24,6 +24,18 @@ public sealed partial class PaintableSurface
     /// <summary>One triangle's first and last texel per row (first above last: none); as long as two rows of the tallest texture.</summary>
     private int[] rowSpans = Array.Empty<int>();
 
+    /// <summary>
+    /// Per triangle and row of texture space, the stretch of texel offsets (from the first corner) whose weights all
+    /// stay above their seam margins, as a pair of floats (first above last: none). They hang on the texture layout
+    /// alone, so they are worked out the first time a triangle is painted and kept through new poses.
+    /// </summary>
+    private float[] rowBounds = Array.Empty<float>();
+
+    /// <summary>Per triangle, its first pair in <see cref="rowBounds"/>, its first row, and the build its pairs were worked out for.</summary>
+    private int[] rowBoundStart = Array.Empty<int>(), rowBoundY = Array.Empty<int>(), rowBoundBuild = Array.Empty<int>();
+
+    private int rowBoundsLayout = -1, rowBoundsWidth, rowBoundsHeight, rowBoundsBuild;
+
     /// <summary>What a stroke paints into: the texels (one 32-bit word each), its step stamps, the layout mask.</summary>
     private readonly ref struct Canvas
     {
@@ -155,6 +167,9 @@ public sealed partial class PaintableSurface
 
         /// <summary>The brush's reach did not cut the texel rectangle: it holds every texel the triangle may ever paint.</summary>
         public bool WholeBox;
+
+        /// <summary>The texel rectangle before the brush's reach cut it.</summary>
+        public int FullX0, FullY0, FullX1, FullY1;
     }
 
     /// <summary>
@@ -171,7 +186,7 @@ public sealed partial class PaintableSurface
         {
             int t = found[i];
             if (SetUpTriangle(t, toWorld, stroke, canvas.Width, canvas.Height, out var raster)
-                && PaintTriangle(effect, raster, stroke, canvas, ref changes))
+                && PaintTriangle(effect, t, raster, stroke, canvas, ref changes))
                 finished[t] = true;
         }
     }
@@ -341,8 +356,9 @@ public sealed partial class PaintableSurface
         int x1 = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Min(triMax.X, brushMax.X)));
         int y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Min(triMax.Y, brushMax.Y)));
         if (x1 < x0 || y1 < y0) return false;
-        bool wholeBox = x0 == Math.Max(0, (int)MathF.Floor(triMin.X)) && y0 == Math.Max(0, (int)MathF.Floor(triMin.Y))
-            && x1 == Math.Min(width - 1, (int)MathF.Ceiling(triMax.X)) && y1 == Math.Min(height - 1, (int)MathF.Ceiling(triMax.Y));
+        int fullX0 = Math.Max(0, (int)MathF.Floor(triMin.X)), fullY0 = Math.Max(0, (int)MathF.Floor(triMin.Y));
+        int fullX1 = Math.Min(width - 1, (int)MathF.Ceiling(triMax.X)), fullY1 = Math.Min(height - 1, (int)MathF.Ceiling(triMax.Y));
+        bool wholeBox = x0 == fullX0 && y0 == fullY0 && x1 == fullX1 && y1 == fullY1;
 
         // Per row, only the texels whose point on the triangle's plane lies within a sphere round the whole stroke
         // (grown by the seam margin) can be painted: a quadratic in the row's texel offset.
@@ -360,6 +376,7 @@ public sealed partial class PaintableSurface
             Gxx = gxx,
             WithinBound = WithinBound(a, ab, ac, stroke.From + stroke.Direction * 0.5f, f.WithinMargin, bound),
             WholeBox = wholeBox,
+            FullX0 = fullX0, FullY0 = fullY0, FullX1 = fullX1, FullY1 = fullY1,
         };
         return true;
     }
@@ -371,7 +388,7 @@ public sealed partial class PaintableSurface
     /// triangle of this stroke could change it). Returns true when the triangle is finished: the brush's reach cut
     /// none of its texels off and every one of them is at the target now.
     /// </summary>
-    private bool PaintTriangle<TEffect>(TEffect effect, in TriangleRaster r, in Stroke stroke, in Canvas canvas, ref Changes changes)
+    private bool PaintTriangle<TEffect>(TEffect effect, int t, in TriangleRaster r, in Stroke stroke, in Canvas canvas, ref Changes changes)
         where TEffect : ITexelEffect, allows ref struct
     {
         var ua = r.Corner;
@@ -398,18 +415,21 @@ public sealed partial class PaintableSurface
         int x0 = r.X0, x1 = r.X1, width = canvas.Width, step = canvas.Step;
         bool withinBound = r.WithinBound;
         bool finished = r.WholeBox && withinBound;
+        // Whether every texel of the stroke's rows is at the target after it; if so the rest of the triangle decides.
+        bool settled = true;
         // First every row's texels, then the texels of those rows: the rows do not depend on one another, so their
         // divisions and roots overlap instead of waiting on the texel loop in between.
         var spans = rowSpans.AsSpan(0, 2 * (r.Y1 - r.Y0 + 1));
+        ReadOnlySpan<float> bounds = RowBounds(t, r, r.Y0, r.Y1);
+        float boxLo = x0 + 0.5f - ua.X, boxHi = x1 + 0.5f - ua.X;
         for (int y = r.Y0; y <= r.Y1; y++)
         {
             int xs = 0, xe = -1;
             float dy = y + 0.5f - ua.Y;
-            // The texels of this row whose weights all stay above their margins: b(dx) = k·dx + c for each weight.
-            float lo = x0 + 0.5f - ua.X, hi = x1 + 0.5f - ua.X;
-            if (Clip(rowB0.X, 1f + rowB0.Y * dy, m0, ref lo, ref hi)
-                && Clip(rowB1.X, rowB1.Y * dy, m1, ref lo, ref hi)
-                && Clip(rowB2.X, rowB2.Y * dy, m2, ref lo, ref hi))
+            // The texels of this row whose weights all stay above their margins, cut to the brush's reach.
+            int row = 2 * (y - r.Y0);
+            float lo = MathF.Max(boxLo, bounds[row]), hi = MathF.Min(boxHi, bounds[row + 1]);
+            if (!(lo > hi))
             {
                 float disc = 0f, half = 0f;
                 if (!withinBound)
@@ -428,8 +448,8 @@ public sealed partial class PaintableSurface
                     }
                     if (!(lo > hi))
                     {
-                        xs = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f + ua.X - 1e-4f));
-                        xe = Math.Min(x1, (int)MathF.Floor(hi - 0.5f + ua.X + 1e-4f));
+                        xs = SpanFirst(lo, ua.X, x0);
+                        xe = SpanLast(hi, ua.X, x1);
                     }
                 }
             }
@@ -437,6 +457,10 @@ public sealed partial class PaintableSurface
             spans[pair] = xs;
             spans[pair + 1] = xe;
         }
+        ref int stampBase = ref MemoryMarshal.GetReference(canvas.Stamps);
+        ref uint texelBase = ref MemoryMarshal.GetReference(canvas.Texels);
+        ref bool layoutBase = ref MemoryMarshal.GetReference(canvas.Layout);
+        ref uint wordBase = ref MemoryMarshal.GetReference(words);
         for (int y = r.Y0; y <= r.Y1; y++)
         {
             int pair = 2 * (y - r.Y0);
@@ -450,32 +474,36 @@ public sealed partial class PaintableSurface
             // The texel's point relative to the stroke's start, stepped along the row in plain floats.
             var rowPoint = start + jx * dx0 + jy * dy;
             float px = rowPoint.X, py = rowPoint.Y, pz = rowPoint.Z;
-            int first = y * width + xs;
-            var stamps = canvas.Stamps.Slice(first, xe - xs + 1);
-            var texels = canvas.Texels.Slice(first, stamps.Length);
+            int first = y * width + xs, length = xe - xs + 1;
+            // The spans lie inside the texture (their rows and texels are clamped to it): no texel is checked again.
+            ref int stamps = ref Unsafe.Add(ref stampBase, first);
+            ref uint texels = ref Unsafe.Add(ref texelBase, first);
+            ref bool layout = ref Unsafe.Add(ref layoutBase, first);
             int changed = 0, firstChanged = -1, lastChanged = -1;
-            for (int k = 0; k < stamps.Length; k++, b1 += k1, b2 += k2, px += sx, py += sy, pz += sz)
+            for (int k = 0; k < length; k++, b1 += k1, b2 += k2, px += sx, py += sy, pz += sz)
             {
-                if (stamps[k] == step)
+                ref uint texel = ref Unsafe.Add(ref texels, k);
+                ref int stamp = ref Unsafe.Add(ref stamps, k);
+                // A texel at the target is left alone, whoever owns it.
+                if (effect.AtTarget(texel, first + k, xs + k, y)) continue;
+                if (stamp == step)
                 {
                     // Painted by another triangle of this stroke: it stays as that one left it.
-                    if (finished && !effect.AtTarget(texels[k], first + k, xs + k, y)) finished = false;
+                    finished = settled = false;
                     continue;
                 }
                 float b0 = 1f - b1 - b2;
                 float ox = px, oy = py, oz = pz;
                 bool inside = !(b0 < 0f || b1 < 0f || b2 < 0f);
-                if (!inside && (canvas.Layout[first + k] || b0 < m0 || b1 < m1 || b2 < m2))
+                if (!inside && (Unsafe.Add(ref layout, k) || b0 < m0 || b1 < m1 || b2 < m2))
                 {
                     // The weights are stepped along the row from where the brush's reach starts it, so a texel a
                     // rounding error from the triangle's (or its margin's) edge may fall on the other side in another
                     // stroke: a finished triangle holds such texels at the target too.
-                    if (finished && b0 >= m0 - EdgeSlack && b1 >= m1 - EdgeSlack && b2 >= m2 - EdgeSlack
-                        && !effect.AtTarget(texels[k], first + k, xs + k, y))
-                        finished = false;
+                    if (b0 >= m0 - EdgeSlack && b1 >= m1 - EdgeSlack && b2 >= m2 - EdgeSlack) finished = false;
+                    settled = false;
                     continue;
                 }
-                if (effect.AtTarget(texels[k], first + k, xs + k, y)) continue;
                 if (!inside)
                 {
                     float c0 = MathF.Max(b0, 0f), c1 = MathF.Max(b1, 0f), c2 = MathF.Max(b2, 0f);
@@ -493,20 +521,54 @@ public sealed partial class PaintableSurface
                 float d2 = ox * ox + oy * oy + oz * oz;
                 if (d2 >= radiusSquared)
                 {
-                    finished = false;
+                    finished = settled = false;
                     continue;
                 }
-                stamps[k] = step;
-                if (!effect.Apply(ref texels[k], first + k, xs + k, y, words[(int)(d2 * bucketScale)])) continue;
-                if (finished && !effect.AtTarget(texels[k], first + k, xs + k, y)) finished = false;
+                stamp = step;
+                if (!effect.Apply(ref texel, first + k, xs + k, y, Unsafe.Add(ref wordBase, (int)(d2 * bucketScale)))) continue;
+                if ((finished || settled) && !effect.AtTarget(texel, first + k, xs + k, y)) finished = settled = false;
                 changed++;
                 if (firstChanged < 0) firstChanged = k;
                 lastChanged = k;
             }
             if (changed > 0) changes.AddRow(y, xs + firstChanged, xs + lastChanged, changed);
         }
+        // The brush reached part of the triangle only, but left nothing there to do: it is finished when the rest
+        // is at the target too.
+        if (settled && !finished && !(r.WholeBox && withinBound)) finished = AllAtTarget(effect, t, r, canvas);
         return finished;
     }
+
+    /// <summary>
+    /// True when every texel of the rows of triangle <paramref name="t"/>'s whole texel rectangle (within its seam
+    /// margins) is at the target. A stroke's rows are cut from these, by the brush's reach and never wider, so such
+    /// a triangle could change nothing in any stroke toward the same target.
+    /// </summary>
+    private bool AllAtTarget<TEffect>(TEffect effect, int t, in TriangleRaster r, in Canvas canvas)
+        where TEffect : ITexelEffect, allows ref struct
+    {
+        var ua = r.Corner;
+        var bounds = RowBounds(t, r, r.FullY0, r.FullY1);
+        float boxLo = r.FullX0 + 0.5f - ua.X, boxHi = r.FullX1 + 0.5f - ua.X;
+        for (int y = r.FullY0; y <= r.FullY1; y++)
+        {
+            int row = 2 * (y - r.FullY0);
+            float lo = MathF.Max(boxLo, bounds[row]), hi = MathF.Min(boxHi, bounds[row + 1]);
+            if (lo > hi) continue;
+            int first = y * canvas.Width;
+            for (int x = SpanFirst(lo, ua.X, r.FullX0), last = SpanLast(hi, ua.X, r.FullX1); x <= last; x++)
+                if (!effect.AtTarget(canvas.Texels[first + x], first + x, x, y)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The first texel of a row whose stretch of texel offsets starts at <paramref name="lo"/>, not before <paramref name="x0"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int SpanFirst(float lo, float cornerX, int x0) => Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f + cornerX - 1e-4f));
+
+    /// <summary>The last texel of a row whose stretch of texel offsets ends at <paramref name="hi"/>, not after <paramref name="x1"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int SpanLast(float hi, float cornerX, int x1) => Math.Min(x1, (int)MathF.Floor(hi - 0.5f + cornerX + 1e-4f));
 
     /// <summary>
     /// True when the triangle from <paramref name="a"/>, grown by <paramref name="margin"/> (its seam margin in
@@ -517,6 +579,72 @@ public sealed partial class PaintableSurface
     {
         float far = MathF.Max((a - middle).Length(), MathF.Max((a + ab - middle).Length(), (a + ac - middle).Length()));
         return far + margin <= 0.99f * bound;
+    }
+
+    /// <summary>
+    /// Triangle <paramref name="t"/>'s row bounds of rows <paramref name="y0"/> to <paramref name="y1"/>, worked out for it the first
+    /// time since its layout or texture size changed. Narrowing the stretch of each weight in turn from the whole
+    /// row gives the same floats as narrowing it from the brush's part of the row: each bound is a maximum (or
+    /// minimum) of the same values.
+    /// </summary>
+    private ReadOnlySpan<float> RowBounds(int t, in TriangleRaster r, int y0, int y1)
+    {
+        if (rowBoundBuild[t] != rowBoundsBuild)
+        {
+            rowBoundBuild[t] = rowBoundsBuild;
+            var bounds = rowBounds.AsSpan(2 * rowBoundStart[t], 2 * RowBoundRows(t));
+            float m0 = r.M0, m1 = r.M1, m2 = r.M2;
+            var ua = r.Corner;
+            for (int i = 0, y = rowBoundY[t]; i < bounds.Length; i += 2, y++)
+            {
+                float dy = y + 0.5f - ua.Y;
+                float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
+                if (!(Clip(r.RowB0.X, 1f + r.RowB0.Y * dy, m0, ref lo, ref hi)
+                    && Clip(r.RowB1.X, r.RowB1.Y * dy, m1, ref lo, ref hi)
+                    && Clip(r.RowB2.X, r.RowB2.Y * dy, m2, ref lo, ref hi)))
+                {
+                    lo = float.PositiveInfinity;
+                    hi = float.NegativeInfinity;
+                }
+                bounds[i] = lo;
+                bounds[i + 1] = hi;
+            }
+        }
+        return rowBounds.AsSpan(2 * (rowBoundStart[t] + y0 - rowBoundY[t]), 2 * (y1 - y0 + 1));
+    }
+
+    private int RowBoundRows(int t) => rowBoundStart[t + 1] - rowBoundStart[t];
+
+    /// <summary>
+    /// Lays out <see cref="rowBounds"/> for the current layout and texture size: each triangle gets the rows of its
+    /// texel rectangle grown by the seam margin, with a row to spare each side, none worked out yet.
+    /// </summary>
+    private void EnsureRowBounds(int width, int height)
+    {
+        if (rowBoundsLayout == geometryBuilds && rowBoundsWidth == width && rowBoundsHeight == height) return;
+        rowBoundsLayout = geometryBuilds;
+        rowBoundsWidth = width;
+        rowBoundsHeight = height;
+        rowBoundsBuild++;
+        int count = triangles.Length / 3;
+        if (rowBoundStart.Length != count + 1)
+        {
+            rowBoundStart = new int[count + 1];
+            rowBoundY = new int[count];
+            rowBoundBuild = new int[count];
+        }
+        int total = 0;
+        for (int t = 0; t < count; t++)
+        {
+            float v0 = uvs[triangles[3 * t]].Y * height, v1 = uvs[triangles[3 * t + 1]].Y * height, v2 = uvs[triangles[3 * t + 2]].Y * height;
+            int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(v0, MathF.Min(v1, v2)) - SeamTexels) - 1);
+            int y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Max(v0, MathF.Max(v1, v2)) + SeamTexels) + 1);
+            rowBoundStart[t] = total;
+            rowBoundY[t] = y0;
+            total += Math.Max(0, y1 - y0 + 1);
+        }
+        rowBoundStart[count] = total;
+        if (rowBounds.Length < 2 * total) rowBounds = new float[2 * total];
     }
 
     /// <summary>Narrows [lo, hi] to where k·x + c ≥ m; false when nothing is left.</summary>

@@ -169,6 +169,7 @@ public sealed partial class PaintableSurface : Behaviour
         for (int i = 0; i < LevelBuckets; i++) levelWords[i] = (uint)Math.Min(levelTable[i], 255) * 0x01010101u;
         var canvas = new Canvas(texture.Texture.Pixels, stamps, LayoutMask(brush.TextureIndex, out _), texture.Width, texture.Height, step);
         EnsureFrames(toWorldMatrix, texture.Width, texture.Height);
+        EnsureRowBounds(texture.Width, texture.Height);
         var changes = Changes.None;
         if (brush.Mode == PaintMode.Texture)
         {

@@ -340,6 +340,25 @@ public sealed class PaintingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TriangleTheBrushOnlyEverReachesInPart_IsPassedOverOnceAllItsTexelsAreAtTheTarget()
+    {
+        var surface = SingleQuad();
+        var brush = new PaintBrush(PaintMode.Color, Soap, null, radius: 0.3f, hardness: 1f, strength: 100f);
+        // One spot on the diagonal again and again: nothing is left to do there, but both triangles are mud elsewhere.
+        for (int i = 0; i < 3; i++) surface.Paint(new Vector3(1f, 0f, 1f), brush, 0.1f);
+        Assert.Equal(0, surface.FinishedTriangleCount());
+        Assert.True(surface.Paint(new Vector3(0.3f, 0f, 1.7f), brush, 0.1f));
+        Assert.True(surface.Paint(new Vector3(1.7f, 0f, 0.3f), brush, 0.1f));
+        // Bands across the quad, none holding a whole triangle, until the last sweep finds nothing to do.
+        for (int pass = 0; pass < 2; pass++)
+            for (int band = 0; band <= 10; band++)
+                surface.PaintStroke(new Vector3(-0.2f, 0f, 0.2f * band), new Vector3(2.2f, 0f, 0.2f * band), brush, 0.1f);
+        Assert.Equal(2, surface.FinishedTriangleCount());
+        Assert.False(surface.Paint(new Vector3(1f, 0f, 1f), brush, 0.1f));
+        Assert.Equal(1f, surface.GetCoverage());
+    }
+
     /// <summary>A ball of radius 1 at <paramref name="at"/> (strokes meet a surface through its own triangles only, so two may overlap) with a muddy 64 × 64 coat and its texture seam down one side.</summary>
     private static PaintableSurface Ball(Vector3 at)
     {
