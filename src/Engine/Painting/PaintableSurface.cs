@@ -250,6 +250,7 @@ public sealed partial class PaintableSurface : Behaviour
         foreach (var set in finishedTriangles) set.Forget();
     }
 
+    /// <summary>Takes the working copies of the textures on waking, so the first stroke and the first draw find them.</summary>
     protected override void Awake()
     {
         EnsureTextures();
