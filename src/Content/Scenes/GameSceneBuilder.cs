@@ -11,12 +11,13 @@ public static class GameSceneBuilder
 {
     public static void Build(Scene scene, StartupOptions options)
     {
-        // The stage files are read, and the pup's and the player's shared data built, on worker threads while the
-        // services and the first stages are made.
+        // The stage files are read, and the pup's and the player's shared data and the sounds built, on worker
+        // threads while the services and the first stages are made.
         string stagesDirectory = options.StagesToPlay;
         StageCatalog.Prepare(stagesDirectory);
         Prefabs.PetPrefab.Prepare();
         Prefabs.PlayerPrefab.Prepare();
+        Sounds.SoundBank.PrepareSoon();
         AddSaveManager();
         Services.StartupServices.Add();
         _ = new GameObject("Game");

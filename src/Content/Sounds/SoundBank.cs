@@ -36,6 +36,16 @@ public static class SoundBank
         _ = GateUp; _ = GateDown; _ = Coin; _ = Win; _ = Lose; _ = Music;
     }
 
+    /// <summary>
+    /// Starts <see cref="Prepare"/> on a worker thread, for a scene that will soon play sounds. The clips are still
+    /// made one at a time in Prepare's order (the noise they share comes out the same), and a Prepare on the main
+    /// thread meanwhile takes over the clips not yet made or waits for the one being made.
+    /// </summary>
+    public static void PrepareSoon()
+    {
+        if (Volatile.Read(ref music) is null) Task.Run(Prepare);
+    }
+
     private enum Wave
     {
         Sine,

@@ -17,6 +17,8 @@ internal static class ObjectCopier
 {
     private const int MaxPlainObjectDepth = 16;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    // Reading an attribute costs far more than a look-up, and a copy asks for every value it copies.
+    private static readonly ConcurrentDictionary<Type, bool> plainCache = new();
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position = null, Quaternion? rotation = null)
         where T : EngineObject
@@ -148,7 +150,9 @@ internal static class ObjectCopier
     }
 
     /// <summary>A [Serializable] class or struct of the game's own (not a primitive, an enum or a System type).</summary>
-    private static bool IsPlainSerializable(Type type)
+    private static bool IsPlainSerializable(Type type) => plainCache.GetOrAdd(type, static t => IsPlainSerializableType(t));
+
+    private static bool IsPlainSerializableType(Type type)
         => !type.IsPrimitive && !type.IsEnum && type.IsDefined(typeof(SerializableAttribute), inherit: false)
             && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 

@@ -470,20 +470,27 @@ public sealed partial class PhysicsWorld : IDisposable
         bool turned = rotation != pb.SyncedRotation;
         if (moved || turned)
         {
-            if (turned) jb.Orientation = rotation.ToJ();
             if (moved)
             {
                 if (rb is not null && rb.isKinematic && stepTime > 0f)
                 {
+                    if (turned) jb.Orientation = rotation.ToJ();
                     // Travelling by velocity reaches the target exactly and pushes dynamic bodies on the way.
                     jb.Velocity = ((position - jb.Position.ToN()) / stepTime).ToJ();
                     pb.HasKinematicTarget = true;
                 }
                 else
                 {
+                    // Either setter refits every shape in the broad phase: a body both moved and turned takes its
+                    // new orientation first, untouched, so the position's setter refits once, for the whole pose.
+                    if (turned) jb.Data.Orientation = rotation.ToJ();
                     jb.Position = position.ToJ();
                     if (rb is not null && rb.isKinematic) jb.Velocity = default;
                 }
+            }
+            else
+            {
+                jb.Orientation = rotation.ToJ();
             }
             if (jb.MotionType != MotionType.Static) jb.SetActivationState(true);
             pb.SyncedPosition = position;

@@ -151,6 +151,33 @@ public sealed class QueryTests : IDisposable
         Assert.True(PhysicsApi.SphereCast(new Vector3(2.4f, 0f, 0f), 0.5f, Vector3.UnitZ, out _, 50f));
     }
 
+    [Theory]
+    [InlineData("static", false)]
+    [InlineData("kinematic", false)]
+    [InlineData("static", true)]
+    [InlineData("kinematic", true)]
+    public void Queries_SeeABodyMovedAndTurnedAtOnce_OnlyInItsNewPose(string kind, bool byStep)
+    {
+        // A 1 × 1 × 6 bar along Z, then moved and turned in one go so it lies along X: only a box worked out from
+        // the new position and the new orientation together covers x = 2 at the new place.
+        var bar = Box("bar", new Vector3(0f, 0f, 10f), new Vector3(1f, 1f, 6f));
+        if (kind == "kinematic") bar.GameObject.AddComponent<Rigidbody>().isKinematic = true;
+        PhysicsApi.SyncTransforms();
+        Assert.False(PhysicsApi.Raycast(new Vector3(2f, 0f, 0f), Vector3.UnitZ, 100f));
+
+        bar.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 20f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        if (byStep) engine.AdvanceFrames(1);
+        else PhysicsApi.SyncTransforms();
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(2f, 0f, 0f), Vector3.UnitZ, out var hit, 100f));
+        Assert.Same(bar, hit.Collider);
+        Assert.Equal(19.5f, hit.Distance, 3);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal(19.5f, hit.Distance, 3);
+        Assert.Equal(0, PhysicsApi.OverlapSphereNonAlloc(new Vector3(0f, 0f, 12f), 0.4f, new Collider[4]));
+        Assert.Equal(1, PhysicsApi.OverlapSphereNonAlloc(new Vector3(2.8f, 0f, 20f), 0.4f, new Collider[4]));
+    }
+
     [Fact]
     public void Casts_AtATurnedBox_ReportItsSlantedFaceAndCorner()
     {
