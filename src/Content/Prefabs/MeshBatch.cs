@@ -92,9 +92,7 @@ public sealed class MeshBatch
             for (int i = 0; i + 2 < triangles.Length; i += 3)
             {
                 int a = first + triangles[i], b = first + triangles[i + 1], c = first + triangles[i + 2];
-                var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-                if (face.LengthSquared() < 1e-14f) continue;
-                if (Vector3.Dot(face, normals[a] + normals[b] + normals[c]) < 0f) (b, c) = (c, b);
+                if (!MeshBuilder.Orient(positions, normals, a, ref b, ref c)) continue;
                 corners[cornerCount++] = a;
                 corners[cornerCount++] = b;
                 corners[cornerCount++] = c;

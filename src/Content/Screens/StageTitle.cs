@@ -38,15 +38,8 @@ public sealed class StageTitle : Behaviour
         {
             int played = manager.playedStageIndex;
             if (played >= 0 && played < manager.stages.Count && manager.stages[played].stageTemplate is { } template && template.IsAlive())
-                name = NameOf(template.Name);
+                name = Stages.StageBuilder.StageName(template);
         }
         label.Value = name;
-    }
-
-    /// <summary>The part after "Stage N: " of a stage object's name; the whole name when it has no such prefix.</summary>
-    public static string NameOf(string stageObjectName)
-    {
-        int colon = stageObjectName.IndexOf(": ", StringComparison.Ordinal);
-        return colon < 0 ? stageObjectName : stageObjectName[(colon + 2)..];
     }
 }

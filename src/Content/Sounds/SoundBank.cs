@@ -15,7 +15,6 @@ public static class SoundBank
     // Built once per process and shared read-only by every run, also by runs on other threads.
     private static object? buildGate;
 
-
     public static AudioClip Shot => LazyInitializer.EnsureInitialized(ref shot, ref buildGate, static () => Make("shot", 0.07f, t => Square(Sweep(t, 0.07f, 900f, 620f)) * Decay(t, 0.07f) * 0.22f));
     public static AudioClip Hit => LazyInitializer.EnsureInitialized(ref hit, ref buildGate, static () => Make("hit", 0.06f, t => (Triangle(1250f * t) * 0.6f + Noise() * 0.25f) * Decay(t, 0.06f) * 0.5f));
     public static AudioClip PadHit => LazyInitializer.EnsureInitialized(ref padHit, ref buildGate, static () => Make("pad hit", 0.08f, t => Sine(1568f * t + 3f * t) * Decay(t, 0.08f) * 0.45f));

@@ -21,6 +21,17 @@ public static class StageBuilder
     /// <summary>Seconds the runner's fall is shown before the lose screen.</summary>
     public const float LoseDelay = 1.1f;
 
+    /// <summary>Between a stage object's number and the stage file's name ("Stage 1: Puppy Park").</summary>
+    private const string NameSeparator = ": ";
+
+    /// <summary>The stage file's name carried in the name of a stage object built here; the whole name when it has no number.</summary>
+    public static string StageName(GameObject stageObject)
+    {
+        string name = stageObject.Name;
+        int at = name.IndexOf(NameSeparator, StringComparison.Ordinal);
+        return at < 0 ? name : name[(at + NameSeparator.Length)..];
+    }
+
     public static GameObject Build(StageFile stage, int index)
     {
         var scenery = new MeshBatch();
@@ -35,7 +46,7 @@ public static class StageBuilder
     /// </summary>
     public static GameObject Build(StageFile stage, int index, MeshBatch scenery)
     {
-        var root = new GameObject($"Stage {index + 1}: {stage.Name}");
+        var root = new GameObject($"Stage {index + 1}{NameSeparator}{stage.Name}");
         root.SetActive(false);
         var controller = root.AddComponent<PaintRunnerStageController>();
         bool grooming = stage.Nodes.Exists(n => n.Segment == StageSegmentKind.Station);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Rendering;
 
@@ -28,12 +29,23 @@ public sealed class MeshBuilder
     /// <summary>Adds a triangle facing along its corners' normals; skipped when it has no area.</summary>
     public void AddTriangle(int a, int b, int c)
     {
-        var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-        if (face.LengthSquared() < 1e-14f) return;
-        if (Vector3.Dot(face, normals[a] + normals[b] + normals[c]) < 0f) (b, c) = (c, b);
+        if (!Orient(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(normals), a, ref b, ref c)) return;
         triangles.Add(a);
         triangles.Add(b);
         triangles.Add(c);
+    }
+
+    /// <summary>
+    /// The rule <see cref="AddTriangle"/> applies, for code that fills its own arrays: false for a triangle without
+    /// area (to be dropped); otherwise true, with <paramref name="b"/> and <paramref name="c"/> swapped when needed
+    /// so the triangle faces along its corners' normals.
+    /// </summary>
+    public static bool Orient(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, int a, ref int b, ref int c)
+    {
+        var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        if (face.LengthSquared() < 1e-14f) return false;
+        if (Vector3.Dot(face, normals[a] + normals[b] + normals[c]) < 0f) (b, c) = (c, b);
+        return true;
     }
 
     /// <summary>Adds the quad a-b-c-d (corners in order around it) as two triangles.</summary>
